@@ -1,0 +1,6 @@
+namespace Dustrun;
+
+internal static class Program
+{
+    private static int Main(string[] args) => args.Length;
+}
