@@ -1,0 +1,72 @@
+namespace Dustrun.Platform;
+
+/// <summary>
+/// An authored animation state machine: float parameters with defaults, triggers, states and the
+/// transitions between them. Shared by every animator that uses it; holds no runtime state.
+/// </summary>
+public sealed class AnimatorController
+{
+    private readonly List<string> floatNames = new();
+    private readonly List<float> floatDefaults = new();
+    private readonly List<string> triggerNames = new();
+    private readonly List<string> stateNames = new();
+    private readonly List<AnimatorTransition> transitions = new();
+
+    public AnimatorController(string name) => Name = name;
+
+    public string Name { get; }
+
+    public int DefaultState { get; set; }
+
+    public IReadOnlyList<string> FloatNames => floatNames;
+
+    public IReadOnlyList<float> FloatDefaults => floatDefaults;
+
+    public IReadOnlyList<string> TriggerNames => triggerNames;
+
+    public IReadOnlyList<string> StateNames => stateNames;
+
+    public IReadOnlyList<AnimatorTransition> Transitions => transitions;
+
+    public AnimatorController AddFloat(string name, float defaultValue = 0)
+    {
+        floatNames.Add(name);
+        floatDefaults.Add(defaultValue);
+        return this;
+    }
+
+    public AnimatorController AddTrigger(string name)
+    {
+        triggerNames.Add(name);
+        return this;
+    }
+
+    public int AddState(string name)
+    {
+        stateNames.Add(name);
+        return stateNames.Count - 1;
+    }
+
+    public int StateIndex(string name) => stateNames.IndexOf(name);
+
+    /// <summary>Adds a transition; transitions are tried in the order they were added.</summary>
+    public AnimatorController AddTransition(AnimatorTransition transition)
+    {
+        transitions.Add(transition);
+        return this;
+    }
+}
+
+/// <summary>How a transition's float condition compares.</summary>
+public enum Comparison
+{
+    None,
+    Greater,
+    Less,
+}
+
+/// <summary>
+/// A move from one state (or from any state when <see cref="From"/> is -1) to another, on a trigger and/or a
+/// float condition, cross-fading over <see cref="BlendSeconds"/>.
+/// </summary>
+public sealed record AnimatorTransition(int From, int To, string? Trigger = null, string? FloatName = null, Comparison Compare = Comparison.None, float Threshold = 0, float BlendSeconds = 0.2f);

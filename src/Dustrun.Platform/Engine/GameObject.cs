@@ -1,0 +1,188 @@
+namespace Dustrun.Platform;
+
+/// <summary>
+/// A scene object: a name, a tag, an active flag, a transform and its components.
+/// </summary>
+public sealed class GameObject
+{
+    private readonly List<Behaviour> components = new();
+    private bool activeSelfFlag = true;
+
+    /// <summary>Creates a root object in the current world.</summary>
+    public GameObject(string name)
+        : this(name, World.Current)
+    {
+    }
+
+    public GameObject(string name, World world)
+    {
+        this.name = name;
+        World = world;
+        transform = new Transform(this);
+        world.AddRoot(this);
+        world.Register(this);
+    }
+
+    public string name { get; set; }
+
+    public string tag { get; set; } = "Untagged";
+
+    public Transform transform { get; }
+
+    public World World { get; }
+
+    /// <summary>True once the object was destroyed (it may still be in lists until the end of the frame).</summary>
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Kept when the scene is reloaded.</summary>
+    public bool SurvivesReload { get; internal set; }
+
+    public bool activeSelf => activeSelfFlag;
+
+    public bool activeInHierarchy => activeSelf && !IsDestroyed && (transform.parent?.gameObject.activeInHierarchy ?? true);
+
+    public IReadOnlyList<Behaviour> Components => components;
+
+    /// <summary>Creates a child object under <paramref name="parent"/> in local space.</summary>
+    public static GameObject Create(string name, Transform? parent)
+    {
+        var go = new GameObject(name, parent?.gameObject.World ?? World.Current);
+        if (parent is not null)
+        {
+            go.transform.SetParent(parent, worldPositionStays: false);
+        }
+
+        return go;
+    }
+
+    public T AddComponent<T>()
+        where T : Behaviour, new()
+    {
+        var component = new T();
+        Attach(component);
+        return component;
+    }
+
+    public T? GetComponent<T>()
+        where T : class
+    {
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T match)
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The first component of type T on this object or its descendants, depth first.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = true)
+        where T : class
+    {
+        if (!includeInactive && !activeInHierarchy)
+        {
+            return null;
+        }
+
+        T? own = GetComponent<T>();
+        if (own is not null)
+        {
+            return own;
+        }
+
+        for (int i = 0; i < transform.childCount; i++)
+        {
+            T? found = transform.GetChild(i).gameObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> results)
+        where T : class
+    {
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T match)
+            {
+                results.Add(match);
+            }
+        }
+
+        for (int i = 0; i < transform.childCount; i++)
+        {
+            transform.GetChild(i).gameObject.GetComponentsInChildren(results);
+        }
+    }
+
+    /// <summary>Shows or hides the object; components below it get their enable or disable callbacks.</summary>
+    public void SetActive(bool value)
+    {
+        if (activeSelfFlag == value || IsDestroyed)
+        {
+            return;
+        }
+
+        bool wasActive = activeInHierarchy;
+        activeSelfFlag = value;
+        OnHierarchyActiveMaybeChanged(wasActive);
+    }
+
+    /// <summary>Finds the first live object with this tag (active or not), in creation order.</summary>
+    public static GameObject? FindWithTag(string tag) => World.Current.FindWithTag(tag);
+
+    public override string ToString() => name;
+
+    internal void Attach(Behaviour component)
+    {
+        component.Bind(this);
+        components.Add(component);
+        World.OnComponentAdded(component);
+    }
+
+    internal void OnHierarchyActiveMaybeChanged(bool wasActive)
+    {
+        bool isActive = activeInHierarchy;
+        if (wasActive == isActive)
+        {
+            return;
+        }
+
+        PropagateActive(isActive);
+    }
+
+    internal void DetachComponentsForDestroy() => components.Clear();
+
+    // Used while copying a template: the copy is assembled first and announced to the world afterwards.
+    internal void SetActiveSilently(bool value) => activeSelfFlag = value;
+
+    internal void AttachSilently(Behaviour component)
+    {
+        component.Bind(this);
+        components.Add(component);
+    }
+
+    private void PropagateActive(bool isActive)
+    {
+        // Parents first when showing, so a panel is visible before its content hears about it.
+        for (int i = 0; i < components.Count; i++)
+        {
+            World.OnActiveChanged(components[i], isActive);
+        }
+
+        for (int i = 0; i < transform.childCount; i++)
+        {
+            GameObject child = transform.GetChild(i).gameObject;
+            if (child.activeSelf && !child.IsDestroyed)
+            {
+                child.PropagateActive(isActive);
+            }
+        }
+    }
+}

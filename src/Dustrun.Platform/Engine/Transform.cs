@@ -1,0 +1,158 @@
+using System.Numerics;
+
+namespace Dustrun.Platform;
+
+/// <summary>
+/// Position, rotation and scale of a scene object relative to its parent, plus the parent link and the
+/// ordered children. World values are derived on demand by walking up the parents; the trees are shallow.
+/// </summary>
+public sealed class Transform
+{
+    private readonly List<Transform> children = new();
+
+    internal Transform(GameObject owner) => gameObject = owner;
+
+    public GameObject gameObject { get; }
+
+    public Vector3 localPosition { get; set; }
+
+    public Quaternion localRotation { get; set; } = Quaternion.Identity;
+
+    public Vector3 localScale { get; set; } = Vector3.One;
+
+    /// <summary>
+    /// Extra offset in front of <see cref="localPosition"/>, written by the UI layout from a widget's anchor
+    /// so that animations can move <see cref="localPosition"/> freely. Zero for everything in the 3D world.
+    /// </summary>
+    public Vector3 anchorOffset { get; set; }
+
+    public Transform? parent { get; private set; }
+
+    public int childCount => children.Count;
+
+    public Transform GetChild(int index) => children[index];
+
+    public int GetSiblingIndex() => parent is null ? gameObject.World.RootIndexOf(gameObject) : parent.children.IndexOf(this);
+
+    public Matrix4x4 localToWorldMatrix
+    {
+        get
+        {
+            Matrix4x4 local = Matrix4x4.CreateScale(localScale)
+                * Matrix4x4.CreateFromQuaternion(localRotation)
+                * Matrix4x4.CreateTranslation(anchorOffset + localPosition);
+            return parent is null ? local : local * parent.localToWorldMatrix;
+        }
+    }
+
+    public Vector3 position
+    {
+        get => parent is null ? anchorOffset + localPosition : Vector3.Transform(anchorOffset + localPosition, parent.localToWorldMatrix);
+        set
+        {
+            if (parent is null)
+            {
+                localPosition = value - anchorOffset;
+                return;
+            }
+
+            Matrix4x4.Invert(parent.localToWorldMatrix, out Matrix4x4 toParent);
+            localPosition = Vector3.Transform(value, toParent) - anchorOffset;
+        }
+    }
+
+    public Quaternion rotation
+    {
+        get => parent is null ? localRotation : Quaternion.Normalize(localRotation * parent.rotation);
+        set => localRotation = parent is null ? value : Quaternion.Normalize(value * Quaternion.Inverse(parent.rotation));
+    }
+
+    /// <summary>The product of the scales up the chain (rotation ignored, as the UI never rotates).</summary>
+    public Vector3 lossyScale => parent is null ? localScale : localScale * parent.lossyScale;
+
+    public Vector3 forward => Vector3.Transform(Vector3.UnitZ, rotation);
+
+    /// <summary>Re-parents, by default keeping the world position (and scale where it can).</summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == parent)
+        {
+            return;
+        }
+
+        for (Transform? t = newParent; t is not null; t = t.parent)
+        {
+            if (t == this)
+            {
+                throw new InvalidOperationException("A scene object cannot become its own descendant.");
+            }
+        }
+
+        Vector3 worldPos = position;
+        Quaternion worldRot = rotation;
+        Vector3 worldScale = lossyScale;
+        bool wasActive = gameObject.activeInHierarchy;
+
+        if (parent is null)
+        {
+            gameObject.World.RemoveRoot(gameObject);
+        }
+        else
+        {
+            parent.children.Remove(this);
+        }
+
+        parent = newParent;
+        if (newParent is null)
+        {
+            gameObject.World.AddRoot(gameObject);
+        }
+        else
+        {
+            newParent.children.Add(this);
+        }
+
+        if (worldPositionStays)
+        {
+            position = worldPos;
+            rotation = worldRot;
+            Vector3 parentScale = newParent?.lossyScale ?? Vector3.One;
+            localScale = new Vector3(
+                parentScale.X == 0 ? worldScale.X : worldScale.X / parentScale.X,
+                parentScale.Y == 0 ? worldScale.Y : worldScale.Y / parentScale.Y,
+                parentScale.Z == 0 ? worldScale.Z : worldScale.Z / parentScale.Z);
+        }
+
+        gameObject.OnHierarchyActiveMaybeChanged(wasActive);
+    }
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    public void SetSiblingIndex(int index)
+    {
+        if (parent is null)
+        {
+            gameObject.World.MoveRoot(gameObject, index);
+            return;
+        }
+
+        parent.children.Remove(this);
+        parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
+    }
+
+    /// <summary>Turns the object so that its forward (+z) axis points at <paramref name="worldPoint"/>.</summary>
+    public void LookAt(Vector3 worldPoint) => rotation = MathHelpers.LookRotation(worldPoint - position);
+
+    internal void DetachChildForDestroy(Transform child) => children.Remove(child);
+
+    internal void SetParentForCopy(Transform newParent)
+    {
+        gameObject.World.RemoveRoot(gameObject);
+        parent = newParent;
+        newParent.children.Add(this);
+    }
+
+    internal void ClearParentForDestroy() => parent = null;
+}

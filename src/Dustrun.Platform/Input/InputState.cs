@@ -1,0 +1,57 @@
+using System.Numerics;
+
+namespace Dustrun.Platform;
+
+/// <summary>Keys the game listens for.</summary>
+public enum Key
+{
+    Escape,
+    Enter,
+    Backspace,
+    Delete,
+    Left,
+    Right,
+    Tab,
+}
+
+/// <summary>
+/// What the player did this frame, in UI reference coordinates (1920x1080, y down). The window host fills it
+/// from the mouse and keyboard; headless tests and the bot fill it by hand.
+/// </summary>
+public sealed class InputState
+{
+    private readonly List<int> typed = new();
+    private readonly HashSet<Key> keysDown = new();
+
+    public Vector2 Pointer { get; set; } = new(-1, -1);
+
+    public bool PointerDown { get; set; }
+
+    public bool PointerUp { get; set; }
+
+    public bool PointerHeld { get; set; }
+
+    public IReadOnlyList<int> Typed => typed;
+
+    public void Type(int codePoint) => typed.Add(codePoint);
+
+    public void Type(string text)
+    {
+        for (int i = 0; i < text.Length; i++)
+        {
+            typed.Add(text[i]);
+        }
+    }
+
+    public void PressKey(Key key) => keysDown.Add(key);
+
+    public bool GetKeyDown(Key key) => keysDown.Contains(key);
+
+    internal void EndFrame()
+    {
+        typed.Clear();
+        keysDown.Clear();
+        PointerDown = false;
+        PointerUp = false;
+    }
+}

@@ -1,0 +1,124 @@
+using System.Text.Json;
+
+namespace Dustrun.Platform;
+
+/// <summary>
+/// The preference store: small integers and texts with a default for a missing key, kept in one file in the
+/// data folder and rewritten atomically on every change.
+/// </summary>
+public static class Prefs
+{
+    public const string FileName = "prefs.json";
+
+    private static readonly Dictionary<string, int> ints = new();
+    private static readonly Dictionary<string, string> texts = new();
+    private static string? folder;
+
+    /// <summary>Whether the last write reached the disk.</summary>
+    public static bool LastSaveSucceeded { get; private set; } = true;
+
+    /// <summary>Loads the store of <paramref name="dataFolder"/>; a missing or unreadable file gives an empty store.</summary>
+    public static void Load(string dataFolder)
+    {
+        folder = dataFolder;
+        ints.Clear();
+        texts.Clear();
+        string path = Path.Combine(dataFolder, FileName);
+        if (!File.Exists(path))
+        {
+            return;
+        }
+
+        try
+        {
+            var stored = JsonSerializer.Deserialize(File.ReadAllBytes(path), PrefsJsonContext.Default.StoredPrefs);
+            if (stored?.Ints is not null)
+            {
+                foreach (KeyValuePair<string, int> pair in stored.Ints)
+                {
+                    ints[pair.Key] = pair.Value;
+                }
+            }
+
+            if (stored?.Texts is not null)
+            {
+                foreach (KeyValuePair<string, string> pair in stored.Texts)
+                {
+                    texts[pair.Key] = pair.Value;
+                }
+            }
+        }
+        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
+        {
+            string aside = path + ".damaged-" + GameClock.LocalNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+            TryMove(path, aside);
+            Log.Write("Preferences file could not be read; moved aside to " + aside);
+        }
+    }
+
+    public static int GetInt(string key, int defaultValue = 0) => ints.TryGetValue(key, out int v) ? v : defaultValue;
+
+    public static string GetString(string key, string defaultValue = "") => texts.TryGetValue(key, out string? v) ? v : defaultValue;
+
+    public static bool HasKey(string key) => ints.ContainsKey(key) || texts.ContainsKey(key);
+
+    public static void SetInt(string key, int value)
+    {
+        texts.Remove(key);
+        ints[key] = value;
+        Save();
+    }
+
+    public static void SetString(string key, string value)
+    {
+        ints.Remove(key);
+        texts[key] = value;
+        Save();
+    }
+
+    public static void DeleteKey(string key)
+    {
+        bool removed = ints.Remove(key) | texts.Remove(key);
+        if (removed)
+        {
+            Save();
+        }
+    }
+
+    public static void DeleteAll()
+    {
+        ints.Clear();
+        texts.Clear();
+        Save();
+    }
+
+    private static void Save()
+    {
+        if (folder is null)
+        {
+            return;
+        }
+
+        var stored = new StoredPrefs { Ints = new Dictionary<string, int>(ints), Texts = new Dictionary<string, string>(texts) };
+        byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(stored, PrefsJsonContext.Default.StoredPrefs);
+        LastSaveSucceeded = AtomicFile.TryWrite(Path.Combine(folder, FileName), bytes, out string? error);
+        if (!LastSaveSucceeded)
+        {
+            Log.Write("Preferences could not be saved: " + error);
+        }
+    }
+
+    private static void TryMove(string from, string to)
+    {
+        try
+        {
+            File.Move(from, to, overwrite: true);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+}

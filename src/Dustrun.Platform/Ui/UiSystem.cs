@@ -1,0 +1,335 @@
+using System.Numerics;
+
+namespace Dustrun.Platform;
+
+/// <summary>
+/// Lays out the widget trees every frame and routes the pointer and keyboard into them.
+/// UI objects hang under a root scaled by 1/<see cref="PixelsPerUnit"/>, so a widget's world position in
+/// units maps to reference pixels around the screen centre.
+/// </summary>
+public sealed class UiSystem
+{
+    public const float PixelsPerUnit = 100f;
+    public const float ReferenceWidth = 1920f;
+    public const float ReferenceHeight = 1080f;
+
+    private readonly World world;
+    private readonly List<DrawEntry> drawList = new();
+    private UiButton? hovered;
+    private Behaviour? pressed;
+
+    internal UiSystem(World world) => this.world = world;
+
+    /// <summary>The visible widgets of the last layout, back to front.</summary>
+    public IReadOnlyList<DrawEntry> DrawList => drawList;
+
+    public TextField? FocusedField { get; private set; }
+
+    /// <summary>Reference pixels of a world position in UI space.</summary>
+    public static Vector2 ToScreen(Vector3 uiWorld) =>
+        new((ReferenceWidth / 2) + (uiWorld.X * PixelsPerUnit), (ReferenceHeight / 2) + (uiWorld.Y * PixelsPerUnit));
+
+    /// <summary>The UI world position of a point in reference pixels.</summary>
+    public static Vector3 ToWorld(Vector2 screen) =>
+        new((screen.X - (ReferenceWidth / 2)) / PixelsPerUnit, (screen.Y - (ReferenceHeight / 2)) / PixelsPerUnit, 0);
+
+    /// <summary>The topmost widget that takes the pointer at <paramref name="point"/>, or null.</summary>
+    public Widget? HitTest(Vector2 point)
+    {
+        for (int i = drawList.Count - 1; i >= 0; i--)
+        {
+            DrawEntry e = drawList[i];
+            if (e.Widget.raycastTarget && e.BlocksRaycasts && e.Widget.ScreenRect.Contains(point))
+            {
+                return e.Widget;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Whether a click at the centre of <paramref name="button"/> would reach it and press it.</summary>
+    public bool IsClickable(UiButton button)
+    {
+        if (!button.isActiveAndEnabled || !button.Interactable || !TryGetEntry(button, out DrawEntry entry) || !entry.Interactable)
+        {
+            return false;
+        }
+
+        Widget? hit = HitTest(button.ScreenRect.Center);
+        return hit is not null && FindHandler(hit) == button;
+    }
+
+    public void Focus(TextField? field)
+    {
+        if (FocusedField is not null)
+        {
+            FocusedField.IsFocused = false;
+        }
+
+        FocusedField = field;
+        if (field is not null)
+        {
+            field.IsFocused = true;
+        }
+    }
+
+    internal void ProcessInput(InputState input)
+    {
+        Widget? hit = input.Pointer.X < 0 ? null : HitTest(input.Pointer);
+        Behaviour? handler = hit is null ? null : FindHandler(hit);
+
+        UiButton? hoverNow = handler as UiButton;
+        if (hovered != hoverNow)
+        {
+            if (hovered is not null)
+            {
+                hovered.IsHovered = false;
+            }
+
+            hovered = hoverNow;
+        }
+
+        if (hovered is not null)
+        {
+            hovered.IsHovered = CanPress(hovered);
+        }
+
+        if (input.PointerDown)
+        {
+            PointerDown(handler);
+        }
+
+        if (input.PointerUp)
+        {
+            PointerUp(handler);
+        }
+
+        TextField? field = FocusedField;
+        if (field is not null)
+        {
+            if (!field.isActiveAndEnabled || !field.interactable)
+            {
+                Focus(null);
+            }
+            else
+            {
+                for (int i = 0; i < input.Typed.Count; i++)
+                {
+                    field.TypeCharacter(input.Typed[i]);
+                }
+
+                if (input.GetKeyDown(Key.Backspace))
+                {
+                    field.Backspace();
+                }
+
+                if (input.GetKeyDown(Key.Enter))
+                {
+                    Focus(null);
+                }
+            }
+        }
+    }
+
+    internal void Layout()
+    {
+        drawList.Clear();
+        IReadOnlyList<GameObject> roots = world.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            GameObject root = roots[i];
+            if (root.activeInHierarchy)
+            {
+                LayoutNode(root, null, Matrix4x4.Identity, 1f, true, true);
+            }
+        }
+    }
+
+    private static Behaviour? FindHandler(Widget hit)
+    {
+        for (Transform? t = hit.transform; t is not null; t = t.parent)
+        {
+            GameObject go = t.gameObject;
+            if (go.GetComponent<UiButton>() is { } button)
+            {
+                return button;
+            }
+
+            if (go.GetComponent<TextField>() is { } field)
+            {
+                return field;
+            }
+        }
+
+        return null;
+    }
+
+    private static Matrix4x4 LocalMatrix(Transform t) =>
+        Matrix4x4.CreateScale(t.localScale)
+        * Matrix4x4.CreateFromQuaternion(t.localRotation)
+        * Matrix4x4.CreateTranslation(t.anchorOffset + t.localPosition);
+
+    private bool CanPress(UiButton button) =>
+        button.Interactable && button.isActiveAndEnabled && TryGetEntry(button, out DrawEntry e) && e.Interactable;
+
+    private bool TryGetEntry(Widget widget, out DrawEntry entry)
+    {
+        for (int i = 0; i < drawList.Count; i++)
+        {
+            if (drawList[i].Widget == widget)
+            {
+                entry = drawList[i];
+                return true;
+            }
+        }
+
+        entry = default;
+        return false;
+    }
+
+    private void PointerDown(Behaviour? handler)
+    {
+        pressed = null;
+        switch (handler)
+        {
+            case UiButton button when CanPress(button):
+                pressed = button;
+                button.IsPressed = true;
+                if (button.virtualButton is { } name)
+                {
+                    VirtualButtons.Press(name);
+                }
+
+                Focus(null);
+                break;
+            case TextField field when field.interactable && TryGetEntry(field, out DrawEntry e) && e.Interactable:
+                Focus(field);
+                break;
+            default:
+                Focus(null);
+                break;
+        }
+    }
+
+    private void PointerUp(Behaviour? handler)
+    {
+        if (pressed is UiButton button)
+        {
+            button.IsPressed = false;
+            if (button.virtualButton is { } name)
+            {
+                VirtualButtons.Release(name);
+            }
+
+            if (handler == button && CanPress(button))
+            {
+                button.RaiseClick();
+            }
+        }
+
+        pressed = null;
+    }
+
+    private void LayoutNode(GameObject go, Widget? parentWidget, Matrix4x4 parentWorld, float alpha, bool interactable, bool blocks)
+    {
+        if (go.GetComponent<DrawingLayer>() is { enabled: false })
+        {
+            return;
+        }
+
+        if (go.GetComponent<TransparencyGroup>() is { } group)
+        {
+            alpha *= group.alpha;
+            interactable &= group.interactable;
+            blocks &= group.blocksRaycasts;
+        }
+
+        Widget? widget = go.GetComponent<Widget>();
+        Transform t = go.transform;
+        if (widget is not null)
+        {
+            PlaceInParent(widget, parentWidget);
+        }
+
+        Matrix4x4 world = LocalMatrix(t) * parentWorld;
+
+        if (widget is not null)
+        {
+            var center = ToScreen(world.Translation);
+            float sx = new Vector3(world.M11, world.M12, world.M13).Length() * PixelsPerUnit;
+            float sy = new Vector3(world.M21, world.M22, world.M23).Length() * PixelsPerUnit;
+            Vector2 screenSize = new(widget.LayoutSize.X * sx, widget.LayoutSize.Y * sy);
+            widget.ScreenRect = new RectF(
+                center.X - (widget.pivot.X * screenSize.X),
+                center.Y - (widget.pivot.Y * screenSize.Y),
+                screenSize.X,
+                screenSize.Y);
+            widget.EffectiveAlpha = alpha;
+            drawList.Add(new DrawEntry(widget, interactable, blocks));
+
+            if (go.GetComponent<VerticalList>() is { } list)
+            {
+                StackChildren(t, list);
+            }
+        }
+
+        Widget? nextParent = widget ?? parentWidget;
+        for (int i = 0; i < t.childCount; i++)
+        {
+            GameObject child = t.GetChild(i).gameObject;
+            if (child.activeSelf && !child.IsDestroyed)
+            {
+                LayoutNode(child, nextParent, world, alpha, interactable, blocks);
+            }
+        }
+    }
+
+    private static void PlaceInParent(Widget widget, Widget? parentWidget)
+    {
+        if (parentWidget is null)
+        {
+            widget.LayoutSize = widget.size;
+            return;
+        }
+
+        Vector2 p = parentWidget.LayoutSize;
+        Vector2 pp = parentWidget.pivot;
+        Vector2 offset;
+        if (widget.stretch)
+        {
+            Vector4 m = widget.margins;
+            widget.LayoutSize = new Vector2(MathF.Max(0, p.X - m.X - m.Z), MathF.Max(0, p.Y - m.Y - m.W));
+            offset = new Vector2(m.X, m.Y) + (widget.pivot * widget.LayoutSize) - (pp * p);
+        }
+        else
+        {
+            widget.LayoutSize = widget.size;
+            offset = (widget.anchor * p) - (pp * p);
+        }
+
+        widget.transform.anchorOffset = new Vector3(offset, 0);
+    }
+
+    private static void StackChildren(Transform parent, VerticalList list)
+    {
+        float y = list.paddingTop;
+        for (int i = 0; i < parent.childCount; i++)
+        {
+            GameObject child = parent.GetChild(i).gameObject;
+            if (!child.activeSelf || child.IsDestroyed || child.GetComponent<Widget>() is not { } w)
+            {
+                continue;
+            }
+
+            w.anchor = new Vector2(0.5f, 0);
+            w.pivot = new Vector2(0.5f, 0);
+            w.stretch = false;
+            child.transform.localPosition = new Vector3(0, y, 0);
+            y += (w.size.Y * child.transform.localScale.Y) + list.spacing;
+        }
+    }
+
+    /// <summary>One visible widget with the interactivity of the groups above it.</summary>
+    public readonly record struct DrawEntry(Widget Widget, bool Interactable, bool BlocksRaycasts);
+}
