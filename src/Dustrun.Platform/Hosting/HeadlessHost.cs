@@ -1,0 +1,24 @@
+namespace Dustrun.Platform;
+
+/// <summary>
+/// Runs the world with no window, no audio and no drawing, at a fixed frame time and as fast as the CPU goes.
+/// Tests, the autoplay bot, soak runs and benchmarks use it.
+/// </summary>
+public static class HeadlessHost
+{
+    public static int Run(World world, HostOptions options)
+    {
+        int frames = 0;
+        while (!world.QuitRequested)
+        {
+            world.Tick(options.FixedFrameTime);
+            frames++;
+            if (options.MaxFrames > 0 && frames >= options.MaxFrames)
+            {
+                return 0;
+            }
+        }
+
+        return world.ExitCode;
+    }
+}

@@ -1,0 +1,22 @@
+namespace Dustrun.Platform;
+
+/// <summary>What a host needs to know about a run, decided on the command line.</summary>
+public sealed class HostOptions
+{
+    public const float HeadlessFrameTime = 1f / 60f;
+
+    /// <summary>Stop with exit code 0 after this many frames; 0 for no limit.</summary>
+    public int MaxFrames { get; init; }
+
+    /// <summary>Window host: save a PNG of the last frame drawn before exit.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public string WindowTitle { get; init; } = "Dustrun";
+
+    public int WindowWidth { get; init; } = 1280;
+
+    public int WindowHeight { get; init; } = 720;
+
+    /// <summary>Frame time of the headless host, in seconds.</summary>
+    public float FixedFrameTime { get; init; } = HeadlessFrameTime;
+}
