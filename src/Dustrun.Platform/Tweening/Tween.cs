@@ -107,7 +107,7 @@ public abstract class Tween
 
         if (phase != Phase.Playing)
         {
-            return;
+            return; // the start getter cancelled this tween
         }
 
         if (pingPong)

@@ -38,6 +38,8 @@ public class EasingTests
     [InlineData(Ease.CircOut, 0.5f, 0.8660254f)]
     [InlineData(Ease.BounceOut, 0.25f, 0.4726563f)]
     [InlineData(Ease.BounceOut, 0.5f, 0.765625f)]
+    [InlineData(Ease.BounceOut, 0.8f, 0.94f)]
+    [InlineData(Ease.BounceOut, 0.95f, 0.9845313f)]
     [InlineData(Ease.BackIn, 0.5f, -0.0876975f)]
     [InlineData(Ease.ElasticOut, 0.1f, 1.25f)]
     [InlineData(Ease.ElasticIn, 0.9f, -0.25f)]

@@ -118,12 +118,14 @@ public sealed class TweenTests : IDisposable
     {
         Vector3 scale = new(5, 5, 5);
         Tweener.To(() => scale, v => scale = v, Vector3.One, 1f).SetDelay(0.25f);
-        scale = Vector3.Zero; // the panel is shrunk to nothing after the pop-in was asked for
+        scale = new Vector3(0.2f, 0.4f, 0); // the panel is put at its starting size after the pop-in was asked for
 
         Tweener.Update(0.25f);
-        Assert.Equal(Vector3.Zero, scale);
+        Assert.Equal(new Vector3(0.2f, 0.4f, 0), scale);
         Tweener.Update(0.5f);
-        Assert.Equal(new Vector3(0.5f), scale);
+        Assert.Equal(0.6f, scale.X, 1e-6f);
+        Assert.Equal(0.7f, scale.Y, 1e-6f);
+        Assert.Equal(0.5f, scale.Z, 1e-6f);
     }
 
     [Fact]
