@@ -125,6 +125,8 @@ public sealed class World
         Routines.Step(RoutineRunner.Phase.Frame);
         Delayed.Step();
 
+        Tweening.Tweener.Update(dt);
+
         for (int i = 0; i < frameSystems.Count; i++)
         {
             frameSystems[i](dt);
@@ -447,10 +449,11 @@ public sealed class World
 
         FlushDestroyed();
         Delayed.Clear();
+        Tweening.Tweener.CancelAll();
         SceneReloading?.Invoke();
         LoadScene();
     }
 
-    /// <summary>Raised after the old scene is gone and before the new one is built (tweens are cleared here).</summary>
+    /// <summary>Raised after the old scene is gone and before the new one is built.</summary>
     public event Action? SceneReloading;
 }
