@@ -1,0 +1,92 @@
+using System.CommandLine;
+
+namespace Dustrun.Hosting;
+
+/// <summary>Reads the command line; bad arguments print the usage and give exit code 2.</summary>
+public static class CommandLine
+{
+    public const int UsageExitCode = 2;
+
+    public static int Run(string[] args, Func<GameOptions, int> play, TextWriter output, TextWriter error)
+    {
+        var headless = new Option<bool>("--headless") { Description = "No window, no audio, fixed frame time" };
+        var seed = new Option<int?>("--seed") { Description = "Seed of the random generators" };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the profile, settings and preferences (cache in DIR/cache)" };
+        var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays: names a profile, bets, starts races, closes the winner screen" };
+        var races = new Option<int>("--races") { Description = "Exit 0 after N finished races" };
+        var frames = new Option<int>("--frames") { Description = "Exit 0 after N frames" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Window only: save a PNG of the last frame before exit" };
+
+        races.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int>() < 0)
+            {
+                r.AddError("--races must be 0 or more");
+            }
+        });
+        frames.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int>() < 0)
+            {
+                r.AddError("--frames must be 0 or more");
+            }
+        });
+
+        var root = new RootCommand("Dustrun: seven animals race, you bet gold on them.")
+        {
+            headless, seed, dataDir, autoplay, races, frames, screenshot,
+        };
+
+        ParseResult parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            foreach (System.CommandLine.Parsing.ParseError e in parsed.Errors)
+            {
+                error.WriteLine(e.Message);
+            }
+
+            error.WriteLine(Usage);
+            return UsageExitCode;
+        }
+
+        if (parsed.GetValue(headless) && parsed.GetValue(screenshot) is not null)
+        {
+            error.WriteLine("--screenshot needs the window; it cannot be used with --headless");
+            error.WriteLine(Usage);
+            return UsageExitCode;
+        }
+
+        if (IsHelpOrVersion(args))
+        {
+            return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
+        }
+
+        var options = new GameOptions
+        {
+            Headless = parsed.GetValue(headless),
+            Seed = parsed.GetValue(seed),
+            DataDir = parsed.GetValue(dataDir),
+            Autoplay = parsed.GetValue(autoplay),
+            Races = parsed.GetValue(races),
+            Frames = parsed.GetValue(frames),
+            Screenshot = parsed.GetValue(screenshot),
+        };
+        return play(options);
+    }
+
+    public const string Usage =
+        "usage: Dustrun [--headless] [--seed N] [--data-dir DIR] [--autoplay] [--races N] [--frames N] [--screenshot FILE]";
+
+    private static bool IsHelpOrVersion(string[] args)
+    {
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] is "--help" or "-h" or "-?" or "--version")
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}

@@ -1,0 +1,19 @@
+namespace Dustrun.Hosting;
+
+/// <summary>The run as the command line asked for it.</summary>
+public sealed class GameOptions
+{
+    public bool Headless { get; init; }
+
+    public int? Seed { get; init; }
+
+    public string? DataDir { get; init; }
+
+    public bool Autoplay { get; init; }
+
+    public int Races { get; init; }
+
+    public int Frames { get; init; }
+
+    public string? Screenshot { get; init; }
+}
