@@ -22,6 +22,7 @@ public sealed class InputState
 {
     private readonly List<int> typed = new();
     private readonly HashSet<Key> keysDown = new();
+    private readonly Queue<Vector2> syntheticClicks = new();
 
     public Vector2 Pointer { get; set; } = new(-1, -1);
 
@@ -46,6 +47,41 @@ public sealed class InputState
     public void PressKey(Key key) => keysDown.Add(key);
 
     public bool GetKeyDown(Key key) => keysDown.Contains(key);
+
+    /// <summary>
+    /// Clicks at a point as a player would (down this frame, up the next), whatever the real pointer does.
+    /// The autoplay bot uses it, so it can share the window with the mouse.
+    /// </summary>
+    public void QueueClick(Vector2 point) => syntheticClicks.Enqueue(point);
+
+    /// <summary>The click in progress: its point and whether its press has already happened.</summary>
+    internal Vector2? SyntheticPoint { get; private set; }
+
+    internal bool SyntheticPressed { get; private set; }
+
+    internal void AdvanceSynthetic()
+    {
+        if (SyntheticPoint is null)
+        {
+            if (syntheticClicks.Count > 0)
+            {
+                SyntheticPoint = syntheticClicks.Dequeue();
+                SyntheticPressed = false;
+            }
+
+            return;
+        }
+
+        if (!SyntheticPressed)
+        {
+            SyntheticPressed = true;
+            return;
+        }
+
+        SyntheticPoint = null;
+        SyntheticPressed = false;
+        AdvanceSynthetic();
+    }
 
     internal void EndFrame()
     {

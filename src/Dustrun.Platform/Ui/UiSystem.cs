@@ -76,6 +76,21 @@ public sealed class UiSystem
 
     internal void ProcessInput(InputState input)
     {
+        input.AdvanceSynthetic();
+        if (input.SyntheticPoint is Vector2 at)
+        {
+            Widget? target = HitTest(at);
+            Behaviour? h = target is null ? null : FindHandler(target);
+            if (!input.SyntheticPressed)
+            {
+                PointerDown(h);
+            }
+            else
+            {
+                PointerUp(h);
+            }
+        }
+
         Widget? hit = input.Pointer.X < 0 ? null : HitTest(input.Pointer);
         Behaviour? handler = hit is null ? null : FindHandler(hit);
 

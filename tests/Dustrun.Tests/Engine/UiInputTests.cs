@@ -89,6 +89,25 @@ public sealed class UiInputTests
     }
 
     [Fact]
+    public void Queued_click_presses_then_releases_over_two_frames()
+    {
+        var (world, canvas) = NewCanvas();
+        int clicks = 0;
+        UiButton b = AddButton(canvas, "b", new Vector2(0.5f, 0.5f), new Vector2(200, 100));
+        b.onClick += () => clicks++;
+        world.Tick(0.016f);
+        world.Input.QueueClick(new Vector2(960, 540));
+        world.Input.QueueClick(new Vector2(10, 10));
+        world.Tick(0.016f);
+        Assert.Equal(0, clicks);
+        world.Tick(0.016f);
+        Assert.Equal(1, clicks);
+        world.Tick(0.016f);
+        world.Tick(0.016f);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void Number_field_takes_digits_only_and_reports_each_change_once()
     {
         var (world, canvas) = NewCanvas();
