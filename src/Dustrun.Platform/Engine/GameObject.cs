@@ -27,6 +27,9 @@ public sealed class GameObject
 
     public string tag { get; set; } = "Untagged";
 
+    /// <summary>Drawing layer of a 3D object (0 to 31); cameras draw the layers in their culling mask.</summary>
+    public int layer { get; set; }
+
     public Transform transform { get; }
 
     public World World { get; }

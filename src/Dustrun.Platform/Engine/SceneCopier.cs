@@ -43,7 +43,7 @@ internal static class SceneCopier
 
     private static GameObject CopyTree(GameObject source, World world, CopyMap map, List<Behaviour> created)
     {
-        var copy = new GameObject(source.name, world) { tag = source.tag };
+        var copy = new GameObject(source.name, world) { tag = source.tag, layer = source.layer };
         map.Add(source, copy);
         copy.SetActiveSilently(source.activeSelf);
         copy.transform.localPosition = source.transform.localPosition;
