@@ -45,14 +45,14 @@ public sealed class GuardedSaveFile<T>
         Inspection current = Inspect(path);
         if (current.State == FileState.Unusable && !MoveAside(path, current.Reason))
         {
-            Log.Write($"The {what} was not saved: {path} could not be read as a {what} and could not be moved aside");
+            Log.Write($"Could not save the {what}: {path} is not a usable {what} file and could not be moved aside");
             return false;
         }
 
         string? keepAs = current.State == FileState.Good ? BackupPathOf(path) : null;
         if (!AtomicFile.TryReplace(path, bytes, keepAs, out string failure))
         {
-            Log.Write($"The {what} was not saved: {failure}");
+            Log.Write($"Could not save the {what}: {failure}");
             return false;
         }
 
@@ -80,7 +80,7 @@ public sealed class GuardedSaveFile<T>
         {
             if (damaged)
             {
-                Log.Write($"Loaded the {what} from its backup {backupPath}");
+                Log.Write($"Loaded the {what} from the backup {backupPath}");
             }
 
             return backup.Value;
@@ -93,7 +93,7 @@ public sealed class GuardedSaveFile<T>
 
         if (damaged)
         {
-            Log.Write($"No usable backup of the {what}: there is no {what}");
+            Log.Write($"No usable backup of the {what} either: starting without one");
         }
 
         return null;
