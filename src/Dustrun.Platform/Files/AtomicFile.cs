@@ -18,7 +18,9 @@ public static class AtomicFile
     /// <summary>
     /// Replaces the file at path with contents. With keepPreviousAs, the file being replaced (if any)
     /// is first kept under that name, itself replaced atomically; failing to keep it is logged and does
-    /// not stop the replacement. On failure the file at path is left exactly as it was.
+    /// not stop the replacement. On failure the file at path is left exactly as it was, with one
+    /// exception said in the reason: when only the last step, syncing the folder, fails, the new file is
+    /// in place but may not survive a power cut.
     /// </summary>
     public static bool TryReplace(string path, ReadOnlySpan<byte> contents, string? keepPreviousAs, out string failure)
     {

@@ -92,6 +92,17 @@ public sealed class GuardedSaveFileTests : IDisposable
     }
 
     [Fact]
+    public void AnOversizedSaveFileIsNotReadAndIsMovedAside()
+    {
+        File.WriteAllBytes(ProfileFile.SavePath, new byte[GuardedSaveFile<PlayerDb>.MaxFileBytes + 1]);
+
+        Assert.Null(ProfileFile.Load());
+
+        Assert.True(File.Exists(ProfileFile.SavePath + ".damaged-1"));
+        Assert.Contains(Log.Recent, line => line.Contains("more than the", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void AMovedAsideFileIsNeverReplacedByALaterOne()
     {
         File.WriteAllBytes(ProfileFile.SavePath, [1]);
