@@ -24,6 +24,7 @@ public static class Prefs
         ints.Clear();
         texts.Clear();
         string path = Path.Combine(dataFolder, FileName);
+        AtomicFile.RemoveStaleTemporaries(path);
         if (!File.Exists(path))
         {
             return;
@@ -101,7 +102,7 @@ public static class Prefs
 
         var stored = new StoredPrefs { Ints = new Dictionary<string, int>(ints), Texts = new Dictionary<string, string>(texts) };
         byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(stored, PrefsJsonContext.Default.StoredPrefs);
-        LastSaveSucceeded = AtomicFile.TryWrite(Path.Combine(folder, FileName), bytes, out string? error);
+        LastSaveSucceeded = AtomicFile.TryReplace(Path.Combine(folder, FileName), bytes, keepPreviousAs: null, out string error);
         if (!LastSaveSucceeded)
         {
             Log.Write("Preferences could not be saved: " + error);

@@ -1,0 +1,10 @@
+namespace Dustrun.Profile;
+
+/// <summary>How one kind of record becomes the bytes of its file and back.</summary>
+public interface ISaveFormat<T>
+    where T : class
+{
+    byte[] Encode(T value);
+
+    DecodeResult<T> Decode(ReadOnlySpan<byte> bytes);
+}

@@ -1,0 +1,8 @@
+namespace Dustrun.Profile.Nrbf;
+
+public enum NrbfArrayKind
+{
+    Object,
+    String,
+    Primitive,
+}

@@ -1,0 +1,36 @@
+using System.Buffers;
+using Dustrun.Platform;
+
+namespace Dustrun.Profile;
+
+/// <summary>
+/// The profile's save file and its cloud blob, which holds exactly the same bytes. Paths are built from
+/// the data folder at each call.
+/// </summary>
+public static class ProfileFile
+{
+    /// <summary>Appended to the data folder's path as it stands: the literal carries its own separator.</summary>
+    public const string PathSuffix = "/W3zjKpoo9x9v4c81ie+WBdaOLKNF0SX1i7SK9Xs3ER=.fck";
+
+    private static readonly GuardedSaveFile<PlayerDb> File = new("profile", PlayerDbFormat.Default);
+
+    public static string SavePath => AppPaths.PersistentDataPath + PathSuffix;
+
+    public static string BackupPath => GuardedSaveFile<PlayerDb>.BackupPathOf(SavePath);
+
+    /// <summary>Replaces the save file atomically; false (and a log line) when it could not, with the old file untouched.</summary>
+    public static bool Save(PlayerDb player) => File.Save(SavePath, player);
+
+    /// <summary>The saved profile, from the backup when the file is damaged; null when there is none.</summary>
+    public static PlayerDb? Load() => File.Load(SavePath);
+
+    /// <summary>The bytes the save file would hold for this profile.</summary>
+    public static byte[] EncodePlayer(PlayerDb player) => PlayerDbFormat.Default.Encode(player);
+
+    /// <summary>The same bytes into a caller's buffer, so a caller that saves often can reuse one.</summary>
+    public static void EncodePlayer(PlayerDb player, IBufferWriter<byte> output) => PlayerDbFormat.Default.Encode(player, output);
+
+    public static DecodeResult<PlayerDb> DecodePlayer(ReadOnlySpan<byte> bytes) => PlayerDbFormat.Default.Decode(bytes);
+
+    public static int RemoveStaleTemporaries() => File.RemoveStaleTemporaries(SavePath);
+}
