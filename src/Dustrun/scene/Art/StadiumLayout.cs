@@ -1,0 +1,47 @@
+namespace Dustrun.Scene.Art;
+
+/// <summary>Where the track is: what the stadium is built around. Lanes run along +x, side by side in z.</summary>
+public sealed class StadiumLayout
+{
+    public float StartX;
+
+    public float FinishX = 180f;
+
+    /// <summary>The centre depth of each lane, nearest the camera first.</summary>
+    public float[] LaneZ = Array.Empty<float>();
+
+    public float LaneWidth = 2f;
+
+    /// <summary>Distance between neighbouring seats in a row of the stands.</summary>
+    public float SeatSpacing = 1.8f;
+
+    /// <summary>Rows of seats, filled from the front tier back (the stands have four tiers).</summary>
+    public int SeatRows = 3;
+
+    /// <summary>The near edge of the first lane.</summary>
+    public float NearEdge => LaneZ[0] - (LaneWidth / 2f);
+
+    /// <summary>The far edge of the last lane, where the stands begin.</summary>
+    public float FarEdge => LaneZ[^1] + (LaneWidth / 2f);
+
+    internal void Validate()
+    {
+        if (LaneZ.Length == 0)
+        {
+            throw new ArgumentException("The stadium needs at least one lane.", nameof(LaneZ));
+        }
+
+        for (int i = 1; i < LaneZ.Length; i++)
+        {
+            if (LaneZ[i] <= LaneZ[i - 1])
+            {
+                throw new ArgumentException("Lane depths must rise from the first lane to the last.", nameof(LaneZ));
+            }
+        }
+
+        if (FinishX <= StartX || LaneWidth <= 0 || SeatSpacing <= 0)
+        {
+            throw new ArgumentException("The finish must lie beyond the start, and lanes and seats need a width.");
+        }
+    }
+}

@@ -1,0 +1,26 @@
+using System.Numerics;
+using Dustrun.Platform;
+using Dustrun.Platform.Rendering;
+using static Dustrun.Scene.Art.ArtParts;
+
+namespace Dustrun.Scene.Art;
+
+/// <summary>Two red posts with white knobs and a yellow bar across all the lanes at the start line.</summary>
+internal static class StartGateArt
+{
+    private const float Height = 3.2f;
+
+    public static void Build(Transform stadium, StadiumLayout layout)
+    {
+        float zA = layout.NearEdge - 0.9f;
+        float zB = layout.FarEdge + 0.9f;
+        float x = layout.StartX;
+        foreach (float z in new[] { zA, zB })
+        {
+            Part(stadium, "GatePost", MeshShape.Cylinder, StadiumPalette.Red, new(x, Height / 2f, z), new(0.3f, Height, 0.3f));
+            Part(stadium, "GateKnob", MeshShape.Sphere, StadiumPalette.Chalk, new(x, Height + 0.25f, z), new(0.44f, 0.44f, 0.44f));
+        }
+
+        Part(stadium, "GateBar", MeshShape.Cube, StadiumPalette.Yellow, new(x, Height - 0.2f, (zA + zB) / 2f), new(0.26f, 0.4f, zB - zA));
+    }
+}
