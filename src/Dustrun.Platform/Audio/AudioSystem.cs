@@ -54,7 +54,4 @@ public static class AudioSystem
 
     /// <summary>Stops every source, for a scene that is torn down.</summary>
     public static void StopAll() => Mixer.StopAll();
-
-    /// <summary>How many sources are playing something.</summary>
-    public static int SoundingSources => Mixer.SoundingCount;
 }

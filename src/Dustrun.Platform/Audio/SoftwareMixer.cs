@@ -15,8 +15,6 @@ internal sealed class SoftwareMixer
     // PERF: sources that sound, kept in a list with spare room so adding one during a race never allocates.
     private readonly List<AudioSource> sounding = new(64);
 
-    public int SoundingCount => sounding.Count;
-
     public void Add(AudioSource source)
     {
         if (source.IsListed)
