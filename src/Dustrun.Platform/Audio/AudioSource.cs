@@ -1,8 +1,8 @@
 namespace Dustrun.Platform.Audio;
 
 /// <summary>
-/// Plays one clip of its own (<see cref="Play"/>) and any number of one-shots laid over it
-/// (<see cref="PlayOneShot"/>), at <see cref="volume"/> times the level of the mixer group it routes to.
+/// Plays one clip of its own (<see cref="Play"/>) and up to <see cref="MaxOneShots"/> one-shots laid over
+/// it (<see cref="PlayOneShot"/>), at <see cref="volume"/> times the level of the mixer group it routes to.
 /// Sources are mixed by <see cref="AudioSystem"/>; all calls belong on the main thread.
 /// </summary>
 public sealed class AudioSource

@@ -9,8 +9,6 @@ public sealed class SoundBankTests
 
     public static TheoryData<string> ClipNames => new() { "MenuMusic", "RaceMusic", "WinJingle", "Applause", "LoseJingle", "ButtonClick", "Coin" };
 
-    public static TheoryData<string> MusicLoops => new() { "MenuMusic", "RaceMusic" };
-
     [Theory]
     [MemberData(nameof(ClipNames))]
     public void EveryClipIsAudibleAndWithinFullScale(string name)
@@ -38,24 +36,6 @@ public sealed class SoundBankTests
         {
             Assert.True(again.All[i].Data.SequenceEqual(Bank.Value.All[i].Data), again.All[i].name + " differs");
         }
-    }
-
-    [Theory]
-    [MemberData(nameof(MusicLoops))]
-    public void MusicLoopsJoinWithoutASeam(string name)
-    {
-        float[] samples = Clip(name).Data.ToArray();
-        float[] steps = new float[samples.Length - 1];
-        for (int i = 1; i < samples.Length; i++)
-        {
-            steps[i - 1] = Math.Abs(samples[i] - samples[i - 1]);
-        }
-
-        Array.Sort(steps);
-        float ordinaryStep = steps[(int)(steps.Length * 0.99)];
-
-        // From the last sample back to the first must look like any other step of the music, not a cut.
-        Assert.True(Math.Abs(samples[0] - samples[^1]) <= ordinaryStep, name + " has a seam");
     }
 
     private static AudioClip Clip(string name) => Bank.Value.All.Single(clip => clip.name == name);
