@@ -450,6 +450,7 @@ public sealed class World
         FlushDestroyed();
         Delayed.Clear();
         Tweening.Tweener.CancelAll();
+        Audio.AudioSystem.StopAll();
         SceneReloading?.Invoke();
         LoadScene();
     }

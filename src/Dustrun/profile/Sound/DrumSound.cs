@@ -1,0 +1,10 @@
+namespace Dustrun.Profile.Sound;
+
+internal enum DrumSound
+{
+    Kick,
+    Snare,
+    HiHat,
+    Clap,
+    Crash,
+}

@@ -1,0 +1,137 @@
+using System.Diagnostics;
+using Dustrun.Platform;
+using Dustrun.Platform.Audio;
+using Dustrun.Profile.Sound;
+
+namespace Dustrun.Tests.Audio;
+
+/// <summary>
+/// Plays the game's sounds through the real device into PulseAudio's null sink and listens to the
+/// recording. Skipped where no PulseAudio server answers.
+/// </summary>
+public sealed class HeardThroughDeviceTests : IDisposable
+{
+    private const int Window = AudioClip.SampleRate / 20;
+    private const float Loud = 0.01f;
+    private const float Silent = 0.0001f;
+
+    private static readonly Lazy<SoundBank> Bank = new(SoundBank.Synthesize);
+
+    private readonly AudioMixer mixer = new("Master");
+    private readonly AudioSource music = new() { loop = true };
+    private readonly AudioSource effects = new();
+
+    public HeardThroughDeviceTests()
+    {
+        music.outputAudioMixerGroup = mixer.AddGroup("Music", "Music");
+        effects.outputAudioMixerGroup = mixer.AddGroup("SFX", "SFX");
+    }
+
+    public void Dispose()
+    {
+        AudioSystem.StopAll();
+        AudioSystem.Shutdown();
+    }
+
+    [SkippableFact]
+    public void RaceMusicAndWinJingleAreHeard()
+    {
+        SkipWithoutServer();
+        SoundBank bank = Bank.Value;
+
+        float[] rms = Record(6f, () =>
+        {
+            music.clip = bank.RaceMusic;
+            music.Play();
+            effects.PlayOneShot(bank.WinJingle);
+        });
+
+        int first = Array.FindIndex(rms, level => level > Loud);
+        Assert.True(first >= 0, "nothing was heard");
+
+        // The music goes on to the end of the recording once it has started.
+        int loudAfter = rms[first..].Count(level => level > Loud);
+        Assert.True(loudAfter >= 0.9 * (rms.Length - first), $"only {loudAfter} of {rms.Length - first} windows sounded");
+        Assert.True(rms.Length - first >= 40, "less than two seconds of sound were recorded");
+    }
+
+    [SkippableFact]
+    public void WithMusicOffOnlyTheJingleIsHeard()
+    {
+        SkipWithoutServer();
+        SoundBank bank = Bank.Value;
+        mixer.SetFloat("Music", Decibels.Silence);
+
+        float[] rms = Record(7f, () =>
+        {
+            music.clip = bank.RaceMusic;
+            music.Play();
+            effects.PlayOneShot(bank.WinJingle);
+        });
+
+        int first = Array.FindIndex(rms, level => level > Silent);
+        int last = Array.FindLastIndex(rms, level => level > Silent);
+        Assert.True(first >= 0 && rms.Max() > Loud, "the jingle was not heard");
+
+        // Sound lasts as long as the jingle; where the music would have gone on there is nothing at all.
+        float heardFor = (last - first + 1) / 20f;
+        Assert.True(heardFor <= bank.WinJingle.length + 0.15f, $"sound went on for {heardFor} s, longer than the jingle");
+        Assert.True(rms.Length - 1 - last >= 10, "the recording stopped before the jingle ended");
+        Assert.True(music.isPlaying);
+    }
+
+    [SkippableFact]
+    public void WithoutADeviceTheGameRunsSilentAndSaysSoOnce()
+    {
+        Skip.If(NullSinkRecorder.WhyNotAvailable() == null, "a PulseAudio server is reachable, so there is a device");
+        Log.ClearRecent();
+
+        AudioSystem.Initialize(silent: false);
+        Skip.IfNot(AudioSystem.IsSilent, "a sound device opened without PulseAudio");
+        AudioSystem.Initialize(silent: false);
+
+        Assert.True(AudioSystem.IsSilent);
+        Assert.Single(Log.Recent, line => line == "Audio: no device, running silent");
+    }
+
+    private static void SkipWithoutServer()
+    {
+        string? reason = NullSinkRecorder.WhyNotAvailable();
+        Skip.If(reason != null, reason);
+    }
+
+    /// <summary>
+    /// Records while the frame loop feeds the device, and returns the loudness of each 50 ms. PulseAudio
+    /// can take a second or two to get both streams going (recording and playing start late together), so
+    /// the checks look at what the recording holds, not at the clock.
+    /// </summary>
+    private static float[] Record(float seconds, Action play)
+    {
+        using var recorder = new NullSinkRecorder();
+        AudioSystem.Initialize(silent: false);
+        Assert.False(AudioSystem.IsSilent, "the device did not open");
+        play();
+
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < seconds)
+        {
+            AudioSystem.Update();
+            Thread.Sleep(10);
+        }
+
+        float[] samples = recorder.Stop();
+        var rms = new float[samples.Length / Window];
+        for (int w = 0; w < rms.Length; w++)
+        {
+            double energy = 0;
+            for (int i = w * Window; i < (w + 1) * Window; i++)
+            {
+                energy += samples[i] * samples[i];
+            }
+
+            rms[w] = (float)Math.Sqrt(energy / Window);
+        }
+
+        return rms;
+    }
+}

@@ -1,0 +1,32 @@
+using Dustrun.Platform.Audio;
+
+namespace Dustrun.Tests.Audio;
+
+/// <summary>
+/// Base for tests that listen to the software mix without a device: every source is stopped before and
+/// after each test, since the mixer is shared by the whole process.
+/// </summary>
+public abstract class OfflineMix : IDisposable
+{
+    protected OfflineMix() => AudioSystem.StopAll();
+
+    public void Dispose()
+    {
+        AudioSystem.StopAll();
+        GC.SuppressFinalize(this);
+    }
+
+    protected static AudioClip Constant(float value, int frames, string name = "constant") =>
+        new(name, Enumerable.Repeat(value, frames).ToArray());
+
+    /// <summary>A clip whose every sample is different, so a test can tell where playback is.</summary>
+    protected static AudioClip Ramp(int frames) =>
+        new("ramp", Enumerable.Range(0, frames).Select(i => (i + 1) / (float)(frames + 1) * 0.5f).ToArray());
+
+    protected static float[] Mix(int frames)
+    {
+        var buffer = new float[frames];
+        AudioSystem.MixInto(buffer);
+        return buffer;
+    }
+}

@@ -1,0 +1,59 @@
+using Dustrun.Platform;
+
+namespace Dustrun.Tests.Engine;
+
+public sealed class PrefsTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("dustrun-prefs-").FullName;
+
+    public PrefsTests()
+    {
+        Log.ToConsole = false;
+        Prefs.Load(folder);
+    }
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void Missing_keys_read_as_their_defaults()
+    {
+        Assert.Equal(1, Prefs.GetInt("AdsCounter", 1));
+        Assert.Equal("0", Prefs.GetString("isRacePlayed", "0"));
+        Assert.False(Prefs.HasKey("AdsCounter"));
+    }
+
+    [Fact]
+    public void Values_survive_a_restart_and_deleted_keys_stay_deleted()
+    {
+        Prefs.SetInt("AdsCounter", 3);
+        Prefs.SetString("isRacePlayed", "18446744073709551615");
+        Prefs.SetString("isShare", "1");
+        Prefs.DeleteKey("isShare");
+
+        Prefs.Load(folder);
+
+        Assert.Equal(3, Prefs.GetInt("AdsCounter", 1));
+        Assert.Equal("18446744073709551615", Prefs.GetString("isRacePlayed", "0"));
+        Assert.Equal("0", Prefs.GetString("isShare", "0"));
+    }
+
+    [Fact]
+    public void Each_change_is_on_disk_at_once_with_no_temporary_left_behind()
+    {
+        Prefs.SetInt("Rate", 10);
+
+        Assert.Contains("\"Rate\": 10", File.ReadAllText(Path.Combine(folder, Prefs.FileName)), StringComparison.Ordinal);
+        Assert.Single(Directory.GetFiles(folder));
+    }
+
+    [Fact]
+    public void A_damaged_file_is_moved_aside_and_the_store_starts_empty()
+    {
+        File.WriteAllText(Path.Combine(folder, Prefs.FileName), "{ not json");
+
+        Prefs.Load(folder);
+
+        Assert.Equal(9, Prefs.GetInt("Rate", 9));
+        Assert.Contains(Directory.GetFiles(folder), f => f.Contains(".damaged-", StringComparison.Ordinal));
+    }
+}
