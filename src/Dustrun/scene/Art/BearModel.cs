@@ -50,8 +50,8 @@ internal static class BearModel
         Part(head, "Nose", MeshShape.Sphere, Nose, new(0.53f, 0.0f, 0), new(0.12f, 0.1f, 0.14f));
         Pair(head, "Eye", MeshShape.Sphere, Nose, new(0.33f, 0.15f, -0.14f), new(0.08f, 0.09f, 0.08f), Quaternion.Identity);
 
-        Ear(s.AddJoint(RigJoint.EarL, head, new(0.08f, 0.28f, -0.19f)));
-        Ear(s.AddJoint(RigJoint.EarR, head, new(0.08f, 0.28f, 0.19f)));
+        Ear(s.AddJoint(RigJoint.EarL, head, new(0.08f, 0.22f, -0.19f)));
+        Ear(s.AddJoint(RigJoint.EarR, head, new(0.08f, 0.22f, 0.19f)));
 
         Leg(s.AddJoint(RigJoint.FrontL, body, new(0.38f, -0.1f, -0.25f)));
         Leg(s.AddJoint(RigJoint.FrontR, body, new(0.38f, -0.1f, 0.25f)));
@@ -63,7 +63,7 @@ internal static class BearModel
     }
 
     private static void Ear(Transform pivot) =>
-        Part(pivot, "Ear", MeshShape.Sphere, Fur, Vector3.Zero, new(0.2f, 0.2f, 0.1f));
+        Part(pivot, "Ear", MeshShape.Sphere, Fur, new(0, 0.06f, 0), new(0.2f, 0.2f, 0.1f));
 
     private static void Leg(Transform pivot) =>
         Part(pivot, "Leg", MeshShape.Capsule, Fur, new(0, -0.25f, 0), new(0.28f, 0.56f, 0.28f));

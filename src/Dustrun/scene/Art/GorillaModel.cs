@@ -45,7 +45,7 @@ internal static class GorillaModel
         Part(body, "Chest", MeshShape.Sphere, Skin, new(0.24f, 0.02f, 0), new(0.32f, 0.5f, 0.56f), Degrees(0, 0, -30));
         Part(body, "Hips", MeshShape.Sphere, Fur, new(-0.24f, -0.28f, 0), new(0.56f, 0.52f, 0.62f));
 
-        Transform head = s.AddJoint(RigJoint.Head, body, new(0.36f, 0.44f, 0));
+        Transform head = s.AddJoint(RigJoint.Head, body, new(0.38f, 0.38f, 0));
         Part(head, "Skull", MeshShape.Sphere, Fur, new(0.04f, 0.02f, 0), new(0.42f, 0.44f, 0.42f));
         Part(head, "Face", MeshShape.Sphere, Skin, new(0.18f, -0.04f, 0), new(0.22f, 0.28f, 0.32f));
         Part(head, "Brow", MeshShape.Capsule, Fur, new(0.17f, 0.1f, 0), new(0.1f, 0.36f, 0.12f), Degrees(90, 0, 0));

@@ -62,8 +62,8 @@ internal static class RabbitModel
 
     private static void Ear(Transform pivot)
     {
-        Part(pivot, "Ear", MeshShape.Capsule, Fur, new(0, 0.27f, 0), new(0.15f, 0.56f, 0.07f));
-        Part(pivot, "Lining", MeshShape.Capsule, Pink, new(0.035f, 0.27f, 0), new(0.09f, 0.42f, 0.03f));
+        Part(pivot, "Ear", MeshShape.Capsule, Fur, new(0, 0.3f, 0), new(0.15f, 0.62f, 0.07f));
+        Part(pivot, "Lining", MeshShape.Capsule, Pink, new(0.035f, 0.3f, 0), new(0.09f, 0.47f, 0.03f));
     }
 
     private static void Paw(Transform pivot) =>

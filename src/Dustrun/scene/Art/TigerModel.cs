@@ -54,8 +54,8 @@ internal static class TigerModel
         Part(head, "Nose", MeshShape.Sphere, Nose, new(0.38f, -0.01f, 0), new(0.07f, 0.06f, 0.09f));
         Pair(head, "Eye", MeshShape.Sphere, Stripe, new(0.27f, 0.1f, -0.12f), new(0.07f, 0.08f, 0.07f), Quaternion.Identity);
 
-        Ear(s.AddJoint(RigJoint.EarL, head, new(0.02f, 0.22f, -0.15f)));
-        Ear(s.AddJoint(RigJoint.EarR, head, new(0.02f, 0.22f, 0.15f)));
+        Ear(s.AddJoint(RigJoint.EarL, head, new(0.02f, 0.16f, -0.15f)));
+        Ear(s.AddJoint(RigJoint.EarR, head, new(0.02f, 0.16f, 0.15f)));
 
         Leg(s.AddJoint(RigJoint.FrontL, body, new(0.36f, -0.12f, -0.14f)));
         Leg(s.AddJoint(RigJoint.FrontR, body, new(0.36f, -0.12f, 0.14f)));
@@ -68,7 +68,7 @@ internal static class TigerModel
     }
 
     private static void Ear(Transform pivot) =>
-        Part(pivot, "Ear", MeshShape.Sphere, Fur, Vector3.Zero, new(0.12f, 0.14f, 0.08f));
+        Part(pivot, "Ear", MeshShape.Sphere, Fur, new(0, 0.06f, 0), new(0.12f, 0.14f, 0.08f));
 
     private static void Leg(Transform pivot) =>
         Part(pivot, "Leg", MeshShape.Capsule, Fur, new(0, -0.22f, 0), new(0.17f, 0.5f, 0.17f));

@@ -1,0 +1,93 @@
+using Dustrun.Platform;
+using Dustrun.Race;
+using Dustrun.Scene.Art;
+
+namespace Dustrun.Tests.Art;
+
+/// <summary>
+/// A racer as the race builds one: an object with an animator whose states and parameters carry the racer's
+/// names, and an animal model under it. Steps the world at 60 frames a second.
+/// </summary>
+internal sealed class RacerRigFixture
+{
+    public const float Frame = 1f / 60f;
+
+    public RacerRigFixture(PlayerType kind, World? world = null)
+    {
+        World = world ?? NewWorld();
+        Racer = new GameObject(kind.ToString(), World);
+        Model = AnimalModels.Build(kind, Racer.transform);
+        Animator = Racer.AddComponent<Animator>();
+        Animator.Controller = Controller;
+        Rig = Model.GetComponent<AnimalRig>()!;
+    }
+
+    public static AnimatorController Controller { get; } = CreateController();
+
+    public World World { get; }
+
+    public GameObject Racer { get; }
+
+    public GameObject Model { get; }
+
+    public Animator Animator { get; }
+
+    public AnimalRig Rig { get; }
+
+    public static World NewWorld()
+    {
+        var world = new World();
+        GameTime.Reset();
+        return world;
+    }
+
+    public Transform Joint(string name) => ModelProbe.Find(Model, name);
+
+    public void Run(float speed) => Animator.SetFloat("Speed", speed);
+
+    public void Tire() => Animator.SetTrigger("Tired");
+
+    public void Win()
+    {
+        Animator.SetFloat("Speed", 0);
+        Animator.SetTrigger("Win");
+    }
+
+    public void Step(float seconds)
+    {
+        int frames = (int)MathF.Round(seconds / Frame);
+        for (int i = 0; i < frames; i++)
+        {
+            World.Tick(Frame);
+        }
+    }
+
+    /// <summary>Reads <paramref name="sample"/> after every frame for <paramref name="seconds"/>.</summary>
+    public List<float> Record(float seconds, Func<float> sample)
+    {
+        var values = new List<float>();
+        int frames = (int)MathF.Round(seconds / Frame);
+        for (int i = 0; i < frames; i++)
+        {
+            World.Tick(Frame);
+            values.Add(sample());
+        }
+
+        return values;
+    }
+
+    private static AnimatorController CreateController()
+    {
+        var c = new AnimatorController("Racer");
+        c.AddFloat("Speed").AddTrigger("Tired").AddTrigger("Win");
+        int idle = c.AddState("Idle");
+        int run = c.AddState("Run");
+        int tired = c.AddState("Tired");
+        int win = c.AddState("Win");
+        c.AddTransition(new AnimatorTransition(-1, win, Trigger: "Win"));
+        c.AddTransition(new AnimatorTransition(-1, tired, Trigger: "Tired"));
+        c.AddTransition(new AnimatorTransition(idle, run, FloatName: "Speed", Compare: Comparison.Greater, Threshold: 0.1f));
+        c.AddTransition(new AnimatorTransition(run, idle, FloatName: "Speed", Compare: Comparison.Less, Threshold: 0.1f));
+        return c;
+    }
+}
