@@ -9,8 +9,8 @@ namespace Dustrun.Scene.Art;
 internal static class GorillaModel
 {
     public static readonly Color32 Fur = new(46, 46, 52);
-    public static readonly Color32 Skin = new(112, 106, 108);
-    private static readonly Color32 Eye = new(222, 210, 190);
+    public static readonly Color32 Skin = new(128, 120, 120);
+    private static readonly Color32 Eye = new(28, 22, 20);
 
     public static readonly GaitStyle Gait = new()
     {
@@ -45,11 +45,12 @@ internal static class GorillaModel
         Part(body, "Chest", MeshShape.Sphere, Skin, new(0.24f, 0.02f, 0), new(0.32f, 0.5f, 0.56f), Degrees(0, 0, -30));
         Part(body, "Hips", MeshShape.Sphere, Fur, new(-0.24f, -0.28f, 0), new(0.56f, 0.52f, 0.62f));
 
-        Transform head = s.AddJoint(RigJoint.Head, body, new(0.38f, 0.38f, 0));
-        Part(head, "Skull", MeshShape.Sphere, Fur, new(0.04f, 0.02f, 0), new(0.42f, 0.44f, 0.42f));
-        Part(head, "Face", MeshShape.Sphere, Skin, new(0.18f, -0.04f, 0), new(0.22f, 0.28f, 0.32f));
-        Part(head, "Brow", MeshShape.Capsule, Fur, new(0.17f, 0.1f, 0), new(0.1f, 0.36f, 0.12f), Degrees(90, 0, 0));
-        Pair(head, "Eye", MeshShape.Sphere, Eye, new(0.27f, 0.05f, -0.07f), new(0.06f, 0.06f, 0.06f), Quaternion.Identity);
+        Transform head = s.AddJoint(RigJoint.Head, body, new(0.42f, 0.36f, 0));
+        Part(head, "Skull", MeshShape.Sphere, Fur, new(0.02f, 0.04f, 0), new(0.42f, 0.44f, 0.42f));
+        Part(head, "Face", MeshShape.Sphere, Skin, new(0.16f, -0.03f, 0), new(0.26f, 0.3f, 0.34f));
+        Part(head, "Muzzle", MeshShape.Sphere, Skin, new(0.23f, -0.1f, 0), new(0.2f, 0.16f, 0.26f));
+        Part(head, "Brow", MeshShape.Capsule, Fur, new(0.19f, 0.1f, 0), new(0.1f, 0.34f, 0.12f), Degrees(90, 0, 0));
+        Pair(head, "Eye", MeshShape.Sphere, Eye, new(0.27f, 0.04f, -0.07f), new(0.06f, 0.06f, 0.06f), Quaternion.Identity);
 
         Ear(s.AddJoint(RigJoint.EarL, head, new(0, 0.04f, -0.2f)));
         Ear(s.AddJoint(RigJoint.EarR, head, new(0, 0.04f, 0.2f)));

@@ -18,6 +18,9 @@ public sealed class StadiumLayout
     /// <summary>Rows of seats, filled from the front tier back (the stands have four tiers).</summary>
     public int SeatRows = 3;
 
+    /// <summary>Depth of the race camera: nothing tall is put between it and the lanes.</summary>
+    public float CameraZ = 0.5f;
+
     /// <summary>The near edge of the first lane.</summary>
     public float NearEdge => LaneZ[0] - (LaneWidth / 2f);
 

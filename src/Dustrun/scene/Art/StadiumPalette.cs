@@ -14,7 +14,7 @@ internal static class StadiumPalette
     public static readonly Color32 Gold = new(240, 184, 40);
     public static readonly Color32 TierBlue = new(52, 100, 196);
     public static readonly Color32 TierSky = new(92, 156, 226);
-    public static readonly Color32 Brick = new(196, 78, 62);
+    public static readonly Color32 Concrete = new(236, 222, 196);
     public static readonly Color32 Roof = new(238, 240, 246);
     public static readonly Color32 Trunk = new(112, 76, 44);
 

@@ -59,12 +59,12 @@ internal static class StandsArt
         }
 
         float backZ = BackWallZ(layout);
-        float backHeight = TierTop(Tiers - 1) + 2.6f;
-        Part(stadium, "BackWall", MeshShape.Cube, StadiumPalette.Brick, new(midX, backHeight / 2f, backZ), new(length, backHeight, 0.5f));
+        float backHeight = TierTop(Tiers - 1) + 1.9f;
+        Part(stadium, "BackWall", MeshShape.Cube, StadiumPalette.Concrete, new(midX, backHeight / 2f, backZ), new(length, backHeight, 0.5f));
         float endDepth = backZ - wallZ + 0.3f;
         foreach (float x in new[] { x0, x1 })
         {
-            Part(stadium, "EndWall", MeshShape.Cube, StadiumPalette.Brick, new(x, (TierTop(Tiers - 1) + 0.4f) / 2f, (wallZ + backZ) / 2f), new(0.4f, TierTop(Tiers - 1) + 0.4f, endDepth));
+            Part(stadium, "EndWall", MeshShape.Cube, StadiumPalette.Concrete, new(x, (TierTop(Tiers - 1) + 0.4f) / 2f, (wallZ + backZ) / 2f), new(0.4f, TierTop(Tiers - 1) + 0.4f, endDepth));
         }
 
         // The roof hangs out from the back wall over the upper tiers, its front edge lifted a little.

@@ -5,14 +5,17 @@ using static Dustrun.Scene.Art.ArtParts;
 
 namespace Dustrun.Scene.Art;
 
-/// <summary>Two red posts with white knobs and a yellow bar across all the lanes at the start line.</summary>
+/// <summary>
+/// Two red posts with white knobs and a yellow bar high across all the lanes at the start line. The race
+/// camera waits right beside the start, so the near post stands behind it and the bar passes over its head.
+/// </summary>
 internal static class StartGateArt
 {
-    private const float Height = 3.2f;
+    private const float Height = 6.2f;
 
     public static void Build(Transform stadium, StadiumLayout layout)
     {
-        float zA = layout.NearEdge - 0.9f;
+        float zA = MathF.Min(layout.NearEdge - 0.9f, layout.CameraZ - 1.5f);
         float zB = layout.FarEdge + 0.9f;
         float x = layout.StartX;
         foreach (float z in new[] { zA, zB })

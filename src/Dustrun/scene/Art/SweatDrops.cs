@@ -14,7 +14,7 @@ internal sealed class SweatDrops
     private const float Period = 0.8f;
     private const float Gravity = 6f;
 
-    private static readonly Color32 DropColor = new(150, 215, 255);
+    private static readonly Color32 DropColor = new(120, 200, 255);
 
     private readonly Transform[] drops = new Transform[Count];
     private readonly Vector3 origin;
@@ -24,7 +24,7 @@ internal sealed class SweatDrops
     public SweatDrops(Transform root, Vector3 headInRoot, float headSize)
     {
         origin = headInRoot + new Vector3(0, headSize * 0.4f, 0);
-        size = MathF.Max(0.07f, headSize * 0.16f);
+        size = MathF.Max(0.1f, headSize * 0.24f);
         for (int i = 0; i < Count; i++)
         {
             drops[i] = ArtParts.Part(root, "Sweat", MeshShape.Sphere, DropColor, origin, new Vector3(size * 0.8f, size, size * 0.8f));
