@@ -22,9 +22,10 @@ internal static class Program
             return 2;
         }
 
-        if (!RaylibWindow.DisplayAvailable())
+        string? noDisplay = RaylibWindow.WhyNoDisplay();
+        if (noDisplay is not null)
         {
-            Console.Error.WriteLine(RaylibWindow.NoDisplayMessage);
+            Console.Error.WriteLine(noDisplay);
             return NoDisplayExit;
         }
 
@@ -37,6 +38,7 @@ internal static class Program
             {
                 "scene" => DrawSample(window, renderer, options),
                 "measure" => Measure(window, renderer, options),
+                "input" => InputReport.Run(window, renderer, options),
                 _ => throw new ArgumentException($"Unknown mode \"{options.Mode}\"."),
             };
         }

@@ -12,7 +12,7 @@ public static class PrimitiveMeshes
     public const int Segments = 10;
     public const int SphereRings = 8;
     public const int TorusSegments = 12;
-    public const int TorusTubeSegments = 6;
+    public const int TorusTubeSegments = 8;
 
     /// <summary>Tube radius of the unit torus; its centre line has radius 0.5 minus this.</summary>
     public const float TorusTube = 0.125f;

@@ -10,9 +10,6 @@ namespace Dustrun.Platform.Window;
 /// </summary>
 public sealed class RaylibWindow
 {
-    public const string NoDisplayMessage =
-        "No display: neither DISPLAY nor WAYLAND_DISPLAY is set, so no window can open. Run with --headless, or start a display (for example Xvfb :99 and DISPLAY=:99).";
-
     private readonly InputFrame input = new();
     private WindowStateWatcher? watcher;
 
@@ -25,22 +22,36 @@ public sealed class RaylibWindow
     public float FrameTime => Raylib.GetFrameTime();
 
     /// <summary>
-    /// Whether a window can open here. On Linux a window needs an X or Wayland display, and raylib ends the
-    /// process if asked to open one without: check this before <see cref="Open"/>.
+    /// Whether a window can open here. Raylib ends the process when asked to open a window without a working
+    /// display, so the host checks this first and runs headless, saying why, when it is false.
     /// </summary>
-    public static bool DisplayAvailable()
+    public static bool DisplayAvailable() => WhyNoDisplay() is null;
+
+    /// <summary>Why no window can open here, in words for the player; null when one can.</summary>
+    public static string? WhyNoDisplay()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
-            return true;
+            return null;
         }
 
-        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        string? x11 = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(x11))
+        {
+            return X11Display.Answers()
+                ? null
+                : $"No display: DISPLAY is \"{x11}\" but no X server answers there. Start it, or run with --headless.";
+        }
+
+        // The window library bundled with raylib speaks X11; Wayland desktops offer it through XWayland,
+        // which sets DISPLAY.
+        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+            ? "No display: only WAYLAND_DISPLAY is set, and the window needs X11. Enable XWayland (it sets DISPLAY), or run with --headless."
+            : "No display: neither DISPLAY nor WAYLAND_DISPLAY is set, so no window can open. Run with --headless, or start a display (for example Xvfb :99 and DISPLAY=:99).";
     }
 
     /// <summary>Opens a resizable window paced at 60 frames a second.</summary>
-    /// <exception cref="InvalidOperationException">There is no display, or the window could not open on it.</exception>
+    /// <exception cref="InvalidOperationException">There is no display (see <see cref="WhyNoDisplay"/>), or the window could not open on it.</exception>
     public void Open(string title, int width, int height)
     {
         if (IsOpen)
@@ -48,9 +59,10 @@ public sealed class RaylibWindow
             throw new InvalidOperationException("The window is already open.");
         }
 
-        if (!DisplayAvailable())
+        string? noDisplay = WhyNoDisplay();
+        if (noDisplay is not null)
         {
-            throw new InvalidOperationException(NoDisplayMessage);
+            throw new InvalidOperationException(noDisplay);
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -61,8 +73,8 @@ public sealed class RaylibWindow
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady())
         {
-            string display = Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") ?? "";
-            throw new InvalidOperationException($"The window could not open on display \"{display}\"; is the display server running?");
+            string display = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
+            throw new InvalidOperationException($"The window could not open on display \"{display}\".");
         }
 
         IsOpen = true;

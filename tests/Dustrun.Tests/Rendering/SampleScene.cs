@@ -20,8 +20,14 @@ public static class SampleScene
     public static readonly Vector3 CapsuleCentre = new(0.4f, 1.0f, 0.6f);
     public static readonly Color32 CapsuleColor = new(70, 120, 230);
 
-    public static readonly Vector3 ShadowCentre = new(3.6f, 0f, -1.2f);
+    public static readonly Vector3 ShadowCentre = new(1.4f, 0f, -3.4f);
+
+    /// <summary>Open ground as far from the camera as the lone shadow, well outside it.</summary>
+    public static readonly Vector3 BareGround = new(0f, 0f, -3.4f);
     public const float ShadowRadius = 0.9f;
+
+    public static readonly Color32 TitleColor = new(70, 44, 30);
+    public static readonly Color32 CoinGold = new(255, 200, 50);
 
     public static readonly Color32 GroundColor = new(112, 186, 84);
 
@@ -33,14 +39,14 @@ public static class SampleScene
     public static readonly UiRect IconRect = new(530f, 85f, 170f, 170f);
 
     /// <summary>A point inside the panel that no text or icon covers.</summary>
-    public static readonly Vector2 PanelEmptySpot = new(80f, 275f);
+    public static readonly Vector2 PanelEmptySpot = new(300f, 274f);
 
     public const string Title = "Bear 1st";
     public const string Subtitle = "Zoë wins 2.5×";
 
     public static readonly Sprite Coin = Sprite.FromIcon("coin", new VectorIcon()
         .Circle(0.5f, 0.5f, 0.48f, new Color32(214, 140, 20))
-        .Circle(0.5f, 0.5f, 0.40f, new Color32(255, 200, 50))
+        .Circle(0.5f, 0.5f, 0.40f, CoinGold)
         .Ring(0.5f, 0.5f, 0.28f, 0.33f, new Color32(214, 150, 30))
         .RoundedRect(0.44f, 0.3f, 0.12f, 0.4f, 0.05f, new Color32(200, 130, 20))
         .Triangle(new Vector2(0.22f, 0.2f), new Vector2(0.32f, 0.12f), new Vector2(0.3f, 0.3f), new Color32(255, 250, 220)));
@@ -74,14 +80,14 @@ public static class SampleScene
 
         // A shadow on open ground, nothing above it, so its darkening can be measured.
         world.AddShadow(ShadowCentre, ShadowRadius, 0.7f);
-        world.Billboards.Add(Billboard.Label(new Vector3(0f, 0.3f, -3.2f), 0.45f, "3", Color32.White, TextEffect.Outline, new Color32(40, 30, 50)));
+        world.Billboards.Add(Billboard.Label(new Vector3(-1.4f, 0.25f, -4.2f), 0.45f, "3", Color32.White, TextEffect.Outline, new Color32(40, 30, 50)));
     }
 
     public static void FillUi(UiFrame ui)
     {
         ui.Clear();
         ui.AddRoundedRect(Panel, 36f, PanelColor, PanelOutline, 6f);
-        ui.AddText(PanelTitle, Title, 84f, new Color32(70, 44, 30), TextAlign.Left);
+        ui.AddText(PanelTitle, Title, 84f, TitleColor, TextAlign.Left);
         ui.AddText(PanelSubtitle, Subtitle, 44f, new Color32(120, 90, 70), TextAlign.Left);
         ui.AddSprite(IconRect, Coin, Color32.White);
         ui.AddGradientRect(new UiRect(1500f, 900f, 360f, 120f), 60f, new Color32(120, 220, 90), new Color32(50, 160, 60));
