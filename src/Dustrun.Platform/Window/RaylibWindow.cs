@@ -30,24 +30,9 @@ public sealed class RaylibWindow
     /// <summary>Why no window can open here, in words for the player; null when one can.</summary>
     public static string? WhyNoDisplay()
     {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
-        {
-            return null;
-        }
-
-        string? x11 = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(x11))
-        {
-            return X11Display.Answers()
-                ? null
-                : $"No display: DISPLAY is \"{x11}\" but no X server answers there. Start it, or run with --headless.";
-        }
-
-        // The window library bundled with raylib speaks X11; Wayland desktops offer it through XWayland,
-        // which sets DISPLAY.
-        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
-            ? "No display: only WAYLAND_DISPLAY is set, and the window needs X11. Enable XWayland (it sets DISPLAY), or run with --headless."
-            : "No display: neither DISPLAY nor WAYLAND_DISPLAY is set, so no window can open. Run with --headless, or start a display (for example Xvfb :99 and DISPLAY=:99).";
+        string? problem = DisplayProblem(out X11Display? connection);
+        connection?.Dispose();
+        return problem;
     }
 
     /// <summary>Opens a resizable window paced at 60 frames a second.</summary>
@@ -59,7 +44,7 @@ public sealed class RaylibWindow
             throw new InvalidOperationException("The window is already open.");
         }
 
-        string? noDisplay = WhyNoDisplay();
+        string? noDisplay = DisplayProblem(out X11Display? connection);
         if (noDisplay is not null)
         {
             throw new InvalidOperationException(noDisplay);
@@ -70,7 +55,11 @@ public sealed class RaylibWindow
 
         // No MSAA: on a software rasterizer it costs more than the whole scene.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(width, height, title);
+        using (connection)
+        {
+            Raylib.InitWindow(width, height, title);
+        }
+
         if (!Raylib.IsWindowReady())
         {
             string display = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
@@ -153,6 +142,30 @@ public sealed class RaylibWindow
             Raylib.CloseWindow();
             IsOpen = false;
         }
+    }
+
+    private static string? DisplayProblem(out X11Display? connection)
+    {
+        connection = null;
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        {
+            return null;
+        }
+
+        string? x11 = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(x11))
+        {
+            connection = X11Display.Connect();
+            return connection is not null
+                ? null
+                : $"No display: DISPLAY is \"{x11}\" but no X server answers there. Start it, or run with --headless.";
+        }
+
+        // The window library bundled with raylib speaks X11 only; Wayland desktops offer X11 through
+        // XWayland, which sets DISPLAY.
+        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+            ? "No display: only WAYLAND_DISPLAY is set, and the window needs X11. Enable XWayland (it sets DISPLAY), or run with --headless."
+            : "No display: neither DISPLAY nor WAYLAND_DISPLAY is set, so no window can open. Run with --headless, or start a display (for example Xvfb :99 and DISPLAY=:99).";
     }
 
     private static bool PressedOrRepeated(KeyboardKey key) => Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key);
