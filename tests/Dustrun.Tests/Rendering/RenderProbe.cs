@@ -9,7 +9,6 @@ namespace Dustrun.Tests.Rendering;
 /// </summary>
 internal sealed class RenderProbe : IDisposable
 {
-    private static readonly object BuildLock = new();
     private readonly Process process;
     private readonly BlockingCollection<string> lines = new();
     private readonly ConcurrentQueue<string> errors = new();
@@ -146,23 +145,30 @@ internal sealed class RenderProbe : IDisposable
         lines.Dispose();
     }
 
-    private static string ProbeAssembly()
+    private static string ProbeAssembly() => BuiltProbe.Value;
+
+    // The tests do not reference the probe, so building them leaves it as it was: build it once per run,
+    // in the tests' configuration, so it never draws with an older engine than the one under test.
+    private static readonly Lazy<string> BuiltProbe = new(() =>
     {
-        // The probe is built beside the tests, in the same configuration, by building the solution.
         string configuration = new DirectoryInfo(AppContext.BaseDirectory).Parent!.Name;
         string project = Path.Combine(RepositoryRoot, "tests", "Dustrun.RenderProbe");
-        string assembly = Path.Combine(project, "bin", configuration, "net10.0", "Dustrun.RenderProbe.dll");
-        lock (BuildLock)
+        var start = new ProcessStartInfo("dotnet", ["build", project, "-c", configuration, "-v", "q", "-nologo"])
         {
-            if (!File.Exists(assembly))
-            {
-                using Process build = Process.Start(new ProcessStartInfo("dotnet", ["build", project, "-c", configuration, "-v", "q"]))!;
-                build.WaitForExit();
-            }
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        using Process build = Process.Start(start)!;
+        string log = build.StandardOutput.ReadToEnd() + build.StandardError.ReadToEnd();
+        build.WaitForExit();
+        if (build.ExitCode != 0)
+        {
+            throw new InvalidOperationException("The render probe did not build:\n" + log);
         }
 
-        return File.Exists(assembly) ? assembly : throw new FileNotFoundException("The render probe is not built.", assembly);
-    }
+        return Path.Combine(project, "bin", configuration, "net10.0", "Dustrun.RenderProbe.dll");
+    });
 
     private static string FindRoot()
     {

@@ -30,7 +30,9 @@ public sealed class WindowInputTests : IDisposable
         Press("Escape");
         Expect(probe, "escape");
 
-        Xdotool("type", "--delay", "60", "Zoë");
+        // A letter missing from the keyboard map is typed by remapping a spare key; slowly, or the window
+        // may read the key before the new mapping reaches it.
+        Xdotool("type", "--delay", "250", "Zoë");
         Expect(probe, "typed 90");
         Expect(probe, "typed 111");
         Expect(probe, "typed 235");
