@@ -14,8 +14,7 @@ internal static class InputReport
 {
     public static int Run(RaylibWindow window, RaylibRenderer renderer, ProbeOptions options)
     {
-        var world = new WorldFrame();
-        var ui = new UiFrame();
+        var frame = new SampleFrame(renderer);
         double seconds = options.Number("seconds", 10);
         int width = window.Width;
         int height = window.Height;
@@ -23,7 +22,7 @@ internal static class InputReport
         bool announced = false;
         while (clock.Elapsed.TotalSeconds < seconds)
         {
-            InputFrame input = window.Poll();
+            InputFrame input = frame.Run(window);
             Report(input);
             if (window.Width != width || window.Height != height)
             {
@@ -38,9 +37,6 @@ internal static class InputReport
                 return 0;
             }
 
-            SampleScene.FillWorld(world);
-            SampleScene.FillUi(ui);
-            window.Present(renderer, world, ui);
             if (!announced)
             {
                 announced = true;

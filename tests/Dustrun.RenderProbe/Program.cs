@@ -50,17 +50,16 @@ internal static class Program
 
     private static int DrawSample(RaylibWindow window, RaylibRenderer renderer, ProbeOptions options)
     {
-        var world = new WorldFrame();
-        var ui = new UiFrame();
+        var frame = new SampleFrame(renderer);
         int frames = options.Number("frames", 30);
 
         // Warm up: the first frames fill lists and the JIT; after that a frame must allocate nothing.
-        RunFrame(window, renderer, world, ui);
-        RunFrame(window, renderer, world, ui);
+        frame.Run(window);
+        frame.Run(window);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
         {
-            RunFrame(window, renderer, world, ui);
+            frame.Run(window);
         }
 
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -71,20 +70,12 @@ internal static class Program
         return 0;
     }
 
-    private static void RunFrame(RaylibWindow window, RaylibRenderer renderer, WorldFrame world, UiFrame ui)
-    {
-        window.Poll();
-        SampleScene.FillWorld(world);
-        SampleScene.FillUi(ui);
-        window.Present(renderer, world, ui);
-    }
-
     private static int Measure(RaylibWindow window, RaylibRenderer renderer, ProbeOptions options)
     {
         var world = new WorldFrame();
         var ui = new UiFrame();
         CrowdedScene.Fill(world, options.Number("draws", 400));
-        SampleScene.FillUi(ui);
+        SampleScene.FillUi(ui, renderer.CreateRenderTarget(SampleScene.PortraitSize, SampleScene.PortraitSize));
         window.SetTargetFps(0);
         for (int i = 0; i < 30; i++)
         {

@@ -41,6 +41,14 @@ public static class SampleScene
     /// <summary>A point inside the panel that no text or icon covers.</summary>
     public static readonly Vector2 PanelEmptySpot = new(300f, 274f);
 
+    /// <summary>A portrait drawn live into a render target, on a backing card of the panel's colour.</summary>
+    public static readonly UiRect PortraitCard = new(780f, 150f, 300f, 300f);
+    public static readonly UiRect Portrait = new(800f, 170f, 260f, 260f);
+    public const int PortraitSize = 256;
+    public static readonly Color32 PortraitTop = new(250, 220, 40);
+    public static readonly Color32 PortraitMiddle = new(170, 80, 220);
+    public static readonly Color32 PortraitBottom = new(40, 120, 240);
+
     public const string Title = "Bear 1st";
     public const string Subtitle = "Zoë wins 2.5×";
 
@@ -80,12 +88,28 @@ public static class SampleScene
 
         // A shadow on open ground, nothing above it, so its darkening can be measured.
         world.AddShadow(ShadowCentre, ShadowRadius, 0.7f);
-        world.Billboards.Add(Billboard.Label(new Vector3(-1.4f, 0.25f, -4.2f), 0.45f, "3", Color32.White, TextEffect.Outline, new Color32(40, 30, 50)));
+        world.Billboards.Add(Billboard.Label(new Vector3(-3.4f, 0.3f, -1.5f), 0.45f, "3", Color32.White, TextEffect.Outline, new Color32(40, 30, 50)));
     }
 
-    public static void FillUi(UiFrame ui)
+    /// <summary>Three stacked shapes on a clear background: which way up the picture arrives is plain to see.</summary>
+    public static void FillPortrait(WorldFrame portrait)
+    {
+        portrait.ClearDraws();
+        portrait.TransparentBackground = true;
+        portrait.Position = new Vector3(0f, 0f, -4f);
+        portrait.Target = Vector3.Zero;
+        portrait.FovY = 40f;
+        portrait.FogDensity = 0f;
+        portrait.AddMesh(MeshShape.Cube, Matrix4x4.CreateScale(0.6f) * Matrix4x4.CreateTranslation(0f, 0.85f, 0f), PortraitTop);
+        portrait.AddMesh(MeshShape.Sphere, Matrix4x4.CreateScale(0.8f), PortraitMiddle);
+        portrait.AddMesh(MeshShape.Cube, Matrix4x4.CreateScale(0.6f) * Matrix4x4.CreateTranslation(0f, -0.85f, 0f), PortraitBottom);
+    }
+
+    public static void FillUi(UiFrame ui, int portraitTarget)
     {
         ui.Clear();
+        ui.AddRoundedRect(PortraitCard, 28f, PanelColor);
+        ui.AddRenderTexture(Portrait, portraitTarget, Color32.White);
         ui.AddRoundedRect(Panel, 36f, PanelColor, PanelOutline, 6f);
         ui.AddText(PanelTitle, Title, 84f, TitleColor, TextAlign.Left);
         ui.AddText(PanelSubtitle, Subtitle, 44f, new Color32(120, 90, 70), TextAlign.Left);

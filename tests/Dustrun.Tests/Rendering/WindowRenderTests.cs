@@ -52,6 +52,15 @@ public sealed class WindowRenderTests : IDisposable
         Assert.True(
             AnyPixelClose(picture, box, SampleScene.PanelTitle, SampleScene.TitleColor, 24),
             "no pixel of the title's colour inside its rectangle");
+
+        // The live portrait: the right way up, and clear where nothing was drawn so its card shows through.
+        Color32 top = Average(picture, box.ToWindow(ShapeSpot(SampleScene.Portrait, 0.5f, 0.2f)));
+        Color32 middle = Average(picture, box.ToWindow(ShapeSpot(SampleScene.Portrait, 0.5f, 0.5f)));
+        Color32 bottom = Average(picture, box.ToWindow(ShapeSpot(SampleScene.Portrait, 0.5f, 0.8f)));
+        Assert.True(top.R > top.B + 60 && top.G > top.B + 60, $"portrait top is {top}");
+        Assert.True(middle.R > middle.G + 40 && middle.B > middle.G + 40, $"portrait middle is {middle}");
+        Assert.True(bottom.B > bottom.R + 60 && bottom.B > bottom.G + 40, $"portrait bottom is {bottom}");
+        AssertClose(SampleScene.PanelColor, Average(picture, box.ToWindow(ShapeSpot(SampleScene.Portrait, 0.08f, 0.08f))), 10);
     }
 
     [SkippableFact]
