@@ -60,6 +60,11 @@ internal static class InputReport
             Say("up");
         }
 
+        if (input.Wheel != 0f)
+        {
+            Say(input.Wheel > 0f ? "wheel away" : "wheel toward");
+        }
+
         for (int i = 0; i < input.Typed.Count; i++)
         {
             Say($"typed {input.Typed[i]}");

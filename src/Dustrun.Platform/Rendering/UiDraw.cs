@@ -53,6 +53,14 @@ public struct UiDraw
     public static UiDraw GradientRect(UiRect rect, float radius, Color32 top, Color32 bottom) =>
         new() { Kind = UiDrawKind.RoundedRect, Rect = rect, Radius = radius, Color = top, BottomColor = bottom, Gradient = true };
 
+    /// <summary>A rounded rectangle with a vertical gradient and an outline: the usual look of a panel or button.</summary>
+    public static UiDraw Panel(UiRect rect, float radius, Color32 top, Color32 bottom, Color32 outline, float outlineThickness) =>
+        new()
+        {
+            Kind = UiDrawKind.RoundedRect, Rect = rect, Radius = radius, Color = top, BottomColor = bottom, Gradient = true,
+            OutlineColor = outline, OutlineThickness = outlineThickness,
+        };
+
     /// <summary>
     /// A single line of text, vertically centred in <paramref name="rect"/>; drawn smaller when it would not
     /// fit the rectangle's width.

@@ -25,6 +25,9 @@ public sealed class UiFrame
     public void AddGradientRect(UiRect rect, float radius, Color32 top, Color32 bottom) =>
         Draws.Add(UiDraw.GradientRect(rect, radius, top, bottom));
 
+    public void AddPanel(UiRect rect, float radius, Color32 top, Color32 bottom, Color32 outline, float outlineThickness) =>
+        Draws.Add(UiDraw.Panel(rect, radius, top, bottom, outline, outlineThickness));
+
     public void AddText(UiRect rect, string text, float fontSize, Color32 color, TextAlign align = TextAlign.Center) =>
         Draws.Add(UiDraw.Label(rect, text, fontSize, color, align));
 

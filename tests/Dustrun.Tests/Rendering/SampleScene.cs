@@ -114,7 +114,7 @@ public static class SampleScene
         ui.AddText(PanelTitle, Title, 84f, TitleColor, TextAlign.Left);
         ui.AddText(PanelSubtitle, Subtitle, 44f, new Color32(120, 90, 70), TextAlign.Left);
         ui.AddSprite(IconRect, Coin, Color32.White);
-        ui.AddGradientRect(new UiRect(1500f, 900f, 360f, 120f), 60f, new Color32(120, 220, 90), new Color32(50, 160, 60));
+        ui.AddPanel(new UiRect(1500f, 900f, 360f, 120f), 60f, new Color32(120, 220, 90), new Color32(50, 160, 60), new Color32(255, 255, 255, 200), 5f);
         ui.AddText(
             new UiRect(1500f, 900f, 360f, 120f), "START RACE", 52f, Color32.White, TextAlign.Center, TextEffect.Shadow, new Color32(20, 80, 20, 160));
         ui.AddText(new UiRect(760f, 40f, 400f, 80f), "The quick brown fox jumps over", 40f, Color32.White, TextAlign.Center, TextEffect.Outline, Color32.Ink);

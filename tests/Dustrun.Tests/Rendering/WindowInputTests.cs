@@ -29,6 +29,8 @@ public sealed class WindowInputTests : IDisposable
         Press("F12");
         Press("Escape");
         Expect(probe, "escape");
+        Press("Return");
+        Expect(probe, "enter");
 
         // A letter missing from the keyboard map is typed by remapping a spare key; slowly, or the window
         // may read the key before the new mapping reaches it.
@@ -42,6 +44,11 @@ public sealed class WindowInputTests : IDisposable
         Thread.Sleep(60);
         Xdotool("mouseup", "1");
         Expect(probe, "down 960.0 540.0");
+        Expect(probe, "up");
+        Xdotool("click", "4");
+        Expect(probe, "wheel away");
+        Xdotool("click", "5");
+        Expect(probe, "wheel toward");
 
         Press("F11");
         string? fullscreen = probe.WaitFor(line => line.StartsWith("size ", StringComparison.Ordinal), Patience, seen);
@@ -59,7 +66,9 @@ public sealed class WindowInputTests : IDisposable
         Expect(probe, "focus-gained");
 
         Assert.DoesNotContain("close", seen);
-        Assert.DoesNotContain("enter", seen);
+
+        // Alt+Enter switched the screen mode; it was not also an Enter for the game.
+        Assert.Equal(1, seen.Count(line => line == "enter"));
         Assert.Empty(Directory.GetFiles(folder, "*.png"));
         Assert.Empty(Directory.GetFiles(folder, "*.gif"));
     }
