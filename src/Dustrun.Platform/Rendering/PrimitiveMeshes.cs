@@ -32,26 +32,47 @@ public static class PrimitiveMeshes
 
     /// <summary>
     /// Sweeps a profile once around the Y axis. The profile runs along the outside from bottom to top
-    /// (counter-clockwise in the radius-height plane), so the swept triangles face outwards.
+    /// (counter-clockwise in the radius-height plane), so the swept triangles face outwards. Vertices are
+    /// shared wherever they can be: the software rasterizer transforms each indexed vertex once, so the
+    /// seam is closed without a duplicate column and a pole or cap centre is a single vertex.
     /// </summary>
     internal static MeshGeometry Lathe(IReadOnlyList<LatheProfilePoint> profile, int segments)
     {
-        int columns = segments + 1;
-        var positions = new Vector3[profile.Count * columns];
-        var normals = new Vector3[positions.Length];
-        var texCoords = new Vector2[positions.Length];
+        var positions = new List<Vector3>(profile.Count * segments);
+        var normals = new List<Vector3>(positions.Capacity);
+        var texCoords = new List<Vector2>(positions.Capacity);
+        var rows = new int[profile.Count][];
         for (int row = 0; row < profile.Count; row++)
         {
             LatheProfilePoint point = profile[row];
-            for (int column = 0; column < columns; column++)
+            float v = 1f - ((float)row / (profile.Count - 1));
+            if (row > 0 && point == profile[0])
+            {
+                // A closed profile (the torus) ends where it began.
+                rows[row] = rows[0];
+                continue;
+            }
+
+            rows[row] = new int[segments];
+            if (point.Radius == 0f && point.NormalRadial == 0f)
+            {
+                // On the axis with a straight-up or straight-down normal: every column is the same vertex.
+                Array.Fill(rows[row], positions.Count);
+                positions.Add(new Vector3(0f, point.Y, 0f));
+                normals.Add(new Vector3(0f, MathF.Sign(point.NormalY), 0f));
+                texCoords.Add(new Vector2(0.5f, v));
+                continue;
+            }
+
+            for (int column = 0; column < segments; column++)
             {
                 float angle = column * MathF.Tau / segments;
-                float cos = column == segments ? 1f : MathF.Cos(angle);
-                float sin = column == segments ? 0f : MathF.Sin(angle);
-                int vertex = (row * columns) + column;
-                positions[vertex] = new Vector3(point.Radius * cos, point.Y, point.Radius * sin);
-                normals[vertex] = Vector3.Normalize(new Vector3(point.NormalRadial * cos, point.NormalY, point.NormalRadial * sin));
-                texCoords[vertex] = new Vector2((float)column / segments, 1f - ((float)row / (profile.Count - 1)));
+                float cos = MathF.Cos(angle);
+                float sin = MathF.Sin(angle);
+                rows[row][column] = positions.Count;
+                positions.Add(new Vector3(point.Radius * cos, point.Y, point.Radius * sin));
+                normals.Add(Vector3.Normalize(new Vector3(point.NormalRadial * cos, point.NormalY, point.NormalRadial * sin)));
+                texCoords.Add(new Vector2((float)column / segments, v));
             }
         }
 
@@ -60,21 +81,23 @@ public static class PrimitiveMeshes
         {
             for (int column = 0; column < segments; column++)
             {
-                int a = (row * columns) + column;
-                int b = a + 1;
-                int c = a + columns;
-                int d = c + 1;
+                int next = (column + 1) % segments;
+                int a = rows[row][column];
+                int b = rows[row][next];
+                int c = rows[row + 1][column];
+                int d = rows[row + 1][next];
                 AddTriangle(indices, positions, a, c, b);
                 AddTriangle(indices, positions, b, c, d);
             }
         }
 
-        return new MeshGeometry(positions, normals, texCoords, indices.ToArray());
+        return new MeshGeometry(positions.ToArray(), normals.ToArray(), texCoords.ToArray(), indices.ToArray());
     }
 
-    private static void AddTriangle(List<ushort> indices, Vector3[] positions, int a, int b, int c)
+    private static void AddTriangle(List<ushort> indices, List<Vector3> positions, int a, int b, int c)
     {
-        // Rows on the axis collapse a quad's edge to a point; skip the empty triangle that leaves.
+        // Rows on the axis collapse a quad's edge to a point, and a hard edge repeats a row in place;
+        // skip the empty triangles that leaves.
         if (positions[a] == positions[b] || positions[b] == positions[c] || positions[a] == positions[c])
         {
             return;

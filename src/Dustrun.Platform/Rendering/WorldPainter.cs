@@ -38,6 +38,7 @@ internal sealed class WorldPainter : IDisposable
         shader.Apply(frame);
         Raylib.BeginMode3D(camera);
         List<MeshDraw> draws = frame.Meshes;
+        int drawn = 0;
         int vertices = 0;
         for (int i = 0; i < draws.Count; i++)
         {
@@ -51,10 +52,11 @@ internal sealed class WorldPainter : IDisposable
 
             // raylib's matrices are column-vector; System.Numerics is row-vector.
             Raylib.DrawMesh(meshes[draw.Shape], material, Matrix4x4.Transpose(draw.World));
+            drawn++;
             vertices += meshes.VertexCount(draw.Shape);
         }
 
-        LastMeshes = draws.Count;
+        LastMeshes = drawn;
         LastVertices = vertices;
         DrawShadows(frame);
         Raylib.EndMode3D();
