@@ -8,7 +8,7 @@ public sealed class Sprite
         Name = name;
         Kind = kind;
         Icon = icon;
-        RenderTarget = renderTarget;
+        this.renderTarget = renderTarget;
         Color = color;
     }
 
@@ -18,8 +18,16 @@ public sealed class Sprite
     /// <summary>The shapes of an <see cref="SpriteKind.Icon"/> sprite.</summary>
     public VectorIcon? Icon { get; }
 
-    /// <summary>The render-target id of a <see cref="SpriteKind.RenderTarget"/> sprite.</summary>
-    public int RenderTarget { get; }
+    private readonly int renderTarget;
+
+    /// <summary>
+    /// The render-target id of a <see cref="SpriteKind.RenderTarget"/> sprite; for a sprite made from a
+    /// <see cref="Dustrun.Platform.RenderTexture"/>, whatever id the window host gave that texture (-1 before, and headless).
+    /// </summary>
+    public int RenderTarget => Texture?.BackendId ?? renderTarget;
+
+    /// <summary>The camera picture this sprite shows, when it was made from one.</summary>
+    public Dustrun.Platform.RenderTexture? Texture { get; private init; }
 
     /// <summary>The fill of a <see cref="SpriteKind.Color"/> sprite.</summary>
     public Color32 Color { get; }
@@ -28,6 +36,10 @@ public sealed class Sprite
 
     public static Sprite FromRenderTarget(string name, int renderTarget) =>
         new(name, SpriteKind.RenderTarget, null, renderTarget, Color32.White);
+
+    /// <summary>A sprite showing what a camera draws into <paramref name="texture"/> (portraits made at start-up).</summary>
+    public static Sprite FromTexture(string name, Dustrun.Platform.RenderTexture texture) =>
+        new(name, SpriteKind.RenderTarget, null, -1, Color32.White) { Texture = texture };
 
     public static Sprite FromColor(string name, Color32 color) => new(name, SpriteKind.Color, null, -1, color);
 
