@@ -55,7 +55,7 @@ public static class RacerBuilder
         racer.Speed = FirstRaceSpeed;
         racer.RotationSpeed = TurnRate;
         racer.Waypoints = lane;
-        racer.PetImage = new Sprite(name + " portrait");
+        racer.PetImage = Sprite.FromColor(name + " portrait", Color32.Cream);
         return racer;
     }
 

@@ -23,7 +23,7 @@ public static class SceneBuilder
         var director = managers.AddComponent<_GameManager>();
         director.Characters = racers;
         director.CharCam = winnerCamera;
-        director.Defautsprite = new Sprite("Empty podium");
+        director.Defautsprite = Sprite.FromColor("Empty podium", new Color32(255, 255, 255, 60));
         managers.AddComponent<BetManager>();
 
         HudBuilder.Build(world, director, winnerView);
