@@ -6,7 +6,7 @@ using Dustrun.Race;
 namespace Dustrun.Scene;
 
 /// <summary>
-/// Simple stand-in bodies: a handful of tinted primitives per animal with the one feature that tells it apart
+/// Simple bodies for now: a handful of tinted primitives per animal with the one feature that tells it apart
 /// (round ears, long ears, floppy ears, long arms, stripes, beak and flippers, a horn). They face +z with their
 /// feet on the racer's origin, under a child named "Body".
 /// </summary>

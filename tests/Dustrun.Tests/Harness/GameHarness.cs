@@ -1,13 +1,15 @@
 using Dustrun.Platform;
 using Dustrun.Race;
+using Microsoft.Extensions.Time.Testing;
 using Dustrun.Scene;
 
 namespace Dustrun.Tests.Harness;
 
 /// <summary>
-/// The whole game scene, headless: a temporary data folder, a fixed seed, a fresh clock and input, frames of
-/// exactly 1/60 s, clicks through the real pointer path and texts read by object name. The first frame (in
-/// which every component starts) has run when the constructor returns.
+/// The whole game scene, headless: a temporary data folder, a fixed seed, a fresh game clock and input, a fake
+/// local clock that moves on with the frames, frames of exactly 1/60 s, clicks through the real pointer path and
+/// texts read by object name. The first frame (in which every component starts) has run when the constructor
+/// returns.
 /// </summary>
 public sealed class GameHarness : IDisposable
 {
@@ -17,8 +19,14 @@ public sealed class GameHarness : IDisposable
     /// <summary>Generous bound for one race: a minute of game time.</summary>
     public const int RaceFrames = 60 * 60;
 
+    /// <summary>The local date and time the fake clock starts at.</summary>
+    public static readonly DateTimeOffset StartTime = new(2025, 6, 1, 12, 0, 0, TimeSpan.Zero);
+
     public GameHarness(int seed = DefaultSeed)
     {
+        Clock = new FakeTimeProvider(StartTime);
+        Clock.SetLocalTimeZone(TimeZoneInfo.Utc);
+        GameClock.Provider = Clock;
         DataFolder = Path.Combine(Path.GetTempPath(), "dustrun-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
         AppPaths.UseDataFolder(DataFolder);
@@ -37,6 +45,8 @@ public sealed class GameHarness : IDisposable
 
     public string DataFolder { get; }
 
+    public FakeTimeProvider Clock { get; }
+
     public World World { get; }
 
     public _GameManager Director => _GameManager.instance;
@@ -51,7 +61,7 @@ public sealed class GameHarness : IDisposable
     {
         for (int i = 0; i < frames; i++)
         {
-            World.Tick(FrameTime);
+            Frame();
         }
     }
 
@@ -60,7 +70,7 @@ public sealed class GameHarness : IDisposable
     {
         for (int frame = 1; frame <= maxFrames; frame++)
         {
-            World.Tick(FrameTime);
+            Frame();
             if (done())
             {
                 return frame;
@@ -94,6 +104,12 @@ public sealed class GameHarness : IDisposable
         return found.GetComponent<T>() ?? throw new InvalidOperationException(objectName + " has no " + typeof(T).Name + ".");
     }
 
+    private void Frame()
+    {
+        World.Tick(FrameTime);
+        Clock.Advance(TimeSpan.FromSeconds(FrameTime));
+    }
+
     /// <summary>Starts a race with the start button and runs it until the winner screen is up.</summary>
     public void RaceToWinnerScreen()
     {
@@ -103,6 +119,7 @@ public sealed class GameHarness : IDisposable
 
     public void Dispose()
     {
+        GameClock.Provider = TimeProvider.System;
         try
         {
             Directory.Delete(DataFolder, recursive: true);

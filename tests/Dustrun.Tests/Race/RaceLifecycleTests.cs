@@ -120,6 +120,10 @@ public sealed class RaceLifecycleTests
 
         h.Director.ChangeWinningBetText();
         Assert.Equal("20.0B", h.Text("WinningsText"));
+
+        // The confetti falls over the screen without catching the pointer.
+        h.Click("WinnerCloseButton");
+        Assert.False(h.WinnerScreenShown);
     }
 
     [Fact]

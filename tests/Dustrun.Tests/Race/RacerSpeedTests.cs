@@ -68,8 +68,9 @@ public sealed class RacerSpeedTests
             {
                 Assert.NotEqual(0, cost);
             }
-            else if (solo.Racer.Speed < speed)
+            else if (solo.Racer.Speed < speed || speed < 8f)
             {
+                // Only a speed-up costs; at the top speed it is clamped back and still costs.
                 Assert.Equal(0, cost);
             }
         }

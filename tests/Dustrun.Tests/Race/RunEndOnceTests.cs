@@ -80,4 +80,24 @@ public sealed class RunEndOnceTests
         Assert.True(h.IsClickable("StartButton"));
         Assert.True(h.IsClickable("ResetButton"));
     }
+
+    [Fact]
+    public void A_close_button_acts_once_per_showing_of_its_screen()
+    {
+        var world = new World();
+        var screen = new GameObject("Screen", world);
+        GameObject buttonObject = GameObject.Create("Close", screen.transform);
+        var button = buttonObject.AddComponent<UiButton>();
+        int closes = 0;
+        buttonObject.AddComponent<CloseOncePerShowing>().Bind(button, () => closes++);
+
+        button.onClick!();
+        button.onClick!();
+        Assert.Equal(1, closes);
+
+        screen.SetActive(false);
+        screen.SetActive(true);
+        button.onClick!();
+        Assert.Equal(2, closes);
+    }
 }
