@@ -40,6 +40,7 @@ internal static class Program
         const int Races = 20;
         long frames = 0;
         long allocated = 0;
+        long allocatingFrames = 0;
         long ticks = 0;
         for (int race = 0; race < Races; race++)
         {
@@ -57,7 +58,9 @@ internal static class Program
                 long t0 = Stopwatch.GetTimestamp();
                 world.Tick(FrameTime);
                 ticks += Stopwatch.GetTimestamp() - t0;
-                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                allocated += bytes;
+                allocatingFrames += bytes > 0 ? 1 : 0;
                 frames++;
             }
 
@@ -73,6 +76,6 @@ internal static class Program
 
         double meanUs = ticks * 1e6 / Stopwatch.Frequency / frames;
         Console.WriteLine($"race frame (headless): {meanUs:F2} us mean over {frames} frames of {Races} races");
-        Console.WriteLine($"race frame allocations: {(double)allocated / frames:F1} bytes per frame ({allocated} bytes in all)");
+        Console.WriteLine($"race frame allocations: {(double)allocated / frames:F2} bytes per frame; {allocatingFrames} of {frames} frames allocated ({allocated} bytes in all)");
     }
 }

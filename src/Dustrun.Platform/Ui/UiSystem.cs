@@ -154,7 +154,9 @@ public sealed class UiSystem
         for (int i = 0; i < roots.Count; i++)
         {
             GameObject root = roots[i];
-            if (root.activeInHierarchy)
+
+            // Only interface trees have a widget at the root; the 3D world is never walked here.
+            if (root.activeInHierarchy && root.GetComponent<Widget>() is not null)
             {
                 LayoutNode(root, null, Matrix4x4.Identity, 1f, true, true);
             }
