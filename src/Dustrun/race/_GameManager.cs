@@ -82,7 +82,8 @@ public partial class _GameManager : Behaviour
         // LoadData() once the profile exists; until then nothing is loaded, so the cover comes down at once.
         LoadingPanel.gameObject.SetActive(false);
         // Settings.LoadSettings() once the sound settings exist.
-        // PrepareCoins() and targetPosition = target.position once the coin flight exists.
+        PrepareCoins();
+        targetPosition = target?.position ?? targetPosition;
         isGameStart = false;
         for (int i = 0; i < Characters.Length; i++)
         {

@@ -10,6 +10,9 @@ public static class SceneBuilder
 {
     public const int WinnerViewSize = 512;
 
+    /// <summary>Drawing order of the coin layer: above every panel, so coins fly over them.</summary>
+    public const int CoinLayerOrder = 1000;
+
     public static void Build(World world)
     {
         TrackLayout track = TrackBuilder.Build(world);
@@ -19,8 +22,10 @@ public static class SceneBuilder
         var winnerView = new RenderTexture(WinnerViewSize, WinnerViewSize);
         Camera winnerCamera = CameraBuilder.WinnerCamera(world, winnerView);
 
-        var managers = new GameObject("Managers", world);
+        // The director sits on the topmost interface layer: its first child is the layer the coins fly on.
+        GameObject managers = UiKit.Root(world, "Managers", CoinLayerOrder);
         var director = managers.AddComponent<_GameManager>();
+        CoinFlightBuilder.Build(managers.transform, director);
         director.Characters = racers;
         director.CharCam = winnerCamera;
         director.Defautsprite = Sprite.FromColor("Empty podium", new Color32(255, 255, 255, 60));
