@@ -41,7 +41,7 @@ public sealed class WindowInputTests : IDisposable
 
         Xdotool("mousemove", "--window", window, "640", "360");
         Xdotool("mousedown", "1");
-        Thread.Sleep(60);
+        Thread.Sleep(150);
         Xdotool("mouseup", "1");
         Expect(probe, "down 960.0 540.0");
         Expect(probe, "up");
@@ -78,11 +78,11 @@ public sealed class WindowInputTests : IDisposable
 
     private string Log(string problem) => problem + "; the probe said: " + string.Join(" | ", seen);
 
-    // A key held for a few frames, so its press and release do not fall into one frame.
+    // A key held for several frames, so its press and release do not fall into one frame even on a busy machine.
     private static void Press(string key)
     {
         Xdotool("keydown", key);
-        Thread.Sleep(60);
+        Thread.Sleep(150);
         Xdotool("keyup", key);
     }
 
