@@ -121,14 +121,15 @@ public sealed class Animator : Behaviour
         for (int i = 0; i < list.Count; i++)
         {
             AnimatorTransition t = list[i];
-            if ((t.From >= 0 && t.From != CurrentState) || t.To == CurrentState || !ConditionHolds(t))
+            if ((t.From >= 0 && t.From != CurrentState) || t.To == CurrentState || !ConditionHolds(i, t))
             {
                 continue;
             }
 
-            if (t.Trigger is not null)
+            int trigger = controller.TransitionTrigger(i);
+            if (trigger >= 0)
             {
-                triggers[TriggerIndex(t.Trigger)] = false;
+                triggers[trigger] = false;
             }
 
             PreviousState = CurrentState;
@@ -157,11 +158,11 @@ public sealed class Animator : Behaviour
         triggers = (bool[])triggers.Clone();
     }
 
-    private bool ConditionHolds(AnimatorTransition t)
+    private bool ConditionHolds(int index, AnimatorTransition t)
     {
         if (t.Trigger is not null)
         {
-            int ti = TriggerIndex(t.Trigger);
+            int ti = controller!.TransitionTrigger(index);
             if (ti < 0 || !triggers[ti])
             {
                 return false;
@@ -170,7 +171,8 @@ public sealed class Animator : Behaviour
 
         if (t.FloatName is not null && t.Compare != Comparison.None)
         {
-            float v = GetFloat(t.FloatName);
+            int fi = controller!.TransitionFloat(index);
+            float v = fi < 0 ? 0 : floats[fi];
             if (t.Compare == Comparison.Greater ? v <= t.Threshold : v >= t.Threshold)
             {
                 return false;

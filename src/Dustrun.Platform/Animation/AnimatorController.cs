@@ -49,6 +49,28 @@ public sealed class AnimatorController
 
     public int StateIndex(string name) => stateNames.IndexOf(name);
 
+    /// <summary>Index of the float a transition tests, -1 for none; looked up once, not every frame.</summary>
+    internal int TransitionFloat(int transition) => Indices()[transition].Float;
+
+    internal int TransitionTrigger(int transition) => Indices()[transition].Trigger;
+
+    private (int Float, int Trigger)[]? indices;
+
+    private (int Float, int Trigger)[] Indices()
+    {
+        if (indices is null || indices.Length != transitions.Count)
+        {
+            indices = new (int, int)[transitions.Count];
+            for (int i = 0; i < transitions.Count; i++)
+            {
+                AnimatorTransition t = transitions[i];
+                indices[i] = (t.FloatName is null ? -1 : floatNames.IndexOf(t.FloatName), t.Trigger is null ? -1 : triggerNames.IndexOf(t.Trigger));
+            }
+        }
+
+        return indices;
+    }
+
     /// <summary>Adds a transition; transitions are tried in the order they were added.</summary>
     public AnimatorController AddTransition(AnimatorTransition transition)
     {

@@ -1,6 +1,11 @@
 namespace Dustrun.Platform.Rendering;
 
-/// <summary>The unit primitives every model is built from.</summary>
+/// <summary>
+/// The unit primitives every model is built from. Each fits the unit box centred on the origin:
+/// cube 1x1x1; sphere of diameter 1; cylinder, cone and capsule 1 tall along +Y and 1 across;
+/// plane 1x1 in XZ facing +Y; hemisphere the upper half of the unit sphere (flat side at y = 0);
+/// torus lying in XZ, 1 across its outside and 0.25 thick.
+/// </summary>
 public enum MeshShape
 {
     Cube,
@@ -8,6 +13,11 @@ public enum MeshShape
     Cylinder,
     Cone,
     Hemisphere,
+
+    /// <summary>
+    /// A cylinder with half-ellipsoid ends a quarter of its height each. Scaled to (d, 2d, d) the ends are
+    /// exact hemispheres, the usual capsule; other heights keep a smooth, rounded pill.
+    /// </summary>
     Capsule,
     Plane,
     Torus,

@@ -2,13 +2,6 @@ using Dustrun.Platform.Rendering;
 
 namespace Dustrun.Platform;
 
-public enum TextAlign
-{
-    Left,
-    Center,
-    Right,
-}
-
 /// <summary>A line of text; shrinks to fit its rectangle when too wide.</summary>
 public sealed class TextLabel : Widget
 {

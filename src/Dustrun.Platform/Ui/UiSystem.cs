@@ -15,6 +15,7 @@ public sealed class UiSystem
 
     private readonly World world;
     private readonly List<DrawEntry> drawList = new();
+    private readonly List<GameObject> uiRoots = new();
     private UiButton? hovered;
     private Behaviour? pressed;
 
@@ -150,15 +151,36 @@ public sealed class UiSystem
     internal void Layout()
     {
         drawList.Clear();
+        uiRoots.Clear();
         IReadOnlyList<GameObject> roots = world.Roots;
         for (int i = 0; i < roots.Count; i++)
         {
             GameObject root = roots[i];
-            if (root.activeInHierarchy)
+
+            // Only interface trees have a widget at the root; the 3D world is never walked here.
+            if (root.activeInHierarchy && root.GetComponent<Widget>() is not null)
             {
-                LayoutNode(root, null, Matrix4x4.Identity, 1f, true, true);
+                InsertByLayerOrder(root);
             }
         }
+
+        for (int i = 0; i < uiRoots.Count; i++)
+        {
+            LayoutNode(uiRoots[i], null, Matrix4x4.Identity, 1f, true, true);
+        }
+    }
+
+    // Layers draw in their sort order, equal orders in scene order.
+    private void InsertByLayerOrder(GameObject root)
+    {
+        int order = root.GetComponent<DrawingLayer>()?.sortOrder ?? 0;
+        int at = uiRoots.Count;
+        while (at > 0 && (uiRoots[at - 1].GetComponent<DrawingLayer>()?.sortOrder ?? 0) > order)
+        {
+            at--;
+        }
+
+        uiRoots.Insert(at, root);
     }
 
     private static Behaviour? FindHandler(Widget hit)

@@ -26,6 +26,12 @@ public sealed class PlayerDb
     {
     }
 
+    /// <summary>A snapshot of the live profile, as the save file and the cloud hold it.</summary>
+    public PlayerDb(PlayerData player)
+        : this(player.pname, player.lvl, player.exp, player.gold, player.racePlayed, player.raceWins, player.highestWin, player.PlayerDailyQuest.ToArray(), player.PlayingTime)
+    {
+    }
+
     public PlayerDb(string? playername, int lvl, int exp, ulong gold, ulong racePlayed, ulong raceWins, ulong highestWin, string[]? playerDailyQuest, ulong playingTime)
     {
         this.playername = playername;

@@ -1,6 +1,6 @@
 namespace Dustrun.Race;
 
-/// <summary>The seven kinds of racer; a racer is named by the text of its value.</summary>
+/// <summary>The seven animals of the race; a racer is addressed by the text of its value.</summary>
 public enum PlayerType
 {
     Bear = 0,

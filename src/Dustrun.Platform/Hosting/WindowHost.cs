@@ -1,0 +1,150 @@
+using Dustrun.Platform.Audio;
+using Dustrun.Platform.Rendering;
+using Dustrun.Platform.Window;
+
+namespace Dustrun.Platform;
+
+/// <summary>
+/// Runs the world in a Raylib window: mouse and keyboard into the widgets, the frame loop at the real frame time,
+/// the cameras drawn (render-texture cameras first, then the main camera and the interface), real audio.
+/// Losing focus or being minimized is the app's pause.
+/// </summary>
+public static class WindowHost
+{
+    // A hitch longer than this is not allowed to jump the race forward in one step.
+    private const float MaxFrameTime = 0.1f;
+
+    public static int Run(World world, HostOptions options, string fontPath)
+    {
+        var window = new RaylibWindow();
+        window.Open(options.WindowTitle, options.WindowWidth, options.WindowHeight);
+        try
+        {
+            using var renderer = new RaylibRenderer(fontPath);
+            return Loop(world, options, window, renderer);
+        }
+        finally
+        {
+            window.Close();
+        }
+    }
+
+    private static int Loop(World world, HostOptions options, RaylibWindow window, RaylibRenderer renderer)
+    {
+        var drawer = new SceneDrawer();
+        var screen = new WorldFrame();
+        var offscreen = new WorldFrame();
+        var ui = new UiFrame();
+        var cameras = new List<Camera>();
+        int frames = 0;
+
+        while (true)
+        {
+            InputFrame input = window.Poll();
+            if (input.CloseRequested)
+            {
+                return 0;
+            }
+
+            CopyInput(input, world.Input);
+            if (input.FocusLost || input.Minimized)
+            {
+                world.NotifyApplicationPause(true);
+            }
+
+            if (input.FocusGained || input.Restored)
+            {
+                world.NotifyApplicationPause(false);
+            }
+
+            world.Step(Math.Clamp(window.FrameTime, 0f, MaxFrameTime));
+            AudioSystem.Update();
+
+            cameras.Clear();
+            world.FindAll(cameras);
+            Camera? main = null;
+            for (int i = 0; i < cameras.Count; i++)
+            {
+                Camera cam = cameras[i];
+                if (!cam.isActiveAndEnabled)
+                {
+                    continue;
+                }
+
+                if (cam.targetTexture is { } texture)
+                {
+                    if (cam.renderOnce && cam.HasRendered)
+                    {
+                        continue;
+                    }
+
+                    if (texture.BackendId < 0)
+                    {
+                        texture.BackendId = renderer.CreateRenderTarget(texture.Width, texture.Height);
+                    }
+
+                    drawer.FillWorld(world, cam, offscreen);
+                    renderer.RenderWorldInto(texture.BackendId, offscreen);
+                    cam.HasRendered = true;
+                }
+                else if (main is null && cam.isMain)
+                {
+                    main = cam;
+                }
+            }
+
+            if (main is not null)
+            {
+                drawer.FillWorld(world, main, screen);
+            }
+            else
+            {
+                screen.ClearDraws();
+            }
+
+            SceneDrawer.FillUi(world, ui, (float)GameTime.unscaledTime);
+            window.Present(renderer, screen, ui);
+            frames++;
+
+            bool exiting = world.QuitRequested || (options.MaxFrames > 0 && frames >= options.MaxFrames);
+            if (exiting && options.ScreenshotPath is { } path)
+            {
+                window.SaveScreenshot(path);
+            }
+
+            world.EndFrame();
+            if (exiting)
+            {
+                return world.QuitRequested ? world.ExitCode : 0;
+            }
+        }
+    }
+
+    private static void CopyInput(InputFrame from, InputState to)
+    {
+        to.Pointer = from.Pointer;
+        to.PointerDown = from.LeftDown;
+        to.PointerUp = from.LeftUp;
+        to.PointerHeld = from.LeftHeld;
+        for (int i = 0; i < from.Typed.Count; i++)
+        {
+            to.Type(from.Typed[i]);
+        }
+
+        Press(to, from.EscapePressed, Key.Escape);
+        Press(to, from.EnterPressed, Key.Enter);
+        Press(to, from.BackspacePressed, Key.Backspace);
+        Press(to, from.DeletePressed, Key.Delete);
+        Press(to, from.LeftPressed, Key.Left);
+        Press(to, from.RightPressed, Key.Right);
+        Press(to, from.TabPressed, Key.Tab);
+    }
+
+    private static void Press(InputState input, bool pressed, Key key)
+    {
+        if (pressed)
+        {
+            input.PressKey(key);
+        }
+    }
+}

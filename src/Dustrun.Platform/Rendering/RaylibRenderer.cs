@@ -1,0 +1,130 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Dustrun.Platform.Rendering;
+
+/// <summary>
+/// Draws a <see cref="WorldFrame"/> and then a <see cref="UiFrame"/> with raylib. Create it after the window
+/// is open and dispose it before the window closes; everything it loads it unloads.
+/// </summary>
+public sealed class RaylibRenderer : IDisposable
+{
+    // A 200-unit track plus stands fits well inside; a near plane this far out keeps depth precise enough
+    // for shadows lying 2 cm above the ground.
+    private const double NearPlane = 0.1;
+    private const double FarPlane = 800;
+
+    private readonly FontAtlas font;
+    private readonly MeshLibrary meshes;
+    private readonly LitShader shader;
+    private readonly SoftSpotTexture spot;
+    private readonly RenderTargetPool targets;
+    private readonly ShapePainter shapes;
+    private readonly TextPainter text;
+    private readonly UiPainter ui;
+    private readonly SkyPainter sky;
+    private readonly WorldPainter world;
+    private bool disposed;
+
+    /// <param name="fontPath">The display font (a TrueType file) every text is drawn with.</param>
+    public RaylibRenderer(string fontPath)
+    {
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("The renderer needs an open window: open RaylibWindow first.");
+        }
+
+        Rlgl.SetClipPlanes(NearPlane, FarPlane);
+        font = new FontAtlas(fontPath);
+        meshes = new MeshLibrary();
+        shader = new LitShader();
+        spot = new SoftSpotTexture();
+        targets = new RenderTargetPool();
+        shapes = new ShapePainter();
+        text = new TextPainter(font);
+        ui = new UiPainter(shapes, text, targets);
+        sky = new SkyPainter(spot);
+        world = new WorldPainter(meshes, shader, spot, ui, text, shapes);
+    }
+
+    /// <summary>The display font's glyphs, for laying text out the way it will be drawn.</summary>
+    public GlyphTable Glyphs => font.Glyphs;
+
+    /// <summary>Mesh draws in the last world drawn.</summary>
+    public int LastFrameMeshes => world.LastMeshes;
+
+    /// <summary>Vertices those draws sent through the pipeline; the software rasterizer's main cost.</summary>
+    public int LastFrameVertices => world.LastVertices;
+
+    /// <summary>Vertices of one draw of a shape, for budgeting scenes.</summary>
+    public int VertexCount(MeshShape shape) => meshes.VertexCount(shape);
+
+    /// <summary>Width in reference pixels of a line of text at a font size, before any fitting.</summary>
+    public float MeasureText(string value, float fontSize) => TextLayout.Measure(font.Glyphs, value, fontSize);
+
+    /// <summary>An off-screen picture of the given size; the id names it in draws and sprites.</summary>
+    public int CreateRenderTarget(int width, int height) => targets.Create(width, height);
+
+    /// <summary>
+    /// Draws a world into a render target (the winner camera every frame, portraits once). With
+    /// <see cref="WorldFrame.TransparentBackground"/> the picture keeps a clear background for panels.
+    /// </summary>
+    public void RenderWorldInto(int target, WorldFrame frame)
+    {
+        RenderTexture2D texture = targets.Get(target);
+        Raylib.BeginTextureMode(texture);
+        DrawWorld(frame, texture.Texture.Width, texture.Texture.Height);
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>Draws one frame into the window; call between BeginDrawing and EndDrawing (RaylibWindow.Present does).</summary>
+    public void Draw(WorldFrame worldFrame, UiFrame uiFrame)
+    {
+        int width = Raylib.GetScreenWidth();
+        int height = Raylib.GetScreenHeight();
+        DrawWorld(worldFrame, width, height);
+
+        Letterbox box = Letterbox.For(width, height);
+        var camera = new Camera2D { Offset = new Vector2(box.OffsetX, box.OffsetY), Target = Vector2.Zero, Rotation = 0f, Zoom = box.Scale };
+        shapes.PixelsPerUnit = box.Scale;
+        Rlgl.DisableBackfaceCulling();
+        Raylib.BeginMode2D(camera);
+        ui.Draw(uiFrame);
+        Raylib.EndMode2D();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        world.Dispose();
+        targets.Dispose();
+        spot.Dispose();
+        shader.Dispose();
+        meshes.Dispose();
+        font.Dispose();
+    }
+
+    private void DrawWorld(WorldFrame frame, int width, int height)
+    {
+        Camera3D camera = RaylibConversions.CameraOf(frame);
+        if (frame.TransparentBackground)
+        {
+            Raylib.ClearBackground(new Color((byte)0, (byte)0, (byte)0, (byte)0));
+        }
+        else
+        {
+            Raylib.ClearBackground(frame.SkyHorizon.ToRaylib());
+            Rlgl.DisableBackfaceCulling();
+            sky.Draw(frame, camera, width, height);
+            Rlgl.EnableBackfaceCulling();
+        }
+
+        world.Draw(frame, camera, width, height);
+    }
+}

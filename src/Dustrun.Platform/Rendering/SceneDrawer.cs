@@ -1,0 +1,185 @@
+using System.Numerics;
+using Dustrun.Platform.Rendering;
+
+namespace Dustrun.Platform.Rendering;
+
+/// <summary>
+/// Reads the scene into draw lists: the 3D objects a camera sees, their shadows, and the laid-out widgets.
+/// It never changes game state. Lists are reused, so a frame allocates nothing.
+/// </summary>
+public sealed class SceneDrawer
+{
+    private SceneLighting? lighting;
+
+    /// <summary>Fills <paramref name="frame"/> with what <paramref name="camera"/> sees.</summary>
+    public void FillWorld(World world, Camera camera, WorldFrame frame)
+    {
+        frame.ClearDraws();
+        Transform ct = camera.transform;
+        frame.Position = ct.position;
+        frame.Target = camera.lookAtOverride ?? (frame.Position + ct.forward);
+        frame.Up = Vector3.UnitY;
+        frame.FovY = camera.fieldOfView;
+        frame.TransparentBackground = camera.transparentBackground;
+
+        if (!Behaviour.IsAlive(lighting))
+        {
+            lighting = world.FindFirst<SceneLighting>();
+        }
+
+        if (lighting is not null)
+        {
+            frame.LightDirection = lighting.lightDirection;
+            frame.LightColor = lighting.lightColor;
+            frame.AmbientColor = lighting.ambientColor;
+            frame.SkyTop = lighting.skyTop;
+            frame.SkyHorizon = lighting.skyHorizon;
+            frame.FogColor = lighting.fogColor;
+            frame.FogDensity = lighting.fogDensity;
+            frame.Clouds = lighting.clouds;
+        }
+
+        IReadOnlyList<GameObject> roots = world.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            GameObject root = roots[i];
+            if (root.activeSelf && !root.IsDestroyed && root.GetComponent<Widget>() is null)
+            {
+                AddObject(root, Matrix4x4.Identity, camera.cullingMask, frame);
+            }
+        }
+    }
+
+    /// <summary>Fills <paramref name="frame"/> with the widgets of the last layout, back to front.</summary>
+    public static void FillUi(World world, UiFrame frame, float time)
+    {
+        frame.Clear();
+        IReadOnlyList<UiSystem.DrawEntry> list = world.Ui.DrawList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            AddWidget(list[i].Widget, frame, time);
+        }
+    }
+
+    private static void AddObject(GameObject go, Matrix4x4 parentWorld, int mask, WorldFrame frame)
+    {
+        Transform t = go.transform;
+        Matrix4x4 local = Matrix4x4.CreateScale(t.localScale)
+            * Matrix4x4.CreateFromQuaternion(t.localRotation)
+            * Matrix4x4.CreateTranslation(t.anchorOffset + t.localPosition);
+        Matrix4x4 world = local * parentWorld;
+
+        if ((mask & (1 << go.layer)) != 0)
+        {
+            IReadOnlyList<Behaviour> components = go.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                switch (components[i])
+                {
+                    case MeshRenderer { enabled: true } mesh:
+                        frame.AddMesh(mesh.shape, world, mesh.color);
+                        break;
+                    case ShadowCaster { enabled: true } shadow:
+                        float scale = new Vector3(world.M11, world.M12, world.M13).Length();
+                        frame.AddShadow(new Vector3(world.M41, shadow.groundY + 0.02f, world.M43), shadow.radius * scale, shadow.strength);
+                        break;
+                }
+            }
+        }
+
+        for (int i = 0; i < t.childCount; i++)
+        {
+            GameObject child = t.GetChild(i).gameObject;
+            if (child.activeSelf && !child.IsDestroyed)
+            {
+                AddObject(child, world, mask, frame);
+            }
+        }
+    }
+
+    private static void AddWidget(Widget widget, UiFrame frame, float time)
+    {
+        RectF r = widget.ScreenRect;
+        var rect = new UiRect(r.X, r.Y, r.Width, r.Height);
+        float alpha = widget.EffectiveAlpha;
+        switch (widget)
+        {
+            case UiButton button:
+                Color32 tint = !button.Interactable ? button.disabledTint : button.IsPressed ? button.pressedTint : button.IsHovered ? button.hoverTint : Color32.White;
+                AddPicture(button, rect, Multiply(button.color, tint, alpha), frame, alpha);
+                break;
+            case TextField field:
+                AddPicture(field, rect, Fade(field.color, alpha), frame, alpha);
+                bool empty = field.text.Length == 0;
+                string shown = empty ? field.placeholder : field.text;
+                var inner = new UiRect(r.X + 16, r.Y, r.Width - 32, r.Height);
+                Color32 textColor = empty ? Fade(field.textColor, alpha * 0.45f) : Fade(field.textColor, alpha);
+                frame.AddText(inner, shown, field.fontSize, textColor, TextAlign.Center);
+                if (field.IsFocused && ((int)(time * 2) % 2) == 0)
+                {
+                    float caretX = r.X + r.Width - 20;
+                    frame.AddLine(new Vector2(caretX, r.Y + (r.Height * 0.2f)), new Vector2(caretX, r.Y + (r.Height * 0.8f)), 3, Fade(field.textColor, alpha));
+                }
+
+                break;
+            case Picture picture:
+                AddPicture(picture, rect, Fade(picture.color, alpha), frame, alpha);
+                break;
+            case TextLabel label when label.text.Length > 0:
+                if (label.outline)
+                {
+                    frame.AddText(rect, label.text, label.fontSize, Fade(label.color, alpha), Map(label.alignment), TextEffect.Outline, Fade(new Color32(30, 20, 10, 200), alpha));
+                }
+                else
+                {
+                    frame.AddText(rect, label.text, label.fontSize, Fade(label.color, alpha), Map(label.alignment));
+                }
+
+                break;
+            case RawPicture raw when raw.texture is { BackendId: >= 0 } tex:
+                frame.AddRenderTexture(rect, tex.BackendId, Fade(raw.color, alpha));
+                break;
+        }
+    }
+
+    private static void AddPicture(Picture picture, UiRect rect, Color32 fill, UiFrame frame, float alpha)
+    {
+        if (picture.sprite is null)
+        {
+            if (fill.A == 0)
+            {
+                return;
+            }
+
+            if (picture.gradientBottom.A > 0)
+            {
+                frame.AddGradientRect(rect, picture.cornerRadius, fill, Fade(picture.gradientBottom, alpha));
+            }
+            else if (picture.outlineThickness > 0)
+            {
+                frame.AddRoundedRect(rect, picture.cornerRadius, fill, Fade(picture.outlineColor, alpha), picture.outlineThickness);
+            }
+            else
+            {
+                frame.AddRoundedRect(rect, picture.cornerRadius, fill);
+            }
+
+            return;
+        }
+
+        if (picture.preserveAspect)
+        {
+            float side = MathF.Min(rect.Width, rect.Height);
+            rect = new UiRect(rect.X + ((rect.Width - side) / 2), rect.Y + ((rect.Height - side) / 2), side, side);
+        }
+
+        frame.AddSprite(rect, picture.sprite, fill);
+    }
+
+    private static TextAlign Map(TextAlign align) => align;
+
+    private static Color32 Fade(Color32 c, float alpha) => c.WithAlpha((byte)Math.Clamp(c.A * alpha, 0, 255));
+
+    private static Color32 Multiply(Color32 c, Color32 tint, float alpha) =>
+        new((byte)(c.R * tint.R / 255), (byte)(c.G * tint.G / 255), (byte)(c.B * tint.B / 255), (byte)Math.Clamp(c.A * tint.A / 255 * alpha, 0, 255));
+}

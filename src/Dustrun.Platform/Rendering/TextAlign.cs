@@ -1,0 +1,8 @@
+namespace Dustrun.Platform.Rendering;
+
+public enum TextAlign
+{
+    Left,
+    Center,
+    Right,
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Dustrun.Platform.Rendering;
+
+/// <summary>Draws single lines of the display font straight from the glyph table; no per-call allocation.</summary>
+internal sealed class TextPainter
+{
+    private static readonly Vector2[] OutlineDirections =
+    [
+        new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    ];
+
+    private readonly FontAtlas atlas;
+
+    public TextPainter(FontAtlas atlas)
+    {
+        this.atlas = atlas;
+    }
+
+    public GlyphTable Glyphs => atlas.Glyphs;
+
+    public void Draw(string text, UiRect rect, float fontSize, TextAlign align, Color32 color, TextEffect effect, Color32 effectColor)
+    {
+        if (text.Length == 0 || fontSize <= 0f || color.A == 0)
+        {
+            return;
+        }
+
+        TextPlacement place = TextLayout.Place(atlas.Glyphs, text, rect, fontSize, align);
+        if (place.FontSize <= 0.5f)
+        {
+            return;
+        }
+
+        Color32 effectTint = effectColor.WithAlpha((byte)(effectColor.A * color.A / 255));
+        if (effect == TextEffect.Shadow)
+        {
+            float drop = MathF.Max(1f, place.FontSize * 0.06f);
+            DrawRun(text, place.X + (drop * 0.6f), place.Y + drop, place.FontSize, effectTint.ToRaylib());
+        }
+        else if (effect == TextEffect.Outline)
+        {
+            float ring = MathF.Max(1f, place.FontSize * 0.07f);
+            for (int i = 0; i < OutlineDirections.Length; i++)
+            {
+                Vector2 offset = OutlineDirections[i] * ring;
+                DrawRun(text, place.X + offset.X, place.Y + offset.Y, place.FontSize, effectTint.ToRaylib());
+            }
+        }
+
+        DrawRun(text, place.X, place.Y, place.FontSize, color.ToRaylib());
+    }
+
+    private void DrawRun(string text, float x, float y, float fontSize, Color tint)
+    {
+        GlyphTable glyphs = atlas.Glyphs;
+        Texture2D texture = atlas.Texture;
+        float scale = fontSize / glyphs.BaseSize;
+        float padding = atlas.Padding;
+        float pen = x;
+        for (int i = 0; i < text.Length; i++)
+        {
+            int codepoint = TextLayout.NextCodepoint(text, ref i);
+            ref readonly GlyphMetrics glyph = ref glyphs[glyphs.IndexOf(codepoint)];
+            if (codepoint != ' ' && glyph.Width > 0f)
+            {
+                var source = new Rectangle(glyph.AtlasX - padding, glyph.AtlasY - padding, glyph.Width + (2f * padding), glyph.Height + (2f * padding));
+                var target = new Rectangle(
+                    pen + ((glyph.OffsetX - padding) * scale),
+                    y + ((glyph.OffsetY - padding) * scale),
+                    source.Width * scale,
+                    source.Height * scale);
+                Raylib.DrawTexturePro(texture, source, target, Vector2.Zero, 0f, tint);
+            }
+
+            pen += glyph.Advance * scale;
+        }
+    }
+}

@@ -1,0 +1,11 @@
+namespace Dustrun.Platform.Rendering;
+
+public enum UiDrawKind
+{
+    RoundedRect,
+    Text,
+    Sprite,
+    Line,
+    Circle,
+    RenderTexture,
+}

@@ -1,0 +1,180 @@
+using Dustrun.Platform.Rendering;
+using Raylib_cs;
+
+namespace Dustrun.Platform.Window;
+
+/// <summary>
+/// The game's native window: opening and closing it, per-frame input, presenting a frame and screenshots.
+/// Raylib's defaults are changed where they are wrong for a game: Esc does not quit, F12 drops no files,
+/// F11 and Alt+Enter toggle borderless fullscreen.
+/// </summary>
+public sealed class RaylibWindow
+{
+    private readonly InputFrame input = new();
+    private WindowStateWatcher? watcher;
+
+    public bool IsOpen { get; private set; }
+
+    public int Width => Raylib.GetScreenWidth();
+    public int Height => Raylib.GetScreenHeight();
+
+    /// <summary>Seconds the last frame took.</summary>
+    public float FrameTime => Raylib.GetFrameTime();
+
+    /// <summary>
+    /// Whether a window can open here. Raylib ends the process when asked to open a window without a working
+    /// display, so the host checks this first and runs headless, saying why, when it is false.
+    /// </summary>
+    public static bool DisplayAvailable() => WhyNoDisplay() is null;
+
+    /// <summary>Why no window can open here, in words for the player; null when one can.</summary>
+    public static string? WhyNoDisplay()
+    {
+        string? problem = DisplayProblem(out X11Display? connection);
+        connection?.Dispose();
+        return problem;
+    }
+
+    /// <summary>Opens a resizable window paced at 60 frames a second.</summary>
+    /// <exception cref="InvalidOperationException">There is no display (see <see cref="WhyNoDisplay"/>), or the window could not open on it.</exception>
+    public void Open(string title, int width, int height)
+    {
+        if (IsOpen)
+        {
+            throw new InvalidOperationException("The window is already open.");
+        }
+
+        string? noDisplay = DisplayProblem(out X11Display? connection);
+        if (noDisplay is not null)
+        {
+            throw new InvalidOperationException(noDisplay);
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibFileGuard.Install();
+
+        // No MSAA: on a software rasterizer it costs more than the whole scene.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        using (connection)
+        {
+            Raylib.InitWindow(width, height, title);
+        }
+
+        if (!Raylib.IsWindowReady())
+        {
+            string display = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
+            throw new InvalidOperationException($"The window could not open on display \"{display}\".");
+        }
+
+        IsOpen = true;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        Raylib.SetWindowMinSize(640, 360);
+        watcher = new WindowStateWatcher(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+    }
+
+    /// <summary>Frame pacing; 0 runs as fast as the machine can (measurements).</summary>
+    public void SetTargetFps(int fps) => Raylib.SetTargetFPS(fps);
+
+    /// <summary>Reads this frame's input. The returned object is the same every frame.</summary>
+    public InputFrame Poll()
+    {
+        EnsureOpen();
+        input.Reset();
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        bool enter = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && enter))
+        {
+            // Borderless rather than exclusive fullscreen: it reports the real size and switches instantly.
+            Raylib.ToggleBorderlessWindowed();
+            enter = false;
+        }
+
+        Letterbox box = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        input.Pointer = box.ToReference(Raylib.GetMousePosition());
+        input.LeftDown = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        input.LeftUp = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        input.LeftHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        input.Wheel = Raylib.GetMouseWheelMove();
+        for (int codepoint = Raylib.GetCharPressed(); codepoint != 0; codepoint = Raylib.GetCharPressed())
+        {
+            input.Typed.Add(codepoint);
+        }
+
+        input.EscapePressed = Raylib.IsKeyPressed(KeyboardKey.Escape);
+        input.EnterPressed = enter;
+        input.TabPressed = Raylib.IsKeyPressed(KeyboardKey.Tab);
+        input.BackspacePressed = PressedOrRepeated(KeyboardKey.Backspace);
+        input.DeletePressed = PressedOrRepeated(KeyboardKey.Delete);
+        input.LeftPressed = PressedOrRepeated(KeyboardKey.Left);
+        input.RightPressed = PressedOrRepeated(KeyboardKey.Right);
+        watcher!.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized(), input);
+        input.CloseRequested = Raylib.WindowShouldClose();
+        return input;
+    }
+
+    /// <summary>Draws and shows one frame; raylib also gathers the next frame's input here.</summary>
+    public void Present(RaylibRenderer renderer, WorldFrame world, UiFrame ui)
+    {
+        ArgumentNullException.ThrowIfNull(renderer);
+        EnsureOpen();
+        Raylib.BeginDrawing();
+        renderer.Draw(world, ui);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>
+    /// Saves the frame just presented as a 24-bit RGB PNG, creating the folder if needed. Call it after
+    /// <see cref="Present"/> and before the next frame is drawn.
+    /// </summary>
+    public void SaveScreenshot(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        EnsureOpen();
+        ScreenCapture.SavePng(path);
+    }
+
+    /// <summary>Closes the window; dispose the renderer first.</summary>
+    public void Close()
+    {
+        if (IsOpen)
+        {
+            Raylib.CloseWindow();
+            IsOpen = false;
+        }
+    }
+
+    private static string? DisplayProblem(out X11Display? connection)
+    {
+        connection = null;
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        {
+            return null;
+        }
+
+        string? x11 = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(x11))
+        {
+            connection = X11Display.Connect();
+            return connection is not null
+                ? null
+                : $"No display: DISPLAY is \"{x11}\" but no X server answers there. Start it, or run with --headless.";
+        }
+
+        // The window library bundled with raylib speaks X11 only; Wayland desktops offer X11 through
+        // XWayland, which sets DISPLAY.
+        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+            ? "No display: only WAYLAND_DISPLAY is set, and the window needs X11. Enable XWayland (it sets DISPLAY), or run with --headless."
+            : "No display: neither DISPLAY nor WAYLAND_DISPLAY is set, so no window can open. Run with --headless, or start a display (for example Xvfb :99 and DISPLAY=:99).";
+    }
+
+    private static bool PressedOrRepeated(KeyboardKey key) => Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key);
+
+    private void EnsureOpen()
+    {
+        if (!IsOpen)
+        {
+            throw new InvalidOperationException("The window is not open.");
+        }
+    }
+}

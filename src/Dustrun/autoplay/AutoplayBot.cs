@@ -1,0 +1,54 @@
+using System.Numerics;
+using Dustrun.Platform;
+
+namespace Dustrun.Autoplay;
+
+/// <summary>
+/// Plays the game through its own buttons, as a player would: clicks whatever the current screen offers,
+/// in order of priority, with a short pause between clicks so every animation is seen.
+/// </summary>
+public sealed class AutoplayBot : Behaviour
+{
+    /// <summary>Buttons the bot presses, most urgent first.</summary>
+    private static readonly string[] ClickOrder =
+    {
+        "WinnerCloseButton",
+        "StartButton",
+    };
+
+    private float cooldown = 1f;
+
+    /// <summary>Seconds between two clicks.</summary>
+    public float thinkTime = 0.6f;
+
+    protected override void Update()
+    {
+        cooldown -= GameTime.unscaledDeltaTime;
+        if (cooldown > 0)
+        {
+            return;
+        }
+
+        for (int i = 0; i < ClickOrder.Length; i++)
+        {
+            if (TryClick(ClickOrder[i]))
+            {
+                cooldown = thinkTime;
+                return;
+            }
+        }
+    }
+
+    private bool TryClick(string buttonName)
+    {
+        GameObject? go = gameObject.World.Find(buttonName);
+        if (go?.GetComponent<UiButton>() is not { } button || !gameObject.World.Ui.IsClickable(button))
+        {
+            return false;
+        }
+
+        Vector2 at = button.ScreenRect.Center;
+        gameObject.World.Input.QueueClick(at);
+        return true;
+    }
+}

@@ -1,0 +1,59 @@
+using Dustrun.Platform;
+using Dustrun.Platform.Audio;
+
+namespace Dustrun.Hosting;
+
+/// <summary>Sets up folders, log, preferences and randomness, builds the world and hands it to a host.</summary>
+public static class GameBoot
+{
+    public static int Run(GameOptions options)
+    {
+        World world = Prepare(options);
+        var hostOptions = new HostOptions { MaxFrames = options.Frames, ScreenshotPath = options.Screenshot };
+        try
+        {
+            if (options.Headless)
+            {
+                return HeadlessHost.Run(world, hostOptions);
+            }
+
+            if (WindowHostLauncher.WhyNoDisplay() is { } why)
+            {
+                Console.Error.WriteLine("Dustrun cannot open its window: " + why);
+                Console.Error.WriteLine("Run with --headless to play without one.");
+                return 1;
+            }
+
+            return WindowHostLauncher.Run(world, hostOptions);
+        }
+        finally
+        {
+            AudioSystem.Shutdown();
+            Log.CloseFile();
+        }
+    }
+
+    /// <summary>Everything before the first frame: also used by tests and the bench.</summary>
+    public static World Prepare(GameOptions options)
+    {
+        if (options.DataDir is not null)
+        {
+            AppPaths.UseDataFolder(options.DataDir);
+        }
+
+        AppPaths.EnsureFoldersExist();
+        Log.OpenFile(AppPaths.PersistentDataPath);
+        Prefs.Load(AppPaths.PersistentDataPath);
+        GameTime.Reset();
+        VirtualButtons.Reset();
+        if (options.Seed is int seed)
+        {
+            Rng.Seed(seed);
+        }
+
+        AudioSystem.Initialize(silent: options.Headless);
+        var world = new World();
+        GameSession.Configure(world, options);
+        return world;
+    }
+}

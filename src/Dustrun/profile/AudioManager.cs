@@ -1,0 +1,66 @@
+using Dustrun.Platform;
+using Dustrun.Platform.Audio;
+
+namespace Dustrun.Profile;
+
+/// <summary>
+/// Plays the game's music and cues on two sources: the music source (through the "Music" group) and the
+/// effects source (through the "SFX" group). A one-shot lays over what a source plays.
+/// </summary>
+public sealed class AudioManager : Behaviour
+{
+    public static AudioManager instance = null!;
+
+    public AudioSource BackgroundMusicAS = new();
+
+    public AudioClip? RunningClip;
+
+    public AudioClip? MainClip;
+
+    public AudioSource Sfx = new();
+
+    public AudioClip? winClip;
+
+    public AudioClip? applause;
+
+    public AudioClip? LoseClip;
+
+    public AudioClip? BtnClicksfx;
+
+    public AudioClip? Money;
+
+    /// <summary>Race music when a race starts, menu music otherwise, each from its beginning.</summary>
+    public void RaceStart(bool isStart)
+    {
+        BackgroundMusicAS.clip = isStart ? RunningClip : MainClip;
+        BackgroundMusicAS.Play();
+    }
+
+    /// <summary>The win jingle with applause over the music, or the lose jingle.</summary>
+    public void playWinsfx(bool win)
+    {
+        if (win)
+        {
+            PlayOnce(Sfx, winClip);
+            PlayOnce(BackgroundMusicAS, applause);
+        }
+        else
+        {
+            PlayOnce(Sfx, LoseClip);
+        }
+    }
+
+    public void BtnClick() => PlayOnce(Sfx, BtnClicksfx);
+
+    public void PlayMoney() => PlayOnce(Sfx, Money);
+
+    protected override void Awake() => instance = this;
+
+    private static void PlayOnce(AudioSource source, AudioClip? clip)
+    {
+        if (clip is not null)
+        {
+            source.PlayOneShot(clip);
+        }
+    }
+}

@@ -1,0 +1,315 @@
+using System.Globalization;
+using System.Numerics;
+using Dustrun.Betting;
+using Dustrun.Platform;
+using Dustrun.Platform.Rendering;
+
+namespace Dustrun.Race;
+
+/// <summary>
+/// The race director: starts the race on the player's command, ranks the racers every frame, collects the
+/// finishers, stops everyone at the third, shows the winner screen two seconds later and resets for the next
+/// race when that screen is closed. Other files of this class hold the profile, coin and menu duties.
+/// </summary>
+public partial class _GameManager : Behaviour
+{
+    private const int PodiumSize = 3;
+    private const float WinnerScreenDelay = 2f;
+    private const float WinnerCameraSideOffset = 5f;
+
+    public static _GameManager instance = null!;
+
+    /// <summary>The seven racers; every loop over racers follows this order.</summary>
+    public AIMovement[] Characters = [];
+
+    public bool isGameStart;
+
+    /// <summary>The standings, re-sorted in place at every ranking: farthest from the start last.</summary>
+    public List<GameObject> LeaderBoard = new();
+
+    public TextLabel Pos1 = null!;
+
+    public TextLabel Pos2 = null!;
+
+    public TextLabel Pos3 = null!;
+
+    public Picture IPos1 = null!;
+
+    public Picture IPos2 = null!;
+
+    public Picture IPos3 = null!;
+
+    public Sprite? Defautsprite;
+
+    public Picture LastWinner = null!;
+
+    /// <summary>Finishers in order of arrival.</summary>
+    public List<GameObject> Finished = new();
+
+    public Camera CharCam = null!;
+
+    public Panel WinnerCanvas = null!;
+
+    public UiButton bonusGoldBtn = null!;
+
+    public Panel LoadingPanel = null!;
+
+    public TextLabel versionText = null!;
+
+    public GameObject conffeti2 = null!;
+
+    public TextLabel BetText = null!;
+
+    public TextLabel OddsText = null!;
+
+    public TextLabel WinningsText = null!;
+
+    /// <summary>The buttons that must rest while a race runs: the start command, the reset and the bet table.</summary>
+    public UiButton[] tableButtons = [];
+
+    private readonly RaceOrder raceOrder = new();
+    private readonly StandingLines standingLines = new();
+
+    // Set when the winner screen of a finished race is up, cleared by its end of run: the run ends once.
+    private bool runAwaitingEnd;
+
+    protected override void Awake() => instance = this;
+
+    protected override void Start()
+    {
+        LoadingPanel.gameObject.SetActive(true);
+        // GoogleManager.GooglePlayMain() once the game services exist.
+        // LoadData() once the profile exists; until then nothing is loaded, so the cover comes down at once.
+        LoadingPanel.gameObject.SetActive(false);
+        // Settings.LoadSettings() once the sound settings exist.
+        PrepareCoins();
+        targetPosition = target?.position ?? targetPosition;
+        isGameStart = false;
+        for (int i = 0; i < Characters.Length; i++)
+        {
+            LeaderBoard.Add(Characters[i].gameObject);
+        }
+
+        // updateGoldText() once the gold counter exists.
+        CharCam.enabled = false;
+        WinnerCanvas.gameObject.SetActive(false);
+        ShowEmptyPodium();
+        LastWinner.sprite = Defautsprite;
+        // MainMenuPanel shown once the main menu exists.
+        // Vsync off and 60 frames per second: the hosts pace the frame loop; the engine layer has no such setting yet.
+        versionText.text = "v" + AppVersion.Text;
+    }
+
+    protected override void Update()
+    {
+        if (isGameStart)
+        {
+            UpdateLeaderBoard();
+        }
+    }
+
+    /// <summary>The start command: every racer runs. A race without bets runs the same way.</summary>
+    public void BtnStart()
+    {
+        for (int i = 0; i < Characters.Length; i++)
+        {
+            Characters[i].StartRunning();
+        }
+
+        isGameStart = true;
+        // PlayerData.SaveData() once the profile exists.
+        DisableBtns();
+        // PlayerData racePlayed + 1 and SaveData() once the profile exists.
+        // GoogleManager.SubmitScoretoRacePlayedLeader(racePlayed) once the game services exist.
+        CountRaceForQuests();
+        // AudioManager.RaceStart(true) once sound exists.
+    }
+
+    public void UpdateLeaderBoard()
+    {
+        raceOrder.Sort(LeaderBoard);
+        Set1st();
+        Set2nd();
+        Set3rd();
+    }
+
+    /// <summary>The leader; among equal distances the racer that stood last before wins.</summary>
+    public GameObject CalculateLeading()
+    {
+        raceOrder.Sort(LeaderBoard);
+        return LeaderBoard[^1];
+    }
+
+    /// <summary>A racer reports its own finish; the third finish ends the race.</summary>
+    public void AddToFinished(GameObject Player)
+    {
+        Finished.Add(Player);
+        switch (Finished.Count)
+        {
+            case 1:
+                IPos1.sprite = RaceOrder.Racer(Finished[0]).PetImage;
+                break;
+            case 2:
+                IPos2.sprite = RaceOrder.Racer(Finished[1]).PetImage;
+                break;
+            case 3:
+                IPos3.sprite = RaceOrder.Racer(Finished[2]).PetImage;
+                break;
+        }
+
+        if (Finished.Count < PodiumSize)
+        {
+            return;
+        }
+
+        StopAllPlayers();
+        raceOrder.Sort(LeaderBoard);
+
+        // The podium follows the order of arrival, not the distance.
+        Pos1.text = standingLines.For(RaceOrder.Racer(Finished[0]), 1);
+        Pos2.text = standingLines.For(RaceOrder.Racer(Finished[1]), 2);
+        Pos3.text = standingLines.For(RaceOrder.Racer(Finished[2]), 3);
+        // BetManager.instance.GetCurrentWinners() once the bet book exists.
+        Invoke(nameof(ShowWinners), WinnerScreenDelay);
+        // AudioManager.RaceStart(false) once sound exists.
+    }
+
+    public void StopAllPlayers()
+    {
+        isGameStart = false;
+        for (int i = 0; i < Characters.Length; i++)
+        {
+            Characters[i].StopRunning();
+        }
+    }
+
+    /// <summary>The winner screen: the first finisher's stake, odds, winnings and a camera beside it.</summary>
+    public void ShowWinners()
+    {
+        AIMovement winner = RaceOrder.Racer(Finished[0]);
+        ulong winnings = Winnings(winner);
+        BetText.text = BetManager.instance.GoldMinimizer(winner.Bet);
+        OddsText.text = winner.Odds.ToString(CultureInfo.InvariantCulture);
+        LastWinner.sprite = winner.PetImage;
+        WinningsText.text = BetManager.instance.GoldMinimizer(winnings);
+
+        CharCam.enabled = true;
+        Vector3 at = winner.transform.position;
+        CharCam.transform.position = new Vector3(at.X + WinnerCameraSideOffset, CharCam.transform.position.Y, at.Z);
+
+        WinnerCanvas.gameObject.SetActive(true);
+        runAwaitingEnd = true;
+        bool won = winnings != 0;
+        // AudioManager.playWinsfx(won) once sound exists.
+        conffeti2.SetActive(won);
+    }
+
+    /// <summary>Shows twice the winnings once the bonus ad has paid.</summary>
+    public void ChangeWinningBetText()
+    {
+        AIMovement winner = RaceOrder.Racer(Finished[0]);
+        WinningsText.text = BetManager.instance.GoldMinimizer(unchecked(Winnings(winner) * 2));
+    }
+
+    public void CloseAdsBtn() => bonusGoldBtn.Interactable = false;
+
+    public void OpenAdsBtn() => bonusGoldBtn.Interactable = true;
+
+    public void DisableBtns() => SetTableButtons(false);
+
+    public void EnableBtns() => SetTableButtons(true);
+
+    public void Set1st() => Pos1.text = standingLines.For(RaceOrder.Racer(LeaderBoard[^1]), 1);
+
+    public void Set2nd() => Pos2.text = standingLines.For(RaceOrder.Racer(LeaderBoard[^2]), 2);
+
+    public void Set3rd() => Pos3.text = standingLines.For(RaceOrder.Racer(LeaderBoard[^3]), 3);
+
+    /// <summary>
+    /// The end of a run, once the winner screen closes. It acts once per finished race: a second close, or one
+    /// that arrives while the first is still closing, finds no run awaiting its end and does nothing.
+    /// </summary>
+    public void EndofRunReset()
+    {
+        if (!runAwaitingEnd)
+        {
+            return;
+        }
+
+        runAwaitingEnd = false;
+        // AddHistory() once the race history exists.
+        // BetManager.instance.CalculateWin() once settlement exists.
+        // BetManager.instance.SetWinningOdds() once the bet book deals odds from the finishers.
+        SmoothFollow.instance.ResetCamera();
+        // BetManager.instance.ResetBetTable() once the bet book exists.
+        OpenAdsBtn();
+        for (int i = 0; i < Characters.Length; i++)
+        {
+            Characters[i].Reset();
+        }
+
+        Finished.Clear();
+        WinnerCanvas.gameObject.SetActive(false);
+        ShowEmptyPodium();
+        EnableBtns();
+        AdvanceGameOverAdCycle();
+    }
+
+    /// <summary>Abandons the bets and puts the racers back on their start points.</summary>
+    public void Reset()
+    {
+        for (int i = 0; i < Characters.Length; i++)
+        {
+            Characters[i].Reset();
+        }
+
+        // BetManager.instance.SetWinningOdds() once the bet book deals odds from the finishers.
+        // BetManager.instance.ResetRefundBet() while no race runs, once the bet book exists.
+        // BetManager.instance.ResetBetTable() once the bet book exists.
+        SmoothFollow.instance.ResetCamera();
+        Finished.Clear();
+    }
+
+    /// <summary>Loads the scene anew; every component of it starts again.</summary>
+    public void Restart() => gameObject.World.ReloadScene();
+
+    // The stake times the odds, the odds widened with their sign, in 64 bits as the payout is computed.
+    private static ulong Winnings(AIMovement winner) => unchecked(winner.Bet * (ulong)(long)winner.Odds);
+
+    private static void CountRaceForQuests()
+    {
+        // A counter that cannot be read (edited by hand) starts again rather than stopping the race.
+        ulong played = ulong.TryParse(Prefs.GetString("isRacePlayed", "0"), NumberStyles.None, CultureInfo.InvariantCulture, out ulong stored)
+            ? stored
+            : 0;
+        Prefs.SetString("isRacePlayed", unchecked(played + 1).ToString(CultureInfo.InvariantCulture));
+    }
+
+    private static void AdvanceGameOverAdCycle()
+    {
+        int counter = Prefs.GetInt("AdsCounter", 1);
+        if (counter < 3)
+        {
+            Prefs.SetInt("AdsCounter", counter + 1);
+            return;
+        }
+
+        // _adsManager.instance.ShowGameOverRewards() once ads exist.
+        Prefs.SetInt("AdsCounter", 1);
+    }
+
+    private void ShowEmptyPodium()
+    {
+        IPos1.sprite = Defautsprite;
+        IPos2.sprite = Defautsprite;
+        IPos3.sprite = Defautsprite;
+    }
+
+    private void SetTableButtons(bool interactable)
+    {
+        for (int i = 0; i < tableButtons.Length; i++)
+        {
+            tableButtons[i].Interactable = interactable;
+        }
+    }
+}

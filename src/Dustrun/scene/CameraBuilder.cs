@@ -1,0 +1,54 @@
+using System.Numerics;
+using Dustrun.Platform;
+using Dustrun.Race;
+
+namespace Dustrun.Scene;
+
+/// <summary>
+/// The race camera, which looks across the lanes from the near side and a little ahead along the track so the
+/// leader and the field behind it stay in view, and the winner camera, which films the winner for its screen.
+/// </summary>
+public static class CameraBuilder
+{
+    /// <summary>Seconds after the scene starts before the race camera may move.</summary>
+    public const float FollowDelay = 1f;
+
+    /// <summary>
+    /// The camera sits at an eighth of this from the leader: 12 units behind it, 5 up, at the fixed depth. With
+    /// the view below that keeps the leader in every lane on screen, the eight units behind it too, and, while
+    /// the camera holds 30 units before the finish, the finish arch ahead.
+    /// </summary>
+    public static readonly Vector3 FollowOffset = new(-96f, 40f, 0f);
+
+    /// <summary>Turned 35 degrees from straight across toward the finish and tipped 22 degrees down.</summary>
+    public static readonly Quaternion RaceView = MathHelpers.LookRotation(new Vector3(0.532f, -0.375f, 0.760f));
+
+    public const float WinnerCameraHeight = 1.4f;
+
+    public static SmoothFollow RaceCamera(World world)
+    {
+        var cameraObject = new GameObject("RaceCamera", world);
+        cameraObject.transform.position = SmoothFollow.HomePosition;
+        cameraObject.transform.rotation = RaceView;
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.isMain = true;
+        camera.fieldOfView = 55f;
+
+        var follow = cameraObject.AddComponent<SmoothFollow>();
+        follow.TimerFollow = FollowDelay;
+        follow.offset = FollowOffset;
+        return follow;
+    }
+
+    /// <summary>The winner camera, drawing into <paramref name="view"/>; it looks back down the lane at the winner's face.</summary>
+    public static Camera WinnerCamera(World world, RenderTexture view)
+    {
+        var cameraObject = new GameObject("CharCam", world);
+        cameraObject.transform.position = new Vector3(TrackLayout.Length + 5f, WinnerCameraHeight, TrackLayout.LaneZ(0));
+        cameraObject.transform.rotation = MathHelpers.LookRotation(new Vector3(-5f, -0.7f, 0f));
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.fieldOfView = 30f;
+        camera.targetTexture = view;
+        return camera;
+    }
+}

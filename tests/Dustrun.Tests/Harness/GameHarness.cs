@@ -1,0 +1,131 @@
+using Dustrun.Platform;
+using Dustrun.Race;
+using Microsoft.Extensions.Time.Testing;
+using Dustrun.Scene;
+
+namespace Dustrun.Tests.Harness;
+
+/// <summary>
+/// The whole game scene, headless: a temporary data folder, a fixed seed, a fresh game clock and input, a fake
+/// local clock that moves on with the frames, frames of exactly 1/60 s, clicks through the real pointer path and
+/// texts read by object name. The first frame (in which every component starts) has run when the constructor
+/// returns.
+/// </summary>
+public sealed class GameHarness : IDisposable
+{
+    public const float FrameTime = 1f / 60f;
+    public const int DefaultSeed = 1234;
+
+    /// <summary>Generous bound for one race: a minute of game time.</summary>
+    public const int RaceFrames = 60 * 60;
+
+    /// <summary>The local date and time the fake clock starts at.</summary>
+    public static readonly DateTimeOffset StartTime = new(2025, 6, 1, 12, 0, 0, TimeSpan.Zero);
+
+    public GameHarness(int seed = DefaultSeed)
+    {
+        Clock = new FakeTimeProvider(StartTime);
+        Clock.SetLocalTimeZone(TimeZoneInfo.Utc);
+        GameClock.Provider = Clock;
+        DataFolder = Path.Combine(Path.GetTempPath(), "dustrun-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataFolder);
+        AppPaths.UseDataFolder(DataFolder);
+        AppPaths.EnsureFoldersExist();
+        Prefs.Load(DataFolder);
+        Rng.Seed(seed);
+        GameTime.Reset();
+        Log.ToConsole = false;
+        Log.ClearRecent();
+        VirtualButtons.Reset();
+
+        World = new World { SceneBuilder = SceneBuilder.Build };
+        World.LoadScene();
+        Step();
+    }
+
+    public string DataFolder { get; }
+
+    public FakeTimeProvider Clock { get; }
+
+    public World World { get; }
+
+    public _GameManager Director => _GameManager.instance;
+
+    public SmoothFollow RaceCamera => SmoothFollow.instance;
+
+    public bool WinnerScreenShown => Director.WinnerCanvas.gameObject.activeInHierarchy;
+
+    public AIMovement Racer(string name) => Get<AIMovement>(name);
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Frame();
+        }
+    }
+
+    /// <summary>Steps until <paramref name="done"/> holds after a frame; fails the test past <paramref name="maxFrames"/>. Returns the frames stepped.</summary>
+    public int RunUntil(Func<bool> done, int maxFrames)
+    {
+        for (int frame = 1; frame <= maxFrames; frame++)
+        {
+            Frame();
+            if (done())
+            {
+                return frame;
+            }
+        }
+
+        Assert.Fail($"The game did not get there within {maxFrames} frames.");
+        return maxFrames;
+    }
+
+    /// <summary>Presses and releases the pointer on the centre of the named button, one frame each.</summary>
+    public void Click(string buttonName)
+    {
+        UiButton button = Get<UiButton>(buttonName);
+        Assert.True(World.Ui.IsClickable(button), buttonName + " cannot be clicked now.");
+        World.Input.Pointer = button.ScreenRect.Center;
+        World.Input.PointerDown = true;
+        Step();
+        World.Input.PointerUp = true;
+        Step();
+    }
+
+    public bool IsClickable(string buttonName) => World.Ui.IsClickable(Get<UiButton>(buttonName));
+
+    public string Text(string objectName) => Get<TextLabel>(objectName).text;
+
+    public T Get<T>(string objectName)
+        where T : class
+    {
+        GameObject found = World.Find(objectName) ?? throw new InvalidOperationException("No object named " + objectName + ".");
+        return found.GetComponent<T>() ?? throw new InvalidOperationException(objectName + " has no " + typeof(T).Name + ".");
+    }
+
+    private void Frame()
+    {
+        World.Tick(FrameTime);
+        Clock.Advance(TimeSpan.FromSeconds(FrameTime));
+    }
+
+    /// <summary>Starts a race with the start button and runs it until the winner screen is up.</summary>
+    public void RaceToWinnerScreen()
+    {
+        Click("StartButton");
+        RunUntil(() => WinnerScreenShown, RaceFrames);
+    }
+
+    public void Dispose()
+    {
+        GameClock.Provider = TimeProvider.System;
+        try
+        {
+            Directory.Delete(DataFolder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Dustrun.Platform;
+using Dustrun.Race;
+using Dustrun.Tests.Harness;
+
+namespace Dustrun.Tests.Race;
+
+public sealed class StandingsTests
+{
+    private static void PlaceAt(GameHarness h, string racer, float x)
+    {
+        Transform t = h.Racer(racer).transform;
+        t.position = new Vector3(x, 0, t.position.Z);
+    }
+
+    private static string[] Order(GameHarness h) => h.Director.LeaderBoard.Select(o => o.name).ToArray();
+
+    [Fact]
+    public void With_every_racer_on_its_start_point_the_list_order_decides_and_the_last_three_lead()
+    {
+        using var h = new GameHarness();
+        Assert.Equal(new[] { "Bear", "Rabbit", "Dog", "Gorilla", "Tiger", "Penguin", "Rhino" }, Order(h));
+
+        h.Director.UpdateLeaderBoard();
+
+        Assert.Equal("Rhino 1st", h.Text("Pos1"));
+        Assert.Equal("Penguin 2nd", h.Text("Pos2"));
+        Assert.Equal("Tiger 3rd", h.Text("Pos3"));
+    }
+
+    [Fact]
+    public void Ranking_is_by_distance_and_stable_for_equal_distances()
+    {
+        using var h = new GameHarness();
+        float[] xs = [10, 30, 10, 30, 5, 30, 0];
+        string[] names = ["Bear", "Rabbit", "Dog", "Gorilla", "Tiger", "Penguin", "Rhino"];
+        for (int i = 0; i < names.Length; i++)
+        {
+            PlaceAt(h, names[i], xs[i]);
+        }
+
+        h.Director.UpdateLeaderBoard();
+
+        string[] ranked = ["Rhino", "Tiger", "Bear", "Dog", "Rabbit", "Gorilla", "Penguin"];
+        Assert.Equal(ranked, Order(h));
+        Assert.Equal("Penguin 1st", h.Text("Pos1"));
+        Assert.Equal("Gorilla 2nd", h.Text("Pos2"));
+        Assert.Equal("Rabbit 3rd", h.Text("Pos3"));
+
+        // Among the leaders on equal keys the one that stood last before keeps the lead, again and again.
+        Assert.Equal("Penguin", h.Director.CalculateLeading().name);
+        Assert.Equal(ranked, Order(h));
+    }
+
+    [Fact]
+    public void Single_standing_lines_read_the_list_as_it_stands_without_sorting()
+    {
+        using var h = new GameHarness();
+        PlaceAt(h, "Bear", 50);
+
+        h.Director.Set1st();
+        h.Director.Set2nd();
+        h.Director.Set3rd();
+
+        Assert.Equal("Rhino 1st", h.Text("Pos1"));
+        Assert.Equal("Penguin 2nd", h.Text("Pos2"));
+        Assert.Equal("Tiger 3rd", h.Text("Pos3"));
+        Assert.Equal("Bear", h.Director.LeaderBoard[0].name);
+    }
+
+    [Fact]
+    public void Podium_follows_the_order_of_arrival_and_fills_one_picture_at_a_time()
+    {
+        using var h = new GameHarness();
+        _GameManager director = h.Director;
+        h.Click("StartButton");
+        PlaceAt(h, "Bear", 150);
+        PlaceAt(h, "Rabbit", 120);
+        PlaceAt(h, "Dog", 100);
+        h.Step();
+        Assert.Equal("Bear 1st", h.Text("Pos1"));
+
+        director.AddToFinished(h.Racer("Dog").gameObject);
+        Assert.Same(h.Racer("Dog").PetImage, director.IPos1.sprite);
+        Assert.Same(director.Defautsprite, director.IPos2.sprite);
+        Assert.Same(director.Defautsprite, director.IPos3.sprite);
+        Assert.True(director.isGameStart);
+
+        director.AddToFinished(h.Racer("Rabbit").gameObject);
+        Assert.Same(h.Racer("Rabbit").PetImage, director.IPos2.sprite);
+        Assert.Same(director.Defautsprite, director.IPos3.sprite);
+
+        director.AddToFinished(h.Racer("Bear").gameObject);
+        Assert.Same(h.Racer("Bear").PetImage, director.IPos3.sprite);
+        Assert.False(director.isGameStart);
+        Assert.All(director.Characters, r => Assert.False(r.isStart));
+        Assert.Equal("Dog 1st", h.Text("Pos1"));
+        Assert.Equal("Rabbit 2nd", h.Text("Pos2"));
+        Assert.Equal("Bear 3rd", h.Text("Pos3"));
+        Assert.Equal("Bear", Order(h)[^1]);
+
+        // With the race over the standings stay on the podium.
+        h.Step(30);
+        Assert.Equal("Dog 1st", h.Text("Pos1"));
+    }
+}
