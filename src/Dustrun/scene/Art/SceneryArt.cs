@@ -8,7 +8,7 @@ namespace Dustrun.Scene.Art;
 /// <summary>Trees peeking over the stands and around the ends of the track, and low hills far behind.</summary>
 internal static class SceneryArt
 {
-    private const int TreesBehind = 6;
+    private const int TreesBehind = 4;
     private const int Hills = 5;
 
     public static void Build(Transform stadium, StadiumLayout layout)

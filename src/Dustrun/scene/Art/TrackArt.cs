@@ -5,13 +5,18 @@ using static Dustrun.Scene.Art.ArtParts;
 
 namespace Dustrun.Scene.Art;
 
-/// <summary>The ground: grass all round, the dirt track, chalk lane lines, start and finish lines and distance boards.</summary>
+/// <summary>
+/// The ground: grass all round, the dirt track, chalk lane lines, start and finish lines, a rail along the near
+/// side and distance boards along the far side.
+/// </summary>
 internal static class TrackArt
 {
     /// <summary>Dirt beyond the start and finish lines, for the run-up and the run-out.</summary>
     public const float RunOff = 20f;
 
     public const float MarkerStep = 25f;
+
+    private const int RailPosts = 10;
 
     public static void Build(Transform stadium, StadiumLayout layout)
     {
@@ -33,6 +38,15 @@ internal static class TrackArt
 
         Part(stadium, "StartLine", MeshShape.Cube, StadiumPalette.Chalk, new(layout.StartX, 0.012f, (near + far) / 2f), new(0.16f, 0.02f, width));
         Part(stadium, "FinishLine", MeshShape.Cube, StadiumPalette.Chalk, new(layout.FinishX, 0.012f, (near + far) / 2f), new(0.35f, 0.02f, width));
+
+        // A white rail on the near side frames the track below the race camera, which looks over it.
+        float railZ = near - 0.9f;
+        Part(stadium, "Rail", MeshShape.Cube, StadiumPalette.Chalk, new(midX, 0.9f, railZ), new(x1 - x0, 0.12f, 0.12f));
+        for (int i = 0; i < RailPosts; i++)
+        {
+            float x = x0 + ((x1 - x0) * i / (RailPosts - 1));
+            Part(stadium, "RailPost", MeshShape.Cube, StadiumPalette.Chalk, new(x, 0.45f, railZ), new(0.1f, 0.9f, 0.1f));
+        }
 
         // Boards on the far side count the distance every 25 units; their colour changes each time.
         int board = 0;
