@@ -10,11 +10,16 @@ namespace Dustrun.Platform.Rendering;
 public sealed class SceneDrawer
 {
     private SceneLighting? lighting;
+    private ViewCone view;
+
+    /// <summary>How many meshes the last fill left out as off-camera.</summary>
+    public int LastCulled { get; private set; }
 
     /// <summary>Fills <paramref name="frame"/> with what <paramref name="camera"/> sees.</summary>
     public void FillWorld(World world, Camera camera, WorldFrame frame)
     {
         frame.ClearDraws();
+        LastCulled = 0;
         Transform ct = camera.transform;
         frame.Position = ct.position;
         frame.Target = camera.lookAtOverride ?? (frame.Position + ct.forward);
@@ -39,6 +44,7 @@ public sealed class SceneDrawer
             frame.Clouds = lighting.clouds;
         }
 
+        view = new ViewCone(frame.Position, Vector3.Normalize(frame.Target - frame.Position), camera.fieldOfView);
         IReadOnlyList<GameObject> roots = world.Roots;
         for (int i = 0; i < roots.Count; i++)
         {
@@ -61,7 +67,7 @@ public sealed class SceneDrawer
         }
     }
 
-    private static void AddObject(GameObject go, Matrix4x4 parentWorld, int mask, WorldFrame frame)
+    private void AddObject(GameObject go, Matrix4x4 parentWorld, int mask, WorldFrame frame)
     {
         Transform t = go.transform;
         Matrix4x4 local = Matrix4x4.CreateScale(t.localScale)
@@ -77,7 +83,16 @@ public sealed class SceneDrawer
                 switch (components[i])
                 {
                     case MeshRenderer { enabled: true } mesh:
-                        frame.AddMesh(mesh.shape, world, mesh.color);
+                        // PERF: the software rasterizer pays per vertex, so what the camera cannot see is not sent.
+                        if (view.Sees(world))
+                        {
+                            frame.AddMesh(mesh.shape, world, mesh.color);
+                        }
+                        else
+                        {
+                            LastCulled++;
+                        }
+
                         break;
                     case ShadowCaster { enabled: true } shadow:
                         float scale = new Vector3(world.M11, world.M12, world.M13).Length();

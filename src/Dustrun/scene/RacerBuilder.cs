@@ -2,6 +2,7 @@ using System.Numerics;
 using Dustrun.Platform;
 using Dustrun.Platform.Rendering;
 using Dustrun.Race;
+using Dustrun.Scene.Art;
 
 namespace Dustrun.Scene;
 
@@ -43,11 +44,11 @@ public static class RacerBuilder
         racerObject.transform.position = lane[0].position;
         Vector3 along = lane.Count > 1 ? lane[1].position - lane[0].position : Vector3.UnitX;
         racerObject.transform.rotation = MathHelpers.LookRotation(along);
-        RacerBodies.Build(racerObject.transform, type);
-
         racerObject.AddComponent<Animator>().Controller = controller;
-        var shadow = racerObject.AddComponent<ShadowCaster>();
-        shadow.radius = 0.6f;
+
+        // The model is built facing +x; the racer turns itself so its own +z runs down the lane.
+        GameObject model = AnimalModels.Build(type, racerObject.transform);
+        model.transform.localRotation = AnimalModels.AlongParentForward;
 
         var racer = racerObject.AddComponent<AIMovement>();
         racer.Playername = name;
