@@ -92,7 +92,7 @@ public static class ProfileUiBuilder
     {
         Panel screen = UiKit.Screen(panels, "profilePanel");
         UiKit.Shade(screen.transform, "ProfileShade", UiKit.Dim);
-        Picture card = UiKit.CardBox(screen.transform, "ProfileCard", Centre, Vector2.Zero, new Vector2(860f, 760f));
+        Picture card = UiKit.CardBox(screen.transform, "ProfileCard", Centre, Vector2.Zero, new Vector2(860f, 800f));
         Transform c = card.transform;
         UiKit.Label(c, "ProfileTitle", "PROFILE", UiKit.TitleSize, TopCentre, new Vector2(0f, 28f), new Vector2(760f, 90f));
 
@@ -116,7 +116,7 @@ public static class ProfileUiBuilder
 
     private static TextLabel ProfileLine(Transform card, string name, string caption, int row)
     {
-        float y = 140f + (row * 82f);
+        float y = 136f + (row * 80f);
         UiKit.Label(card, name + "Caption", caption, UiKit.SmallSize, TopLeft, new Vector2(64f, y + 14f), new Vector2(340f, 50f), TextAlign.Left);
         return UiKit.Label(card, name, string.Empty, UiKit.TextSize, TopRight, new Vector2(-64f, y), new Vector2(420f, 76f), TextAlign.Right);
     }
