@@ -51,6 +51,25 @@ public sealed class GameSoundTests
         Assert.True(Loudness(HalfSecond) > 0.01f, "the menu music is not heard");
     }
 
+    [Fact]
+    public void A_race_brings_its_music_the_podium_the_menu_music_and_a_winner_without_a_stake_the_lose_cue()
+    {
+        using var h = new GameHarness();
+        AudioSource music = AudioManager.instance.BackgroundMusicAS;
+        h.Click("MusicButton");
+
+        h.Click("StartButton");
+        Assert.Same(AudioManager.instance.RunningClip, music.clip);
+        h.RunUntil(() => h.Director.Finished.Count == 3, GameHarness.RaceFrames);
+        Assert.Same(AudioManager.instance.MainClip, music.clip);
+        Assert.True(music.isPlaying);
+
+        // With the music off and the sources stopped, whatever sounds now is an effects cue.
+        AudioSystem.StopAll();
+        h.RunUntil(() => h.WinnerScreenShown, 200);
+        Assert.True(Loudness(HalfSecond) > 0.01f, "no cue sounded when the winner screen opened");
+    }
+
     /// <summary>Mixes the next <paramref name="frames"/> of every source and returns their loudness (RMS).</summary>
     private static float Loudness(int frames)
     {
