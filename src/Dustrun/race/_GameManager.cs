@@ -3,6 +3,7 @@ using System.Numerics;
 using Dustrun.Betting;
 using Dustrun.Platform;
 using Dustrun.Platform.Rendering;
+using Dustrun.Profile;
 
 namespace Dustrun.Race;
 
@@ -79,9 +80,8 @@ public partial class _GameManager : Behaviour
     {
         LoadingPanel.gameObject.SetActive(true);
         // GoogleManager.GooglePlayMain() once the game services exist.
-        // LoadData() once the profile exists; until then nothing is loaded, so the cover comes down at once.
-        LoadingPanel.gameObject.SetActive(false);
-        // Settings.LoadSettings() once the sound settings exist.
+        LoadData();
+        Settings.instance.LoadSettings();
         PrepareCoins();
         targetPosition = target?.position ?? targetPosition;
         isGameStart = false;
@@ -90,7 +90,7 @@ public partial class _GameManager : Behaviour
             LeaderBoard.Add(Characters[i].gameObject);
         }
 
-        // updateGoldText() once the gold counter exists.
+        updateGoldText();
         CharCam.enabled = false;
         WinnerCanvas.gameObject.SetActive(false);
         ShowEmptyPodium();
@@ -117,12 +117,13 @@ public partial class _GameManager : Behaviour
         }
 
         isGameStart = true;
-        // PlayerData.SaveData() once the profile exists.
+        PlayerData.instance.SaveData();
         DisableBtns();
-        // PlayerData racePlayed + 1 and SaveData() once the profile exists.
+        PlayerData.instance.racePlayed++;
+        PlayerData.instance.SaveData();
         // GoogleManager.SubmitScoretoRacePlayedLeader(racePlayed) once the game services exist.
         CountRaceForQuests();
-        // AudioManager.RaceStart(true) once sound exists.
+        AudioManager.instance.RaceStart(true);
     }
 
     public void UpdateLeaderBoard()
@@ -171,7 +172,7 @@ public partial class _GameManager : Behaviour
         Pos3.text = standingLines.For(RaceOrder.Racer(Finished[2]), 3);
         // BetManager.instance.GetCurrentWinners() once the bet book exists.
         Invoke(nameof(ShowWinners), WinnerScreenDelay);
-        // AudioManager.RaceStart(false) once sound exists.
+        AudioManager.instance.RaceStart(false);
     }
 
     public void StopAllPlayers()
@@ -200,7 +201,7 @@ public partial class _GameManager : Behaviour
         WinnerCanvas.gameObject.SetActive(true);
         runAwaitingEnd = true;
         bool won = winnings != 0;
-        // AudioManager.playWinsfx(won) once sound exists.
+        AudioManager.instance.playWinsfx(won);
         conffeti2.SetActive(won);
     }
 

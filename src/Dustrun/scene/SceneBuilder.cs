@@ -32,5 +32,6 @@ public static class SceneBuilder
         managers.AddComponent<BetManager>();
 
         HudBuilder.Build(world, director, winnerView);
+        ProfileUiBuilder.Build(world, director, SoundSetup.Build(world));
     }
 }
