@@ -32,5 +32,8 @@ public static class SceneBuilder
         managers.AddComponent<BetManager>();
 
         HudBuilder.Build(world, director, winnerView);
+        HistoryBuilder.Build(world, director);
+        MainMenuBuilder.Build(world, director);
+        PanelsBuilder.Build(world, director);
     }
 }

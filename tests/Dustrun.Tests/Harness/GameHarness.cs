@@ -9,7 +9,7 @@ namespace Dustrun.Tests.Harness;
 /// The whole game scene, headless: a temporary data folder, a fixed seed, a fresh game clock and input, a fake
 /// local clock that moves on with the frames, frames of exactly 1/60 s, clicks through the real pointer path and
 /// texts read by object name. The first frame (in which every component starts) has run when the constructor
-/// returns.
+/// returns, and the main menu that start-up shows has been passed, unless the test asks to stay on it.
 /// </summary>
 public sealed class GameHarness : IDisposable
 {
@@ -22,7 +22,7 @@ public sealed class GameHarness : IDisposable
     /// <summary>The local date and time the fake clock starts at.</summary>
     public static readonly DateTimeOffset StartTime = new(2025, 6, 1, 12, 0, 0, TimeSpan.Zero);
 
-    public GameHarness(int seed = DefaultSeed)
+    public GameHarness(int seed = DefaultSeed, bool atMainMenu = false)
     {
         Clock = new FakeTimeProvider(StartTime);
         Clock.SetLocalTimeZone(TimeZoneInfo.Utc);
@@ -41,6 +41,12 @@ public sealed class GameHarness : IDisposable
         World = new World { SceneBuilder = SceneBuilder.Build };
         World.LoadScene();
         Step();
+        if (!atMainMenu)
+        {
+            // Straight past the menu's fade; one frame lays the race screen out for the pointer.
+            Director.PlayButton();
+            Step();
+        }
     }
 
     public string DataFolder { get; }
@@ -108,6 +114,13 @@ public sealed class GameHarness : IDisposable
     {
         World.Tick(FrameTime);
         Clock.Advance(TimeSpan.FromSeconds(FrameTime));
+    }
+
+    /// <summary>Presses the winner screen's close button and runs until its closing fade has ended the run.</summary>
+    public void CloseWinnerScreen()
+    {
+        Click("WinnerCloseButton");
+        RunUntil(() => !WinnerScreenShown, 60);
     }
 
     /// <summary>Starts a race with the start button and runs it until the winner screen is up.</summary>
