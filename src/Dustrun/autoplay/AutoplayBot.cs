@@ -12,7 +12,9 @@ public sealed class AutoplayBot : Behaviour
     /// <summary>Buttons the bot presses, most urgent first.</summary>
     private static readonly string[] ClickOrder =
     {
+        "RateCloseButton",
         "WinnerCloseButton",
+        "PlayButton",
         "StartButton",
     };
 

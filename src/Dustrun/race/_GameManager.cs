@@ -95,7 +95,7 @@ public partial class _GameManager : Behaviour
         WinnerCanvas.gameObject.SetActive(false);
         ShowEmptyPodium();
         LastWinner.sprite = Defautsprite;
-        // MainMenuPanel shown once the main menu exists.
+        MainMenuPanel.SetActive(true);
         // Vsync off and 60 frames per second: the hosts pace the frame loop; the engine layer has no such setting yet.
         versionText.text = "v" + AppVersion.Text;
     }
@@ -238,7 +238,7 @@ public partial class _GameManager : Behaviour
         }
 
         runAwaitingEnd = false;
-        // AddHistory() once the race history exists.
+        AddHistory();
         // BetManager.instance.CalculateWin() once settlement exists.
         // BetManager.instance.SetWinningOdds() once the bet book deals odds from the finishers.
         SmoothFollow.instance.ResetCamera();

@@ -32,6 +32,9 @@ public static class SceneBuilder
         managers.AddComponent<BetManager>();
 
         HudBuilder.Build(world, director, winnerView);
+        HistoryBuilder.Build(world, director);
+        MainMenuBuilder.Build(world, director);
+        PanelsBuilder.Build(world, director);
         ProfileUiBuilder.Build(world, director, SoundSetup.Build(world));
     }
 }

@@ -11,8 +11,9 @@ namespace Dustrun.Tests.Harness;
 /// The whole game scene, headless: a temporary data folder, a fixed seed, a fresh game clock and input, a fake
 /// local clock that moves on with the frames, frames of exactly 1/60 s, clicks through the real pointer path and
 /// texts read by object name. The first frame (in which every component starts) has run when the constructor
-/// returns. Unless told it is a new player, the folder holds a saved profile before the game starts, so the
-/// race screen is up at once; a harness given the folder of an earlier one is that game started again.
+/// returns, and the main menu that start-up shows has been passed, unless the test asks to stay on it. Unless
+/// told it is a new player, the folder holds a saved profile before the game starts, so the race screen is up at
+/// once; a harness given the folder of an earlier one is that game started again.
 /// </summary>
 public sealed class GameHarness : IDisposable
 {
@@ -30,7 +31,7 @@ public sealed class GameHarness : IDisposable
 
     private readonly bool ownsDataFolder;
 
-    public GameHarness(int seed = DefaultSeed, string? dataFolder = null, bool newPlayer = false)
+    public GameHarness(int seed = DefaultSeed, string? dataFolder = null, bool newPlayer = false, bool atMainMenu = false)
     {
         Clock = new FakeTimeProvider(StartTime);
         Clock.SetLocalTimeZone(TimeZoneInfo.Utc);
@@ -55,6 +56,12 @@ public sealed class GameHarness : IDisposable
         World = new World { SceneBuilder = SceneBuilder.Build };
         World.LoadScene();
         Step();
+        if (!atMainMenu)
+        {
+            // Straight past the menu's fade; one frame lays the race screen out for the pointer.
+            Director.PlayButton();
+            Step();
+        }
     }
 
     public string DataFolder { get; }
@@ -122,6 +129,13 @@ public sealed class GameHarness : IDisposable
     {
         World.Tick(FrameTime);
         Clock.Advance(TimeSpan.FromSeconds(FrameTime));
+    }
+
+    /// <summary>Presses the winner screen's close button and runs until its closing fade has ended the run.</summary>
+    public void CloseWinnerScreen()
+    {
+        Click("WinnerCloseButton");
+        RunUntil(() => !WinnerScreenShown, 60);
     }
 
     /// <summary>Starts a race with the start button and runs it until the winner screen is up.</summary>
