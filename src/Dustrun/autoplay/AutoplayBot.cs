@@ -13,8 +13,13 @@ public sealed class AutoplayBot : Behaviour
     private static readonly string[] ClickOrder =
     {
         "WinnerCloseButton",
+        "BetTableClose",
         "StartButton",
     };
+
+    // Seeded from the outcome stream once, then its own: a seed replays the bets, and the bets draw nothing
+    // from the stream that decides the races.
+    private readonly BotBetting betting = new(new RandomStream(Rng.Outcome.Range(0, int.MaxValue - 1)));
 
     private float cooldown = 1f;
 
@@ -26,6 +31,12 @@ public sealed class AutoplayBot : Behaviour
         cooldown -= GameTime.unscaledDeltaTime;
         if (cooldown > 0)
         {
+            return;
+        }
+
+        if (betting.Act(gameObject.World))
+        {
+            cooldown = thinkTime;
             return;
         }
 

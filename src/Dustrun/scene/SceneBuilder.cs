@@ -32,5 +32,8 @@ public static class SceneBuilder
         managers.AddComponent<BetManager>();
 
         HudBuilder.Build(world, director, winnerView);
+        RacerListBuilder.Build(world, director);
+        BetTableBuilder.Build(world, director);
+        GoldPromptBuilder.Build(world, director);
     }
 }
