@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Dustrun.Platform;
 using Dustrun.Profile;
@@ -88,7 +89,7 @@ public partial class BetManager
 
             // The next placing reloads the balance from the file; unsaved, this gold would come back for free.
             player.SaveData();
-            StakeLabel(racer.Type).text = racer.Bet.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            StakeLabel(racer.Type).text = racer.Bet.ToString(CultureInfo.InvariantCulture);
             return;
         }
     }

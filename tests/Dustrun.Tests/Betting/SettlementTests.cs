@@ -71,15 +71,16 @@ public sealed class SettlementTests
     }
 
     [Theory]
-    [InlineData("300", 75UL, "300")]
-    [InlineData("300", 76UL, "304")]
-    [InlineData("300", 0UL, "300")]
-    [InlineData("not a number", 1UL, "4")]
-    public void The_largest_single_payout_is_replaced_only_by_a_larger_one(string stored, ulong stakeAtOdds4, string after)
+    [InlineData("300", 300UL, 1, "300")]
+    [InlineData("300", 301UL, 1, "301")]
+    [InlineData("300", 75UL, 4, "300")]
+    [InlineData("300", 0UL, 20, "300")]
+    [InlineData("not a number", 1UL, 4, "4")]
+    public void The_largest_single_payout_is_replaced_only_by_a_larger_one(string stored, ulong stake, int odds, string after)
     {
         using var g = new BettingGame(gold: 0);
         Prefs.SetString("isSingleBet", stored);
-        Settle(g, "Rhino", stakeAtOdds4, 4);
+        Settle(g, "Rhino", stake, odds);
         Assert.Equal(after, Prefs.GetString("isSingleBet"));
     }
 
