@@ -15,8 +15,13 @@ public sealed class AutoplayBot : Behaviour
         "RateCloseButton",
         "WinnerCloseButton",
         "PlayButton",
+        "BetTableClose",
         "StartButton",
     };
+
+    // Seeded from the outcome stream once, then its own: a seed replays the bets, and the bets draw nothing
+    // from the stream that decides the races.
+    private readonly BotBetting betting = new(new RandomStream(Rng.Outcome.Range(0, int.MaxValue - 1)));
 
     private float cooldown = 1f;
 
@@ -35,6 +40,12 @@ public sealed class AutoplayBot : Behaviour
         }
 
         if (NameNewProfile())
+        {
+            cooldown = thinkTime;
+            return;
+        }
+
+        if (betting.Act(gameObject.World))
         {
             cooldown = thinkTime;
             return;

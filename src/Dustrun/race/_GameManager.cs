@@ -170,7 +170,7 @@ public partial class _GameManager : Behaviour
         Pos1.text = standingLines.For(RaceOrder.Racer(Finished[0]), 1);
         Pos2.text = standingLines.For(RaceOrder.Racer(Finished[1]), 2);
         Pos3.text = standingLines.For(RaceOrder.Racer(Finished[2]), 3);
-        // BetManager.instance.GetCurrentWinners() once the bet book exists.
+        BetManager.instance.GetCurrentWinners();
         Invoke(nameof(ShowWinners), WinnerScreenDelay);
         AudioManager.instance.RaceStart(false);
     }
@@ -239,10 +239,10 @@ public partial class _GameManager : Behaviour
 
         runAwaitingEnd = false;
         AddHistory();
-        // BetManager.instance.CalculateWin() once settlement exists.
-        // BetManager.instance.SetWinningOdds() once the bet book deals odds from the finishers.
+        BetManager.instance.CalculateWin();
+        BetManager.instance.SetWinningOdds();
         SmoothFollow.instance.ResetCamera();
-        // BetManager.instance.ResetBetTable() once the bet book exists.
+        BetManager.instance.ResetBetTable();
         OpenAdsBtn();
         for (int i = 0; i < Characters.Length; i++)
         {
@@ -264,9 +264,13 @@ public partial class _GameManager : Behaviour
             Characters[i].Reset();
         }
 
-        // BetManager.instance.SetWinningOdds() once the bet book deals odds from the finishers.
-        // BetManager.instance.ResetRefundBet() while no race runs, once the bet book exists.
-        // BetManager.instance.ResetBetTable() once the bet book exists.
+        BetManager.instance.SetWinningOdds();
+        if (!isGameStart)
+        {
+            BetManager.instance.ResetRefundBet();
+        }
+
+        BetManager.instance.ResetBetTable();
         SmoothFollow.instance.ResetCamera();
         Finished.Clear();
     }
