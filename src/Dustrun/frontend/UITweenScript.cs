@@ -51,7 +51,7 @@ public sealed class UITweenScript : Behaviour
     }
 
     /// <summary>True while a close animation of this component runs.</summary>
-    public bool IsClosing => closing is { IsRunning: true };
+    public bool IsCloseRunning => closing is { IsRunning: true };
 
     /// <summary>Fades the profile panel out, then hides it and makes it opaque again for its next showing.</summary>
     /// <remarks>The profile panel is the one the scene gives as <see cref="ObjectToAnimate"/>.</remarks>
@@ -62,7 +62,7 @@ public sealed class UITweenScript : Behaviour
     /// <summary>Slides the history panel from <see cref="From"/> to <see cref="To"/>, then hides it.</summary>
     public void OnClosehistory()
     {
-        if (IsClosing)
+        if (IsCloseRunning)
         {
             return;
         }
@@ -117,7 +117,7 @@ public sealed class UITweenScript : Behaviour
     // The fade-outs: the panel's transparency from 1 to 0, then what the operation does on completion.
     private void FadeOut(bool clickFirst, Action faded)
     {
-        if (IsClosing)
+        if (IsCloseRunning)
         {
             return;
         }

@@ -30,11 +30,11 @@ public sealed class UITweenSlide : Behaviour
     private Tween? closing;
 
     /// <summary>True while the closing fade runs.</summary>
-    public bool IsClosing => closing is { IsRunning: true };
+    public bool IsCloseRunning => closing is { IsRunning: true };
 
     public void OnClose()
     {
-        if (IsClosing)
+        if (IsCloseRunning)
         {
             return;
         }

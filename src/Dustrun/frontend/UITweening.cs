@@ -26,11 +26,11 @@ public sealed class UITweening : Behaviour
     private Tween? closing;
 
     /// <summary>True while the shrink runs.</summary>
-    public bool IsClosing => closing is { IsRunning: true };
+    public bool IsCloseRunning => closing is { IsRunning: true };
 
     public void OnClose()
     {
-        if (IsClosing)
+        if (IsCloseRunning)
         {
             return;
         }

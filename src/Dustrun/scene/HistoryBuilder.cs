@@ -14,6 +14,9 @@ namespace Dustrun.Scene;
 /// </summary>
 public static class HistoryBuilder
 {
+    /// <summary>Under the race screen's layer, so the winner screen's shade covers the history as it covers the race.</summary>
+    public const int LayerOrder = -1;
+
     public const float SlideDuration = 0.35f;
 
     public static readonly Vector2 PanelSize = new(320f, 660f);
@@ -42,7 +45,7 @@ public static class HistoryBuilder
     public static void Build(World world, _GameManager director)
     {
         KeepLiveProfileAndSound(world);
-        Transform root = UiKit.Root(world, "HistoryUi", 0).transform;
+        Transform root = UiKit.Root(world, "HistoryUi", LayerOrder).transform;
 
         Picture panel = UiKit.CardBox(root, "HistoryPanel", Centre, new Vector2(RestingPlace.X, RestingPlace.Y), PanelSize);
         SlideIn(panel.gameObject);

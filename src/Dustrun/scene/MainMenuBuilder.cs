@@ -31,12 +31,13 @@ public static class MainMenuBuilder
     {
         Transform root = UiKit.Root(world, "MenuUi", LayerOrder).transform;
 
-        // Made before the menu, so the open menu covers it.
-        IconButton(root, "MenuButton", MenuIcon, TopLeft, new Vector2(128f, 300f), new Vector2(88f, 88f), director.OpenMainmenu);
+        // Beside the history button, under the race screen's layer like it.
+        Transform buttons = UiKit.Root(world, "MenuButtonUi", HistoryBuilder.LayerOrder).transform;
+        IconButton(buttons, "MenuButton", MenuIcon, TopLeft, new Vector2(128f, 300f), new Vector2(88f, 88f), director.OpenMainmenu);
 
         Panel menu = UiKit.Screen(root, "MainMenuPanel");
         menu.gameObject.AddComponent<TransparencyGroup>();
-        UiKit.Shade(menu.transform, "MainMenuShade", new Color32(40, 24, 10, 205));
+        UiKit.Shade(menu.transform, "MainMenuShade", new Color32(40, 24, 10, 215));
         UiKit.OverlayLabel(menu.transform, "MainMenuTitle", "DUSTRUN", 220f, Centre, new Vector2(0f, -250f), new Vector2(1400f, 250f));
         UiKit.OverlayLabel(menu.transform, "MainMenuTagline", "SEVEN ANIMALS. ONE TRACK. YOUR GOLD.", UiKit.TextSize, Centre, new Vector2(0f, -105f), new Vector2(1200f, 64f));
 

@@ -135,7 +135,7 @@ public sealed class UITweenScriptTests : IDisposable
 
         tween.OnCloseProfile();
         Assert.False(Clicked);
-        Assert.True(tween.IsClosing);
+        Assert.True(tween.IsCloseRunning);
         Step(AnimationFrames - 10);
         Assert.False(tween.gameObject.activeSelf);
 
