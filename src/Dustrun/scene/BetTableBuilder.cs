@@ -1,6 +1,8 @@
 using System.Numerics;
 using Dustrun.Betting;
 using Dustrun.Platform;
+using Dustrun.Frontend;
+using Dustrun.Platform.Tweening;
 using Dustrun.Race;
 
 namespace Dustrun.Scene;
@@ -36,7 +38,10 @@ public static class BetTableBuilder
         Picture card = UiKit.CardBox(table.transform, "BetTableCard", Centre, Vector2.Zero, new Vector2(960f, 620f));
         Transform c = card.transform;
 
-        UiKit.Button(c, "BetTableClose", "X", TopRight, new Vector2(-20f, 20f), new Vector2(84f, 84f), bets.ExitBetTable, quiet: true);
+        // The card pops in whenever the table opens, and shrinks away before the table is left.
+        var pop = card.gameObject.AddComponent<UITweening>();
+        pop.easetype = Ease.BackOut;
+        UiKit.Button(c, "BetTableClose", "X", TopRight, new Vector2(-20f, 20f), new Vector2(84f, 84f), pop.OnClose, quiet: true);
         bets.Betname = UiKit.Label(c, "Betname", string.Empty, UiKit.TitleSize, TopCentre, new Vector2(0f, 30f), new Vector2(700f, 90f));
         UiKit.Label(c, "BetTableCaption", "YOUR STAKE", UiKit.SmallSize, TopCentre, new Vector2(0f, 124f), new Vector2(600f, 40f));
 

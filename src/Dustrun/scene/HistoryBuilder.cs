@@ -44,7 +44,6 @@ public static class HistoryBuilder
 
     public static void Build(World world, _GameManager director)
     {
-        KeepLiveProfileAndSound(world);
         Transform root = UiKit.Root(world, "HistoryUi", LayerOrder).transform;
 
         Picture panel = UiKit.CardBox(root, "HistoryPanel", Centre, new Vector2(RestingPlace.X, RestingPlace.Y), PanelSize);
@@ -112,20 +111,5 @@ public static class HistoryBuilder
 
         entry.gameObject.SetActive(false);
         return entry.gameObject;
-    }
-
-    // The race numbers come from the live profile and the close button clicks, so both managers must be in
-    // the scene. A scene that already has them keeps its own.
-    private static void KeepLiveProfileAndSound(World world)
-    {
-        if (world.FindFirst<PlayerData>() is null)
-        {
-            new GameObject("PlayerData", world).AddComponent<PlayerData>();
-        }
-
-        if (world.FindFirst<AudioManager>() is null)
-        {
-            new GameObject("AudioManager", world).AddComponent<AudioManager>();
-        }
     }
 }

@@ -2,6 +2,8 @@ using System.Numerics;
 using Dustrun.Platform;
 using Dustrun.Platform.Rendering;
 using Dustrun.Profile;
+using Dustrun.Frontend;
+using Dustrun.Platform.Tweening;
 using Dustrun.Race;
 
 namespace Dustrun.Scene;
@@ -103,12 +105,15 @@ public static class ProfileUiBuilder
         director.HighestWin = ProfileLine(c, "HighestWin", "HIGHEST WIN", 4);
         director.WinPercentage = ProfileLine(c, "WinPercentage", "WIN RATE", 5);
 
-        // Closing plays the click and hides the panel; the fade belongs to the panel animations.
-        UiKit.Button(c, "ProfileCloseButton", "CLOSE", BottomCentre, new Vector2(0f, -36f), new Vector2(320f, 100f), () =>
-        {
-            AudioManager.instance.BtnClick();
-            screen.gameObject.SetActive(false);
-        });
+        // Closing plays the click and fades the panel out before hiding it.
+        screen.gameObject.AddComponent<TransparencyGroup>();
+        var fade = screen.gameObject.AddComponent<UITweenScript>();
+        fade.ObjectToAnimate = screen.gameObject;
+        fade.animType = UITweenScript.Animation.Fade;
+        fade.IsCanvasGroup = true;
+        fade.InType = Ease.QuadOut;
+        fade.Duration = 0.25f;
+        UiKit.Button(c, "ProfileCloseButton", "CLOSE", BottomCentre, new Vector2(0f, -36f), new Vector2(320f, 100f), fade.OnCloseProfile);
 
         screen.gameObject.SetActive(false);
         director.profilePanel = screen;

@@ -68,7 +68,6 @@ public sealed partial class AutoplayLedgerTests
             World world = GameBoot.Prepare(options);
             try
             {
-                ProfileStandIns.Ensure(world);
                 exitCode = HeadlessHost.Run(world, new HostOptions { MaxFrames = races * 20_000 });
             }
             finally

@@ -290,7 +290,7 @@ public sealed class BetTableTests
         g.H.RaceToWinnerScreen();
         Assert.All(racerButtons.Concat(tableControls), b => Assert.False(g.H.Get<UiButton>(b).Interactable, b));
 
-        g.H.Click("WinnerCloseButton");
+        g.H.CloseWinnerScreen();
         Assert.All(racerButtons, b => Assert.True(g.H.IsClickable(b), b));
         Assert.All(tableControls, b => Assert.True(g.H.Get<UiButton>(b).Interactable, b));
         Assert.True(g.H.Get<UiButton>("BetTableClose").Interactable);

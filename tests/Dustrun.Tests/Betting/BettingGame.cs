@@ -16,7 +16,6 @@ internal sealed class BettingGame : IDisposable
     public BettingGame(ulong gold, int seed = GameHarness.DefaultSeed)
     {
         H = new GameHarness(seed);
-        ProfileStandIns.Ensure(H.World);
         SetGold(gold);
         H.Step();
     }

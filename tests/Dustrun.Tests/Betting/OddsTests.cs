@@ -22,7 +22,7 @@ public sealed class OddsTests
         using var g = new BettingGame(gold: 100, seed: 5);
         g.H.RaceToWinnerScreen();
         AIMovement[] podium = g.Director.Finished.Select(RaceOrder.Racer).ToArray();
-        g.H.Click("WinnerCloseButton");
+        g.H.CloseWinnerScreen();
 
         AssertOdds(g, podium);
 

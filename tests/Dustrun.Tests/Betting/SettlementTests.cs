@@ -140,7 +140,7 @@ public sealed class SettlementTests
         g.LandCoins();
         int idle = g.IdleCoins;
 
-        g.H.Click("WinnerCloseButton");
+        g.H.CloseWinnerScreen();
 
         Assert.Equal(70UL, g.Gold);
         Assert.Equal(70UL, g.SavedGold);

@@ -57,6 +57,7 @@ public sealed class ProfilePanelTests
         Assert.Equal("1.3B", h.Text("HighestWin"));
 
         h.Click("ProfileCloseButton");
+        h.Step(30);
         Assert.False(h.Director.profilePanel.gameObject.activeInHierarchy);
         Assert.True(h.IsClickable("StartButton"));
     }
@@ -67,6 +68,7 @@ public sealed class ProfilePanelTests
         using var h = new GameHarness();
         h.Click("ProfileButton");
         h.Click("ProfileCloseButton");
+        h.Step(30);
 
         h.RaceToWinnerScreen();
         h.Click("WinnerCloseButton");

@@ -57,6 +57,13 @@ public sealed class HistoryTests : IDisposable
             GameHarness.RaceFrames);
         Sprite? winner = h.Racer(h.Director.Finished[0].name).PetImage;
         h.CloseWinnerScreen();
+
+        // The rate-us prompt comes at the second settlement; a player closes it and races on.
+        if (h.Director.RatePanel is { activeSelf: true })
+        {
+            h.Click("RateCloseButton");
+        }
+
         return winner;
     }
 

@@ -115,6 +115,8 @@ public sealed class SettingsTests : IDisposable
 
         h.Director.Restart();
         h.Step(2);
+        h.Director.PlayButton();
+        h.Step();
 
         Assert.Same(live, Settings.instance);
         AssertSwitch(h, Settings.MusicParameter, Settings.Off);
