@@ -25,7 +25,7 @@ public sealed class BetTableTests
 
         // Placing leaves the table open with the amount; closing keeps it, opening again starts from 0.
         Assert.Equal("7", g.Input);
-        g.H.Click("BetTableClose");
+        g.Close();
         Assert.False(g.H.Get<DrawingLayer>("BetTableUi").enabled);
         Assert.True(g.H.IsClickable("StartButton"));
         Assert.Equal("7", g.Input);

@@ -45,7 +45,12 @@ internal sealed class BettingGame : IDisposable
         Director.updateGoldText();
     }
 
-    public void Open(string racer) => H.Click("Bet_" + racer);
+    /// <summary>Opens the table for the racer and waits for its card to pop in, as a player would.</summary>
+    public void Open(string racer)
+    {
+        H.Click("Bet_" + racer);
+        H.Step(50);
+    }
 
     /// <summary>Clicks into the stake, erases it and types the text, as the keyboard would.</summary>
     public void Type(string text)
@@ -85,7 +90,14 @@ internal sealed class BettingGame : IDisposable
     {
         Open(racer);
         Place(amount);
+        Close();
+    }
+
+    /// <summary>Closes the table and waits for its card to shrink away.</summary>
+    public void Close()
+    {
         H.Click("BetTableClose");
+        H.Step(40);
     }
 
     public int IdleCoins => Director.IdleCoins;
