@@ -90,7 +90,8 @@ public sealed class NewPlayerTests : IDisposable
         using var h = new GameHarness(dataFolder: folder, newPlayer: true);
         var bot = new GameObject("AutoplayBot", h.World).AddComponent<AutoplayBot>();
 
-        h.RunUntil(() => h.Director.isGameStart, 60 * 10);
+        // The bot names the profile, then stakes a few bets through the table before it starts.
+        h.RunUntil(() => h.Director.isGameStart, 60 * 60);
 
         Assert.Equal(bot.profileName, PlayerData.instance.pname);
         Assert.Equal(bot.profileName, ProfileFile.Load()!.playername);
