@@ -5,8 +5,9 @@ using Dustrun.Race;
 namespace Dustrun.Scene;
 
 /// <summary>
-/// The race camera, which looks across the lanes from the near side and a little ahead along the track so the
-/// leader and the field behind it stay in view, and the winner camera, which films the winner for its screen.
+/// The race camera, which looks across the lanes from the near side (toward -z, so the race runs left to right
+/// on screen) and a little ahead along the track so the leader and the field behind it stay in view, and the
+/// winner camera, which films the winner for its screen.
 /// </summary>
 public static class CameraBuilder
 {
@@ -20,8 +21,8 @@ public static class CameraBuilder
     /// </summary>
     public static readonly Vector3 FollowOffset = new(-96f, 40f, 0f);
 
-    /// <summary>Turned 35 degrees from straight across toward the finish and tipped 22 degrees down.</summary>
-    public static readonly Quaternion RaceView = MathHelpers.LookRotation(new Vector3(0.532f, -0.375f, 0.760f));
+    /// <summary>Looking toward -z across the lanes, turned 35 degrees toward the finish and tipped 22 degrees down.</summary>
+    public static readonly Quaternion RaceView = MathHelpers.LookRotation(new Vector3(0.532f, -0.375f, -0.760f));
 
     public const float WinnerCameraHeight = 1.4f;
 

@@ -16,10 +16,10 @@ internal static class FinishArchArt
 
     public static void Build(Transform stadium, StadiumLayout layout)
     {
-        float zA = layout.NearEdge - 1.1f;
-        float zB = layout.FarEdge + 1.1f;
+        float zA = layout.BeforeNear(1.1f);
+        float zB = layout.BeyondFar(1.1f);
         float x = layout.FinishX;
-        float span = zB - zA;
+        float span = MathF.Abs(zB - zA);
         float midZ = (zA + zB) / 2f;
         foreach (float z in new[] { zA, zB })
         {
