@@ -26,6 +26,18 @@ public static class CameraBuilder
 
     public const float WinnerCameraHeight = 1.4f;
 
+    /// <summary>
+    /// The photo-finish camera: before the line on the race camera's side of the track, high enough to see over
+    /// the near lanes, looking across all seven toward the line so the last dozen units of the run-in show on the
+    /// left and the arrivals cross right of the middle, clear of the arch's near pillar.
+    /// </summary>
+    /// <summary>How near its end the first racer is when the finish shot takes over: where it comes into that shot.</summary>
+    public const float FinishShotFrom = 13f;
+
+    public static readonly Vector3 FinishShotPosition = new(TrackLayout.Length - 14f, 5.5f, 4f);
+
+    public static readonly Vector3 FinishShotTarget = new(TrackLayout.Length - 2f, 0.5f, TrackLayout.LaneZ(TrackLayout.LaneCount / 2));
+
     public static SmoothFollow RaceCamera(World world)
     {
         var cameraObject = new GameObject("RaceCamera", world);
@@ -39,6 +51,22 @@ public static class CameraBuilder
         follow.TimerFollow = FollowDelay;
         follow.offset = FollowOffset;
         return follow;
+    }
+
+    /// <summary>The photo-finish shot beside the line, which takes the screen from the race camera at the finish.</summary>
+    public static FinishCamera FinishCamera(World world, SmoothFollow raceCamera)
+    {
+        var cameraObject = new GameObject("FinishCamera", world);
+        cameraObject.transform.position = FinishShotPosition;
+        cameraObject.transform.rotation = MathHelpers.LookRotation(FinishShotTarget - FinishShotPosition);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.fieldOfView = 48f;
+
+        var shot = cameraObject.AddComponent<FinishCamera>();
+        shot.view = camera;
+        shot.raceCamera = raceCamera.gameObject.GetComponent<Camera>()!;
+        shot.nearLine = FinishShotFrom;
+        return shot;
     }
 
     /// <summary>The winner camera, drawing into <paramref name="view"/>; it looks back down the lane at the winner's face.</summary>
