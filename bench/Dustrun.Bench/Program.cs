@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Dustrun.Hosting;
 using Dustrun.Platform;
+using Dustrun.Profile;
 using Dustrun.Race;
 
 namespace Dustrun.Bench;
@@ -26,6 +27,7 @@ internal static class Program
             Console.WriteLine($"start-up to first frame (headless): {startup.Elapsed.TotalMilliseconds:F1} ms");
 
             RaceFrames(world);
+            ProfileSaves();
             return 0;
         }
         finally
@@ -77,5 +79,26 @@ internal static class Program
         double meanUs = ticks * 1e6 / Stopwatch.Frequency / frames;
         Console.WriteLine($"race frame (headless): {meanUs:F2} us mean over {frames} frames of {Races} races");
         Console.WriteLine($"race frame allocations: {(double)allocated / frames:F2} bytes per frame; {allocatingFrames} of {frames} frames allocated ({allocated} bytes in all)");
+    }
+
+    private static void ProfileSaves()
+    {
+        const int Saves = 300;
+        PlayerData player = PlayerData.instance;
+        for (int i = 0; i < 10; i++)
+        {
+            player.SaveData();
+        }
+
+        long t0 = Stopwatch.GetTimestamp();
+        for (int i = 0; i < Saves; i++)
+        {
+            player.gold++;
+            player.SaveData();
+        }
+
+        double meanMs = (Stopwatch.GetTimestamp() - t0) * 1e3 / Stopwatch.Frequency / Saves;
+        string outcome = player.LastSaveSucceeded ? string.Empty : " (the last save FAILED: see the log)";
+        Console.WriteLine($"profile save (encode, write, flush, rename, keep backup): {meanMs:F3} ms mean over {Saves} saves{outcome}");
     }
 }

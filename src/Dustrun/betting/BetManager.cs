@@ -4,12 +4,16 @@ using Dustrun.Race;
 namespace Dustrun.Betting;
 
 /// <summary>
-/// The bet book. Odds and stakes live on the racers; the book deals the odds and, in its other files, turns
-/// gold amounts into their short text.
+/// The bet book. Odds and stakes live on the racers and the gold in the profile; the book deals the odds,
+/// runs the bet table, debits placed stakes, returns or clears them, settles the race and writes every gold
+/// amount in its short text. Each concern has its own file of this class.
 /// </summary>
 public partial class BetManager : Behaviour
 {
     private const int StartingOdds = 4;
+
+    /// <summary>The name of each racer kind as the bet table's controls pass it, indexed by the kind's value.</summary>
+    private static readonly string[] RacerNames = Enum.GetNames<PlayerType>();
 
     public static BetManager instance = null!;
 
@@ -18,7 +22,11 @@ public partial class BetManager : Behaviour
     protected override void Start()
     {
         SetOdds();
-        // setOddsText() and BetTableCanvas disabled once the racer list and the bet table exist.
+        setOddsText();
+        if (BetTableCanvas is not null)
+        {
+            BetTableCanvas.enabled = false;
+        }
     }
 
     /// <summary>Every racer pays four times its stake; the labels are not touched.</summary>
@@ -30,4 +38,7 @@ public partial class BetManager : Behaviour
             racers[i].Odds = StartingOdds;
         }
     }
+
+    /// <summary>The name a racer is addressed by: the text of its kind ("Bear", "Rabbit", ...).</summary>
+    public static string RacerName(AIMovement racer) => RacerNames[(int)racer.Type];
 }

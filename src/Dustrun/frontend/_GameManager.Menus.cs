@@ -1,13 +1,88 @@
+using System.Collections;
+using Dustrun.Frontend;
 using Dustrun.Platform;
+using Dustrun.Platform.Links;
 
 namespace Dustrun.Race;
 
-/// <summary>The director's menus and panels.</summary>
+/// <summary>
+/// The director's menus, panels and outside links. The leaderboard screen, the daily quest panel and the
+/// sign-in button come with the game services and the daily quests, which the game does not have yet.
+/// </summary>
 public partial class _GameManager
 {
+    private const float AppLinkWait = 1f;
+
+    /// <summary>The main menu, with a transparency group that its play button fades.</summary>
+    public GameObject MainMenuPanel = null!;
+
+    /// <summary>The offer to double a quest reward by watching an ad.</summary>
+    public GameObject? DoubleRewardPanel;
+
     /// <summary>The rate-us prompt.</summary>
     public GameObject? RatePanel;
 
+    // Set at every pause or resume; the page-link routine takes it as the sign that an app took its link.
+    private bool leftApp;
+
+    public void OpenPanel(GameObject Panel) => Panel.SetActive(true);
+
+    public void ClosePanel(GameObject Panel) => Panel.SetActive(false);
+
+    public void OpenMainmenu() => MainMenuPanel.SetActive(true);
+
+    /// <summary>The end of the main menu's fade: the menu goes, opaque again for the next time it opens.</summary>
+    public void PlayButton()
+    {
+        MainMenuPanel.SetActive(false);
+        MainMenuPanel.GetComponent<TransparencyGroup>()!.alpha = 1f;
+    }
+
+    public void openDoubleRewards() => DoubleRewardPanel?.SetActive(true);
+
+    public void CloseDoubleRewards() => DoubleRewardPanel?.SetActive(false);
+
     /// <summary>Shows the rate-us prompt (the settlement's cadence decides when).</summary>
     public void OpenRatePanel() => RatePanel?.SetActive(true);
+
+    public void showConffeti(bool isVisible) => conffeti2.SetActive(isVisible);
+
+    public void GotoQuilloPageLink() => StartCoroutine(OpenFacebookPage(OutsideLinks.StudioPageAppLink, OutsideLinks.StudioPageWebLink));
+
+    public void GotoDustrunLink() => StartCoroutine(OpenFacebookPage(OutsideLinks.GamePageAppLink, OutsideLinks.GamePageWebLink));
+
+    public void GotoInstagramPage() => LinkOpener.OpenURL(OutsideLinks.StudioPhotoPageLink);
+
+    /// <summary>Opens the store page and leaves the rate-us prompt to come again.</summary>
+    public void RateUs() => OpenStoreLink();
+
+    /// <summary>The prompt's accept button: the player has gone to rate, so the prompt never comes again.</summary>
+    public void RateUswindow()
+    {
+        Prefs.SetInt("DoneRating", 1);
+        OpenStoreLink();
+        RatePanel?.SetActive(false);
+    }
+
+    /// <summary>
+    /// Opens a social page in its app; if the game has not been left within a second, the app is not there and
+    /// the web page opens instead. A pause or resume from before the link counts as leaving, once.
+    /// </summary>
+    public IEnumerator OpenFacebookPage(string Id, string url)
+    {
+        LinkOpener.OpenURL(Id);
+        yield return new WaitForSeconds(AppLinkWait);
+        if (leftApp)
+        {
+            leftApp = false;
+            yield break;
+        }
+
+        LinkOpener.OpenURL(url);
+    }
+
+    protected override void OnApplicationPause(bool paused) => leftApp = true;
+
+    // The desktop has no store app for the store link; its web page stands in.
+    private static void OpenStoreLink() => LinkOpener.OpenURL(OutsideLinks.DesktopStoreLink);
 }

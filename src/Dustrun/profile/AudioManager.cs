@@ -56,6 +56,15 @@ public sealed class AudioManager : Behaviour
 
     protected override void Awake() => instance = this;
 
+    /// <summary>Whatever clip the scene gave the music source (the menu music) plays from the first frame.</summary>
+    protected override void Start()
+    {
+        if (BackgroundMusicAS.clip is not null)
+        {
+            BackgroundMusicAS.Play();
+        }
+    }
+
     private static void PlayOnce(AudioSource source, AudioClip? clip)
     {
         if (clip is not null)

@@ -94,5 +94,8 @@ public sealed class PlayerData : Behaviour
 
         instance = this;
         DontDestroyOnLoad(gameObject);
+
+        // A run killed between writing and renaming leaves its temporary file; the save itself is whole.
+        ProfileFile.RemoveStaleTemporaries();
     }
 }

@@ -21,4 +21,10 @@ public static class SaveSystem
             ? result.Value
             : throw new InvalidDataException("The cloud save is not a profile: " + (result.Error ?? result.Status.ToString()));
     }
+
+    /// <summary>Replaces the settings file with the live switches; false (logged, old file intact) when the disk refused.</summary>
+    public static bool SaveSettings(Settings settings) => SettingsFile.Save(new SettingsDb(settings));
+
+    /// <summary>The saved switches; null when there is no settings file, or it holds another record.</summary>
+    public static SettingsDb? LoadSettings() => SettingsFile.Load();
 }

@@ -16,6 +16,12 @@ public sealed class SettingsDb
     {
     }
 
+    /// <summary>A snapshot of the live switches; Quality and Fps stay 0.</summary>
+    public SettingsDb(Settings settings)
+        : this(0, 0, settings.Volume, settings.Sfx)
+    {
+    }
+
     public SettingsDb(int quality, int fps, int musicVolume, int sfx)
     {
         Quality = quality;

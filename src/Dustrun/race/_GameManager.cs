@@ -3,6 +3,7 @@ using System.Numerics;
 using Dustrun.Betting;
 using Dustrun.Platform;
 using Dustrun.Platform.Rendering;
+using Dustrun.Profile;
 
 namespace Dustrun.Race;
 
@@ -79,9 +80,8 @@ public partial class _GameManager : Behaviour
     {
         LoadingPanel.gameObject.SetActive(true);
         // GoogleManager.GooglePlayMain() once the game services exist.
-        // LoadData() once the profile exists; until then nothing is loaded, so the cover comes down at once.
-        LoadingPanel.gameObject.SetActive(false);
-        // Settings.LoadSettings() once the sound settings exist.
+        LoadData();
+        Settings.instance.LoadSettings();
         PrepareCoins();
         targetPosition = target?.position ?? targetPosition;
         isGameStart = false;
@@ -90,12 +90,12 @@ public partial class _GameManager : Behaviour
             LeaderBoard.Add(Characters[i].gameObject);
         }
 
-        // updateGoldText() once the gold counter exists.
+        updateGoldText();
         CharCam.enabled = false;
         WinnerCanvas.gameObject.SetActive(false);
         ShowEmptyPodium();
         LastWinner.sprite = Defautsprite;
-        // MainMenuPanel shown once the main menu exists.
+        MainMenuPanel.SetActive(true);
         // Vsync off and 60 frames per second: the hosts pace the frame loop; the engine layer has no such setting yet.
         versionText.text = "v" + AppVersion.Text;
     }
@@ -117,12 +117,13 @@ public partial class _GameManager : Behaviour
         }
 
         isGameStart = true;
-        // PlayerData.SaveData() once the profile exists.
+        PlayerData.instance.SaveData();
         DisableBtns();
-        // PlayerData racePlayed + 1 and SaveData() once the profile exists.
+        PlayerData.instance.racePlayed++;
+        PlayerData.instance.SaveData();
         // GoogleManager.SubmitScoretoRacePlayedLeader(racePlayed) once the game services exist.
         CountRaceForQuests();
-        // AudioManager.RaceStart(true) once sound exists.
+        AudioManager.instance.RaceStart(true);
     }
 
     public void UpdateLeaderBoard()
@@ -169,9 +170,9 @@ public partial class _GameManager : Behaviour
         Pos1.text = standingLines.For(RaceOrder.Racer(Finished[0]), 1);
         Pos2.text = standingLines.For(RaceOrder.Racer(Finished[1]), 2);
         Pos3.text = standingLines.For(RaceOrder.Racer(Finished[2]), 3);
-        // BetManager.instance.GetCurrentWinners() once the bet book exists.
+        BetManager.instance.GetCurrentWinners();
         Invoke(nameof(ShowWinners), WinnerScreenDelay);
-        // AudioManager.RaceStart(false) once sound exists.
+        AudioManager.instance.RaceStart(false);
     }
 
     public void StopAllPlayers()
@@ -200,7 +201,7 @@ public partial class _GameManager : Behaviour
         WinnerCanvas.gameObject.SetActive(true);
         runAwaitingEnd = true;
         bool won = winnings != 0;
-        // AudioManager.playWinsfx(won) once sound exists.
+        AudioManager.instance.playWinsfx(won);
         conffeti2.SetActive(won);
     }
 
@@ -237,11 +238,11 @@ public partial class _GameManager : Behaviour
         }
 
         runAwaitingEnd = false;
-        // AddHistory() once the race history exists.
-        // BetManager.instance.CalculateWin() once settlement exists.
-        // BetManager.instance.SetWinningOdds() once the bet book deals odds from the finishers.
+        AddHistory();
+        BetManager.instance.CalculateWin();
+        BetManager.instance.SetWinningOdds();
         SmoothFollow.instance.ResetCamera();
-        // BetManager.instance.ResetBetTable() once the bet book exists.
+        BetManager.instance.ResetBetTable();
         OpenAdsBtn();
         for (int i = 0; i < Characters.Length; i++)
         {
@@ -263,9 +264,13 @@ public partial class _GameManager : Behaviour
             Characters[i].Reset();
         }
 
-        // BetManager.instance.SetWinningOdds() once the bet book deals odds from the finishers.
-        // BetManager.instance.ResetRefundBet() while no race runs, once the bet book exists.
-        // BetManager.instance.ResetBetTable() once the bet book exists.
+        BetManager.instance.SetWinningOdds();
+        if (!isGameStart)
+        {
+            BetManager.instance.ResetRefundBet();
+        }
+
+        BetManager.instance.ResetBetTable();
         SmoothFollow.instance.ResetCamera();
         Finished.Clear();
     }

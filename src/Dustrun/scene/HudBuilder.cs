@@ -1,6 +1,8 @@
 using System.Numerics;
+using Dustrun.Frontend;
 using Dustrun.Platform;
 using Dustrun.Platform.Rendering;
+using Dustrun.Platform.Tweening;
 using Dustrun.Race;
 
 namespace Dustrun.Scene;
@@ -100,7 +102,12 @@ public static class HudBuilder
 
         director.bonusGoldBtn = UiKit.Button(c, "bonusGoldBtn", "BONUS x2", new Vector2(0f, 1f), new Vector2(56f, -40f), new Vector2(420f, 110f), null, quiet: true);
         UiButton close = UiKit.Button(c, "WinnerCloseButton", "COLLECT", new Vector2(1f, 1f), new Vector2(-56f, -40f), new Vector2(420f, 110f), null);
-        close.gameObject.AddComponent<CloseOncePerShowing>().Bind(close, director.EndofRunReset);
+
+        // The screen rises into view when shown; its close fades it out and only then ends the run.
+        screen.gameObject.AddComponent<TransparencyGroup>();
+        UITweenSlide slide = screen.gameObject.AddComponent<UITweenSlide>();
+        slide.easetype = Ease.CubicOut;
+        close.gameObject.AddComponent<CloseOncePerShowing>().Bind(close, slide.OnClose);
 
         director.WinnerCanvas = screen;
     }

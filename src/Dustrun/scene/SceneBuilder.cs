@@ -32,5 +32,12 @@ public static class SceneBuilder
         managers.AddComponent<BetManager>();
 
         HudBuilder.Build(world, director, winnerView);
+        ProfileUiBuilder.Build(world, director, SoundSetup.Build(world));
+        RacerListBuilder.Build(world, director);
+        BetTableBuilder.Build(world, director);
+        GoldPromptBuilder.Build(world, director);
+        HistoryBuilder.Build(world, director);
+        MainMenuBuilder.Build(world, director);
+        PanelsBuilder.Build(world, director);
     }
 }

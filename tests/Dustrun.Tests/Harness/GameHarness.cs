@@ -1,4 +1,6 @@
 using Dustrun.Platform;
+using Dustrun.Platform.Audio;
+using Dustrun.Profile;
 using Dustrun.Race;
 using Microsoft.Extensions.Time.Testing;
 using Dustrun.Scene;
@@ -9,7 +11,9 @@ namespace Dustrun.Tests.Harness;
 /// The whole game scene, headless: a temporary data folder, a fixed seed, a fresh game clock and input, a fake
 /// local clock that moves on with the frames, frames of exactly 1/60 s, clicks through the real pointer path and
 /// texts read by object name. The first frame (in which every component starts) has run when the constructor
-/// returns.
+/// returns, and the main menu that start-up shows has been passed, unless the test asks to stay on it. Unless
+/// told it is a new player, the folder holds a saved profile before the game starts, so the race screen is up at
+/// once; a harness given the folder of an earlier one is that game started again.
 /// </summary>
 public sealed class GameHarness : IDisposable
 {
@@ -22,15 +26,26 @@ public sealed class GameHarness : IDisposable
     /// <summary>The local date and time the fake clock starts at.</summary>
     public static readonly DateTimeOffset StartTime = new(2025, 6, 1, 12, 0, 0, TimeSpan.Zero);
 
-    public GameHarness(int seed = DefaultSeed)
+    /// <summary>The profile a returning player has when a test does not bring its own.</summary>
+    public const string ReturningPlayerName = "Tester";
+
+    private readonly bool ownsDataFolder;
+
+    public GameHarness(int seed = DefaultSeed, string? dataFolder = null, bool newPlayer = false, bool atMainMenu = false)
     {
         Clock = new FakeTimeProvider(StartTime);
         Clock.SetLocalTimeZone(TimeZoneInfo.Utc);
         GameClock.Provider = Clock;
-        DataFolder = Path.Combine(Path.GetTempPath(), "dustrun-tests", Guid.NewGuid().ToString("N"));
+        ownsDataFolder = dataFolder is null;
+        DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "dustrun-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
         AppPaths.UseDataFolder(DataFolder);
         AppPaths.EnsureFoldersExist();
+        if (!newPlayer && !File.Exists(ProfileFile.SavePath))
+        {
+            ProfileFile.Save(new PlayerDb(ReturningPlayerName, 1, 0, 100, 0, 0, 0, [], (ulong)StartTime.Ticks));
+        }
+
         Prefs.Load(DataFolder);
         Rng.Seed(seed);
         GameTime.Reset();
@@ -41,6 +56,12 @@ public sealed class GameHarness : IDisposable
         World = new World { SceneBuilder = SceneBuilder.Build };
         World.LoadScene();
         Step();
+        if (!atMainMenu)
+        {
+            // Straight past the menu's fade; one frame lays the race screen out for the pointer.
+            Director.PlayButton();
+            Step();
+        }
     }
 
     public string DataFolder { get; }
@@ -110,6 +131,13 @@ public sealed class GameHarness : IDisposable
         Clock.Advance(TimeSpan.FromSeconds(FrameTime));
     }
 
+    /// <summary>Presses the winner screen's close button and runs until its closing fade has ended the run.</summary>
+    public void CloseWinnerScreen()
+    {
+        Click("WinnerCloseButton");
+        RunUntil(() => !WinnerScreenShown, 60);
+    }
+
     /// <summary>Starts a race with the start button and runs it until the winner screen is up.</summary>
     public void RaceToWinnerScreen()
     {
@@ -120,6 +148,14 @@ public sealed class GameHarness : IDisposable
     public void Dispose()
     {
         GameClock.Provider = TimeProvider.System;
+
+        // The sources of this scene must not sound on in the next test's device.
+        AudioSystem.StopAll();
+        if (!ownsDataFolder)
+        {
+            return;
+        }
+
         try
         {
             Directory.Delete(DataFolder, recursive: true);

@@ -122,7 +122,7 @@ public sealed class RaceLifecycleTests
         Assert.Equal("20.0B", h.Text("WinningsText"));
 
         // The confetti falls over the screen without catching the pointer.
-        h.Click("WinnerCloseButton");
+        h.CloseWinnerScreen();
         Assert.False(h.WinnerScreenShown);
     }
 
@@ -134,7 +134,7 @@ public sealed class RaceLifecycleTests
         string pos1 = h.Text("Pos1");
         Sprite? lastWinner = h.Director.LastWinner.sprite;
 
-        h.Click("WinnerCloseButton");
+        h.CloseWinnerScreen();
 
         _GameManager director = h.Director;
         Assert.False(h.WinnerScreenShown);
@@ -175,7 +175,7 @@ public sealed class RaceLifecycleTests
         }
 
         h.RaceToWinnerScreen();
-        h.Click("WinnerCloseButton");
+        h.CloseWinnerScreen();
 
         Assert.Equal(next, Prefs.GetInt("AdsCounter", -1));
     }
@@ -186,7 +186,7 @@ public sealed class RaceLifecycleTests
         using var h = new GameHarness(seed: 9);
         h.RaceToWinnerScreen();
         Assert.Equal("1", Prefs.GetString("isRacePlayed"));
-        h.Click("WinnerCloseButton");
+        h.CloseWinnerScreen();
 
         Prefs.SetString("isRacePlayed", "41");
         h.Click("StartButton");
@@ -233,6 +233,9 @@ public sealed class RaceLifecycleTests
 
         before.Restart();
         h.Step(2);
+        Assert.True(h.Director.MainMenuPanel.activeSelf);
+        h.Director.PlayButton();
+        h.Step();
 
         Assert.NotSame(before, h.Director);
         Assert.False(h.Director.isGameStart);

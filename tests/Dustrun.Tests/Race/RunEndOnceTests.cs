@@ -17,8 +17,9 @@ public sealed class RunEndOnceTests
         // Two presses before the screen has gone, as during a closing animation.
         close.onClick!();
         close.onClick!();
-        Assert.Equal(2, Prefs.GetInt("AdsCounter", -1));
         Assert.False(close.Interactable);
+        h.RunUntil(() => !h.WinnerScreenShown, 60);
+        Assert.Equal(2, Prefs.GetInt("AdsCounter", -1));
 
         AIMovement dog = h.Racer("Dog");
         dog.transform.position = new Vector3(33, 0, dog.transform.position.Z);
@@ -33,12 +34,12 @@ public sealed class RunEndOnceTests
     {
         using var h = new GameHarness(seed: 6);
         h.RaceToWinnerScreen();
-        h.Click("WinnerCloseButton");
+        h.CloseWinnerScreen();
 
         h.RaceToWinnerScreen();
 
         Assert.True(h.IsClickable("WinnerCloseButton"));
-        h.Click("WinnerCloseButton");
+        h.CloseWinnerScreen();
         Assert.Equal(3, Prefs.GetInt("AdsCounter", -1));
     }
 
@@ -76,7 +77,7 @@ public sealed class RunEndOnceTests
         Assert.False(start.Interactable);
         Assert.False(reset.Interactable);
 
-        h.Click("WinnerCloseButton");
+        h.CloseWinnerScreen();
         Assert.True(h.IsClickable("StartButton"));
         Assert.True(h.IsClickable("ResetButton"));
     }

@@ -1,0 +1,175 @@
+using System.Globalization;
+using System.Numerics;
+using Dustrun.Platform;
+using Dustrun.Profile;
+using Dustrun.Race;
+
+namespace Dustrun.Betting;
+
+/// <summary>
+/// Stakes: placing the composed one, placing single gold pieces, and giving stakes back or clearing them.
+/// A placed stake is debited and saved at once; only settlement credits the winner's.
+/// </summary>
+public partial class BetManager
+{
+    /// <summary>However large the stake, no more coins than this fly to its label.</summary>
+    private const ulong MaxStakeCoins = 20;
+
+    /// <summary>
+    /// Places the composed stake on the open table's racer. The table stays open with the amount in it, so a
+    /// second press stakes it again, but never more than the balance holds at that moment.
+    /// </summary>
+    public void DoneBet()
+    {
+        AudioManager.instance.BtnClick();
+        if (BetInput.text == "0")
+        {
+            BetInput.text = "0";
+            return;
+        }
+
+        AudioManager.instance.PlayMoney();
+        AIMovement[] racers = _GameManager.instance.Characters;
+        for (int i = 0; i < racers.Length; i++)
+        {
+            AIMovement racer = racers[i];
+            if (RacerName(racer) != CurrentBetCharacter)
+            {
+                continue;
+            }
+
+            if (!TryReadStake(out ulong stake))
+            {
+                return;
+            }
+
+            PlayerData player = PlayerData.instance;
+            player.LoadUpdatedGold();
+            if (stake > player.gold)
+            {
+                Log.Write("NOT ENOUGH MONEY TO BET");
+                return;
+            }
+
+            racer.Bet = GoldMath.Add(racer.Bet, stake);
+            player.gold -= stake;
+            GoldLedger.Debit(stake, "stake on " + CurrentBetCharacter);
+            _GameManager.instance.updateGoldText();
+            player.SaveData();
+
+            TextLabel label = StakeLabel(racer.Type);
+            label.text = GoldMinimizer(racer.Bet);
+            _GameManager.instance.AddCoins(GoldCounterPoint(), (int)Math.Min(racer.Bet, MaxStakeCoins), label.transform.position);
+        }
+    }
+
+    /// <summary>One gold on the named racer at once, shown in plain digits.</summary>
+    public void AddBet(string name)
+    {
+        PlayerData player = PlayerData.instance;
+        if (player.gold == 0)
+        {
+            Log.Write("NOT ENOUGH MONEY TO BET");
+            return;
+        }
+
+        AIMovement[] racers = _GameManager.instance.Characters;
+        for (int i = 0; i < racers.Length; i++)
+        {
+            AIMovement racer = racers[i];
+            if (RacerName(racer) != name)
+            {
+                continue;
+            }
+
+            racer.Bet = GoldMath.Add(racer.Bet, 1);
+            player.gold -= 1;
+            GoldLedger.Debit(1, "stake on " + name);
+            _GameManager.instance.updateGoldText();
+
+            // The next placing reloads the balance from the file; unsaved, this gold would come back for free.
+            player.SaveData();
+            StakeLabel(racer.Type).text = racer.Bet.ToString(CultureInfo.InvariantCulture);
+            return;
+        }
+    }
+
+    /// <summary>Gives the stake on the named racer back to the balance.</summary>
+    public void ResetBet(string name)
+    {
+        AudioManager.instance.BtnClick();
+        AIMovement[] racers = _GameManager.instance.Characters;
+        for (int i = 0; i < racers.Length; i++)
+        {
+            AIMovement racer = racers[i];
+            if (RacerName(racer) != name)
+            {
+                continue;
+            }
+
+            Refund(racer);
+            _GameManager.instance.updateGoldText();
+            PlayerData.instance.SaveData();
+            racer.Bet = 0;
+            StakeLabel(racer.Type).text = "0";
+        }
+    }
+
+    /// <summary>Gives every stake back; the race director calls it when bets are abandoned before a race.</summary>
+    public void ResetRefundBet()
+    {
+        AudioManager.instance.BtnClick();
+        AIMovement[] racers = _GameManager.instance.Characters;
+        for (int i = 0; i < racers.Length; i++)
+        {
+            AIMovement racer = racers[i];
+            if (racer.Bet != 0)
+            {
+                Refund(racer);
+                _GameManager.instance.updateGoldText();
+                PlayerData.instance.SaveData();
+            }
+
+            racer.Bet = 0;
+        }
+
+        ShowNoStakes();
+    }
+
+    /// <summary>Clears every stake without giving it back: after settlement, or when a running race is abandoned.</summary>
+    public void ResetBetTable()
+    {
+        AIMovement[] racers = _GameManager.instance.Characters;
+        for (int i = 0; i < racers.Length; i++)
+        {
+            racers[i].Bet = 0;
+        }
+
+        ShowNoStakes();
+    }
+
+    /// <summary>Where the coins of a placed stake start: the gold counter.</summary>
+    private static Vector3 GoldCounterPoint()
+    {
+        TextLabel counter = _GameManager.instance.GoldText;
+        return counter is null ? Vector3.Zero : counter.transform.position;
+    }
+
+    private static void Refund(AIMovement racer)
+    {
+        ulong before = PlayerData.instance.gold;
+        _GameManager.instance.SaveToGold(racer.Bet);
+        GoldLedger.Credit(before, PlayerData.instance.gold, "refund from " + RacerName(racer));
+    }
+
+    private void ShowNoStakes()
+    {
+        BearBet.text = "0";
+        TigerBet.text = "0";
+        DogBet.text = "0";
+        GorillaBet.text = "0";
+        PenguinBet.text = "0";
+        RhinoBet.text = "0";
+        BunnyBet.text = "0";
+    }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Dustrun.Betting;
+using Dustrun.Platform;
+using Dustrun.Race;
+
+namespace Dustrun.Scene;
+
+/// <summary>
+/// The bet table: a centred card over a shade that holds back the race screen, with the racer's name, the
+/// stake input between held step-down and step-up controls, fixed steps, the maximum, the place button and a
+/// close button. It has its own drawing layer above the race screen and below the flying coins.
+/// </summary>
+public static class BetTableBuilder
+{
+    /// <summary>Above the race screen, below the gold counter's layer, so the balance stays in sight while a stake is composed.</summary>
+    public const int LayerOrder = 5;
+
+    /// <summary>The longest stake there is, 18446744073709551615, has twenty digits.</summary>
+    public const int StakeDigits = 20;
+
+    public static readonly int[] FixedSteps = [10, 100, 1000];
+
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 TopCentre = new(0.5f, 0f);
+    private static readonly Vector2 TopRight = new(1f, 0f);
+
+    public static void Build(World world, _GameManager director)
+    {
+        BetManager bets = director.gameObject.GetComponent<BetManager>()
+            ?? throw new InvalidOperationException("The bet book must sit with the race director.");
+        GameObject root = UiKit.Root(world, "BetTableUi", LayerOrder);
+        bets.BetTableCanvas = root.GetComponent<DrawingLayer>();
+
+        Panel table = UiKit.Screen(root.transform, "BetTableObject");
+        UiKit.Shade(table.transform, "BetTableShade", UiKit.Dim);
+        Picture card = UiKit.CardBox(table.transform, "BetTableCard", Centre, Vector2.Zero, new Vector2(960f, 620f));
+        Transform c = card.transform;
+
+        UiKit.Button(c, "BetTableClose", "X", TopRight, new Vector2(-20f, 20f), new Vector2(84f, 84f), bets.ExitBetTable, quiet: true);
+        bets.Betname = UiKit.Label(c, "Betname", string.Empty, UiKit.TitleSize, TopCentre, new Vector2(0f, 30f), new Vector2(700f, 90f));
+        UiKit.Label(c, "BetTableCaption", "YOUR STAKE", UiKit.SmallSize, TopCentre, new Vector2(0f, 124f), new Vector2(600f, 40f));
+
+        var buttons = new List<UiButton>(director.tableButtons);
+        UiButton down = UiKit.Button(c, "BetDownButton", "-", TopCentre, new Vector2(-330f, 176f), new Vector2(130f, 130f), null, quiet: true);
+        down.virtualButton = BetManager.StepDownButton;
+        UiButton up = UiKit.Button(c, "BetUpButton", "+", TopCentre, new Vector2(330f, 176f), new Vector2(130f, 130f), null, quiet: true);
+        up.virtualButton = BetManager.StepUpButton;
+        BigSign(down);
+        BigSign(up);
+        bets.BetInput = StakeInput(c, bets);
+        buttons.Add(down);
+        buttons.Add(up);
+
+        float[] stepX = [-315f, -105f, 105f];
+        for (int i = 0; i < FixedSteps.Length; i++)
+        {
+            int step = FixedSteps[i];
+            buttons.Add(UiKit.Button(c, "Bet+" + step, "+" + step, TopCentre, new Vector2(stepX[i], 336f), new Vector2(190f, 96f), () => bets.AddBetSpecific(step), quiet: true));
+        }
+
+        buttons.Add(UiKit.Button(c, "BetMaxButton", "MAX", TopCentre, new Vector2(315f, 336f), new Vector2(190f, 96f), bets.SetMaxBet, quiet: true));
+        buttons.Add(UiKit.Button(c, "DoneBetButton", "PLACE BET", TopCentre, new Vector2(0f, 470f), new Vector2(460f, 110f), bets.DoneBet));
+
+        // The close button stays out: an open table can always be closed.
+        director.tableButtons = buttons.ToArray();
+        bets.BetTableObject = table.gameObject;
+        table.gameObject.SetActive(false);
+    }
+
+    // A lone sign at the caption size reads as a speck; the step controls show theirs large.
+    private static void BigSign(UiButton button) => button.transform.GetChild(0).gameObject.GetComponent<TextLabel>()!.fontSize = 96f;
+
+    private static TextField StakeInput(Transform card, BetManager bets)
+    {
+        var input = GameObject.Create("BetInput", card).AddComponent<TextField>();
+        UiKit.Place(input, TopCentre, new Vector2(0f, 176f), new Vector2(460f, 130f));
+        input.color = UiKit.Paper;
+        input.cornerRadius = UiKit.ButtonRadius;
+        input.outlineColor = UiKit.Rim;
+        input.outlineThickness = 4f;
+        input.textColor = UiKit.Ink;
+        input.fontSize = UiKit.TitleSize;
+        input.contentType = ContentType.IntegerNumber;
+        input.characterLimit = StakeDigits;
+        input.text = "0";
+
+        // Bound after the first text, so building the scene asks nothing of the profile.
+        input.onValueChanged = bets.TextChange;
+        return input;
+    }
+}

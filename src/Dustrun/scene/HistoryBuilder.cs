@@ -1,0 +1,131 @@
+using System.Numerics;
+using Dustrun.Frontend;
+using Dustrun.Platform;
+using Dustrun.Platform.Rendering;
+using Dustrun.Platform.Tweening;
+using Dustrun.Profile;
+using Dustrun.Race;
+
+namespace Dustrun.Scene;
+
+/// <summary>
+/// The race history: a button at the left edge below the standings, and the panel it opens there, which
+/// slides in from the left and back out when closed. Entries stack newest first.
+/// </summary>
+public static class HistoryBuilder
+{
+    /// <summary>Under the race screen's layer, so the winner screen's shade covers the history as it covers the race.</summary>
+    public const int LayerOrder = -1;
+
+    public const float SlideDuration = 0.35f;
+
+    public static readonly Vector2 PanelSize = new(320f, 660f);
+
+    /// <summary>The panel's centre at rest, in reference pixels from the screen centre: its left edge 24 px in.</summary>
+    public static readonly Vector3 RestingPlace = new(24f + (PanelSize.X / 2f) - (UiSystem.ReferenceWidth / 2f), 404f + (PanelSize.Y / 2f) - (UiSystem.ReferenceHeight / 2f), 0f);
+
+    /// <summary>Out of sight beyond the left edge of the screen.</summary>
+    public static readonly Vector3 HiddenPlace = RestingPlace with { X = -(UiSystem.ReferenceWidth / 2f) - PanelSize.X };
+
+    private static readonly Vector2 TopLeft = new(0f, 0f);
+    private static readonly Vector2 TopCentre = new(0.5f, 0f);
+    private static readonly Vector2 TopRight = new(1f, 0f);
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 LeftMiddle = new(0f, 0.5f);
+    private static readonly Vector2 RightMiddle = new(1f, 0.5f);
+
+    private static readonly Sprite HistoryIcon = Sprite.FromIcon("History", new VectorIcon()
+        .Circle(0.24f, 0.28f, 0.07f, UiKit.Paper)
+        .Line(0.38f, 0.28f, 0.8f, 0.28f, 0.09f, UiKit.Paper)
+        .Circle(0.24f, 0.5f, 0.07f, UiKit.Paper)
+        .Line(0.38f, 0.5f, 0.8f, 0.5f, 0.09f, UiKit.Paper)
+        .Circle(0.24f, 0.72f, 0.07f, UiKit.Paper)
+        .Line(0.38f, 0.72f, 0.8f, 0.72f, 0.09f, UiKit.Paper));
+
+    public static void Build(World world, _GameManager director)
+    {
+        KeepLiveProfileAndSound(world);
+        Transform root = UiKit.Root(world, "HistoryUi", LayerOrder).transform;
+
+        Picture panel = UiKit.CardBox(root, "HistoryPanel", Centre, new Vector2(RestingPlace.X, RestingPlace.Y), PanelSize);
+        SlideIn(panel.gameObject);
+        UITweenScript slideOut = SlideOut(panel.gameObject);
+        Transform p = panel.transform;
+        UiKit.Label(p, "HistoryTitle", "HISTORY", UiKit.SmallSize * 1.3f, TopCentre, new Vector2(0f, 14f), new Vector2(220f, 44f));
+        UiKit.Button(p, "HistoryCloseButton", "X", TopRight, new Vector2(-12f, 10f), new Vector2(52f, 52f), slideOut.OnClosehistory, quiet: true);
+
+        Panel list = UiKit.Screen(p, "HistoryList");
+        list.margins = new Vector4(10f, 72f, 10f, 8f);
+        var stack = list.gameObject.AddComponent<VerticalList>();
+        stack.spacing = 5f;
+        stack.paddingTop = 4f;
+
+        var history = director.gameObject.AddComponent<HistoryManager>();
+        history.UI = EntryTemplate(p);
+        history.ParentUI = list.gameObject;
+
+        MainMenuBuilder.IconButton(root, "HistoryButton", HistoryIcon, TopLeft, new Vector2(24f, 300f), new Vector2(88f, 88f), () => director.OpenPanel(panel.gameObject));
+        panel.gameObject.SetActive(false);
+    }
+
+    private static void SlideIn(GameObject panel)
+    {
+        UITweenScript slide = panel.AddComponent<UITweenScript>();
+        slide.ObjectToAnimate = panel;
+        slide.animType = UITweenScript.Animation.Move;
+        slide.From = HiddenPlace / UiSystem.PixelsPerUnit;
+        slide.To = RestingPlace;
+        slide.Duration = SlideDuration;
+        slide.InType = Ease.CubicOut;
+    }
+
+    // From its place at rest back beyond the left edge; showing the panel leaves this one idle.
+    private static UITweenScript SlideOut(GameObject panel)
+    {
+        UITweenScript slide = panel.AddComponent<UITweenScript>();
+        slide.ObjectToAnimate = panel;
+        slide.animType = UITweenScript.Animation.Move;
+        slide.isClosing = true;
+        slide.From = RestingPlace / UiSystem.PixelsPerUnit;
+        slide.To = HiddenPlace;
+        slide.Duration = SlideDuration;
+        slide.InType = Ease.CubicIn;
+        return slide;
+    }
+
+    // One entry: the winner's portrait and the race number. The template rests hidden beside the list.
+    private static GameObject EntryTemplate(Transform panel)
+    {
+        var entry = GameObject.Create("HistoryEntry", panel).AddComponent<Picture>();
+        UiKit.Place(entry, TopCentre, Vector2.Zero, new Vector2(PanelSize.X - 24f, 52f));
+        entry.color = UiKit.Paper;
+        entry.cornerRadius = 14f;
+        entry.outlineColor = UiKit.CardBottom;
+        entry.outlineThickness = 3f;
+        entry.raycastTarget = false;
+
+        Transform e = entry.transform;
+        var script = entry.gameObject.AddComponent<WinnerUIScript>();
+        script.Icon = UiKit.Portrait(e, "HistoryIcon", LeftMiddle, new Vector2(6f, 0f), new Vector2(44f, 44f));
+        UiKit.Label(e, "HistoryRaceCaption", "RACE", UiKit.SmallSize, LeftMiddle, new Vector2(64f, 0f), new Vector2(100f, 40f), TextAlign.Left);
+        script.Race = UiKit.Label(e, "HistoryRace", string.Empty, UiKit.SmallSize * 1.2f, RightMiddle, new Vector2(-16f, 0f), new Vector2(120f, 44f), TextAlign.Right);
+
+        entry.gameObject.SetActive(false);
+        return entry.gameObject;
+    }
+
+    // The race numbers come from the live profile and the close button clicks, so both managers must be in
+    // the scene. A scene that already has them keeps its own.
+    private static void KeepLiveProfileAndSound(World world)
+    {
+        if (world.FindFirst<PlayerData>() is null)
+        {
+            new GameObject("PlayerData", world).AddComponent<PlayerData>();
+        }
+
+        if (world.FindFirst<AudioManager>() is null)
+        {
+            new GameObject("AudioManager", world).AddComponent<AudioManager>();
+        }
+    }
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Dustrun.Frontend;
+using Dustrun.Platform;
+using Dustrun.Platform.Rendering;
+using Dustrun.Platform.Tweening;
+using Dustrun.Race;
+
+namespace Dustrun.Scene;
+
+/// <summary>
+/// The main menu over the whole screen: the title, the play button that fades the menu away, and a row of
+/// outside links. A small menu button on the race screen brings it back.
+/// </summary>
+public static class MainMenuBuilder
+{
+    /// <summary>Above the race screen and the winner screen; below the prompts and the flying coins.</summary>
+    public const int LayerOrder = 10;
+
+    public const float FadeDelay = 0.1f;
+    public const float FadeDuration = 0.4f;
+
+    private static readonly Vector2 TopLeft = new(0f, 0f);
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    private static readonly Sprite MenuIcon = Sprite.FromIcon("Menu", new VectorIcon()
+        .Line(0.22f, 0.3f, 0.78f, 0.3f, 0.1f, UiKit.Paper)
+        .Line(0.22f, 0.5f, 0.78f, 0.5f, 0.1f, UiKit.Paper)
+        .Line(0.22f, 0.7f, 0.78f, 0.7f, 0.1f, UiKit.Paper));
+
+    public static void Build(World world, _GameManager director)
+    {
+        Transform root = UiKit.Root(world, "MenuUi", LayerOrder).transform;
+
+        // Beside the history button, under the race screen's layer like it.
+        Transform buttons = UiKit.Root(world, "MenuButtonUi", HistoryBuilder.LayerOrder).transform;
+        IconButton(buttons, "MenuButton", MenuIcon, TopLeft, new Vector2(128f, 300f), new Vector2(88f, 88f), director.OpenMainmenu);
+
+        Panel menu = UiKit.Screen(root, "MainMenuPanel");
+        menu.gameObject.AddComponent<TransparencyGroup>();
+        UiKit.Shade(menu.transform, "MainMenuShade", new Color32(40, 24, 10, 215));
+        UiKit.OverlayLabel(menu.transform, "MainMenuTitle", "DUSTRUN", 220f, Centre, new Vector2(0f, -250f), new Vector2(1400f, 250f));
+        UiKit.OverlayLabel(menu.transform, "MainMenuTagline", "SEVEN ANIMALS. ONE TRACK. YOUR GOLD.", UiKit.TextSize, Centre, new Vector2(0f, -105f), new Vector2(1200f, 64f));
+
+        UITweenScript fade = menu.gameObject.AddComponent<UITweenScript>();
+        fade.ObjectToAnimate = menu.gameObject;
+        fade.animType = UITweenScript.Animation.Fade;
+        fade.IsCanvasGroup = true;
+        fade.InType = Ease.QuadIn;
+        fade.Delay = FadeDelay;
+        fade.Duration = FadeDuration;
+
+        UiButton play = UiKit.Button(menu.transform, "PlayButton", "PLAY", Centre, new Vector2(0f, 60f), new Vector2(520f, 150f), fade.OnPlay);
+        play.gameObject.GetComponentInChildren<TextLabel>()!.fontSize = 84f;
+        Pulse(play.gameObject);
+
+        LinksRow(menu.transform, director);
+        menu.gameObject.SetActive(false);
+        director.MainMenuPanel = menu.gameObject;
+    }
+
+    /// <summary>A small square button of the race screen with a picture instead of a caption.</summary>
+    internal static UiButton IconButton(Transform parent, string name, Sprite icon, Vector2 anchor, Vector2 offset, Vector2 size, Action onClick)
+    {
+        UiButton button = UiKit.Button(parent, name, string.Empty, anchor, offset, size, onClick);
+        var picture = GameObject.Create(name + "Icon", button.transform).AddComponent<Picture>();
+        picture.stretch = true;
+        picture.margins = new Vector4(size.X * 0.12f, size.Y * 0.12f, size.X * 0.12f, size.Y * 0.12f);
+        picture.sprite = icon;
+        picture.raycastTarget = false;
+        return button;
+    }
+
+    // The play button breathes gently, so the eye finds it first.
+    private static void Pulse(GameObject button)
+    {
+        UITweenScript pulse = button.AddComponent<UITweenScript>();
+        pulse.ObjectToAnimate = button;
+        pulse.animType = UITweenScript.Animation.Scale;
+        pulse.isLooping = true;
+        pulse.From = Vector3.One;
+        pulse.To = new Vector3(1.06f, 1.06f, 1f);
+        pulse.Duration = 0.8f;
+        pulse.InType = Ease.SineInOut;
+    }
+
+    private static void LinksRow(Transform menu, _GameManager director)
+    {
+        var size = new Vector2(300f, 90f);
+        float y = 300f;
+        UiKit.Button(menu, "StudioPageButton", "STUDIO", Centre, new Vector2(-480f, y), size, director.GotoQuilloPageLink, quiet: true);
+        UiKit.Button(menu, "GamePageButton", "GAME PAGE", Centre, new Vector2(-160f, y), size, director.GotoDustrunLink, quiet: true);
+        UiKit.Button(menu, "PhotoPageButton", "PHOTOS", Centre, new Vector2(160f, y), size, director.GotoInstagramPage, quiet: true);
+        UiKit.Button(menu, "RateUsButton", "RATE US", Centre, new Vector2(480f, y), size, director.RateUs, quiet: true);
+    }
+}

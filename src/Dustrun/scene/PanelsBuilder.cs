@@ -1,0 +1,69 @@
+using System.Numerics;
+using Dustrun.Frontend;
+using Dustrun.Platform;
+using Dustrun.Platform.Rendering;
+using Dustrun.Platform.Tweening;
+using Dustrun.Race;
+
+namespace Dustrun.Scene;
+
+/// <summary>The prompts that pop up over everything: the rate-us prompt and the offer to double a reward.</summary>
+public static class PanelsBuilder
+{
+    /// <summary>Above the main menu; below the flying coins.</summary>
+    public const int LayerOrder = 20;
+
+    public const float PopDelay = 0.1f;
+    public const float PopDuration = 0.4f;
+
+    private static readonly Vector2 TopCentre = new(0.5f, 0f);
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 BottomLeft = new(0f, 1f);
+    private static readonly Vector2 BottomRight = new(1f, 1f);
+    private static readonly Vector2 CardSize = new(860f, 460f);
+    private static readonly Vector2 ButtonSize = new(340f, 110f);
+
+    public static void Build(World world, _GameManager director)
+    {
+        Transform root = UiKit.Root(world, "PromptUi", LayerOrder).transform;
+        director.RatePanel = RatePanel(root, director);
+        director.DoubleRewardPanel = DoubleRewardPanel(root, director);
+    }
+
+    private static GameObject RatePanel(Transform root, _GameManager director)
+    {
+        (GameObject panel, Transform card) = Prompt(root, "RatePanel", "ENJOYING DUSTRUN?", "A FEW STARS IN THE STORE HELP US A LOT.");
+        UiKit.Button(card, "RateAcceptButton", "RATE US", BottomRight, new Vector2(-48f, -40f), ButtonSize, director.RateUswindow);
+        UiKit.Button(card, "RateCloseButton", "LATER", BottomLeft, new Vector2(48f, -40f), ButtonSize, () => director.ClosePanel(panel), quiet: true);
+        return panel;
+    }
+
+    // The button that plays the ad comes with the ads; until then the offer can only be declined.
+    private static GameObject DoubleRewardPanel(Transform root, _GameManager director)
+    {
+        (GameObject panel, Transform card) = Prompt(root, "DoubleRewardPanel", "DOUBLE YOUR REWARD?", "WATCH A SHORT VIDEO AND GET TWICE THE GOLD.");
+        UiKit.Button(card, "DoubleRewardCloseButton", "NO THANKS", BottomLeft, new Vector2(48f, -40f), ButtonSize, director.CloseDoubleRewards, quiet: true);
+        return panel;
+    }
+
+    // A hidden full-screen prompt: a shade that holds back the clicks, and a card that pops in each time.
+    private static (GameObject Panel, Transform Card) Prompt(Transform root, string name, string title, string text)
+    {
+        Panel panel = UiKit.Screen(root, name);
+        UiKit.Shade(panel.transform, name + "Shade", UiKit.Dim);
+        Picture card = UiKit.CardBox(panel.transform, name + "Card", Centre, Vector2.Zero, CardSize);
+        UiKit.Label(card.transform, name + "Title", title, UiKit.TitleSize, TopCentre, new Vector2(0f, 40f), new Vector2(780f, 90f));
+        UiKit.Label(card.transform, name + "Text", text, UiKit.TextSize * 0.8f, TopCentre, new Vector2(0f, 150f), new Vector2(780f, 110f));
+
+        UITweenScript pop = card.gameObject.AddComponent<UITweenScript>();
+        pop.ObjectToAnimate = card.gameObject;
+        pop.animType = UITweenScript.Animation.Scale;
+        pop.To = Vector3.One;
+        pop.Delay = PopDelay;
+        pop.Duration = PopDuration;
+        pop.InType = Ease.BackOut;
+
+        panel.gameObject.SetActive(false);
+        return (panel.gameObject, card.transform);
+    }
+}

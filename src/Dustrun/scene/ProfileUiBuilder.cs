@@ -1,0 +1,150 @@
+using System.Numerics;
+using Dustrun.Platform;
+using Dustrun.Platform.Rendering;
+using Dustrun.Profile;
+using Dustrun.Race;
+
+namespace Dustrun.Scene;
+
+/// <summary>
+/// The live profile and what shows it: the gold counter and the profile button at the bottom left, the two
+/// sound switches under the last-winner card, the profile panel and the first-run name entry. The counter
+/// and the buttons sit on a layer above the race screen so they stay in sight (and in reach) over the
+/// winner screen; the two panels are modal, on a layer above that.
+/// </summary>
+public static class ProfileUiBuilder
+{
+    /// <summary>Long enough for a real name, short enough for the profile panel's line.</summary>
+    public const int NameCharacterLimit = 16;
+
+    public const int HudLayerOrder = 10;
+    public const int PanelLayerOrder = 20;
+
+    private const float HudButtonSide = 104f;
+
+    private static readonly Vector2 TopCentre = new(0.5f, 0f);
+    private static readonly Vector2 TopLeft = new(0f, 0f);
+    private static readonly Vector2 TopRight = new(1f, 0f);
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 LeftMiddle = new(0f, 0.5f);
+    private static readonly Vector2 BottomLeft = new(0f, 1f);
+    private static readonly Vector2 BottomCentre = new(0.5f, 1f);
+
+    public static void Build(World world, _GameManager director, Settings settings)
+    {
+        new GameObject("PlayerData", world).AddComponent<PlayerData>();
+
+        Transform hud = UiKit.Root(world, "ProfileHud", HudLayerOrder).transform;
+        GoldCounter(hud, director);
+        ProfileButton(hud, director);
+        SoundSwitches(hud, settings);
+
+        Transform panels = UiKit.Root(world, "ProfilePanels", PanelLayerOrder).transform;
+        ProfilePanel(panels, director);
+        NameEntry(panels, director);
+    }
+
+    private static void GoldCounter(Transform hud, _GameManager director)
+    {
+        Picture card = UiKit.CardBox(hud, "GoldCard", BottomLeft, new Vector2(24f, -32f), new Vector2(330f, HudButtonSide));
+        Picture coin = UiKit.Place(GameObject.Create("GoldCoin", card.transform).AddComponent<Picture>(), LeftMiddle, new Vector2(18f, 0f), new Vector2(72f, 72f));
+        coin.sprite = CoinFlightBuilder.CoinSprite;
+        coin.raycastTarget = false;
+        director.GoldText = UiKit.Label(card.transform, "GoldText", string.Empty, UiKit.TextSize, LeftMiddle, new Vector2(104f, 0f), new Vector2(208f, 80f), TextAlign.Left);
+    }
+
+    private static void ProfileButton(Transform hud, _GameManager director)
+    {
+        UiButton button = UiKit.Button(hud, "ProfileButton", string.Empty, BottomLeft, new Vector2(370f, -32f), new Vector2(HudButtonSide, HudButtonSide), null);
+        Icon(button, ProfileIcons.Player);
+        button.onClick = () => director.OpenProfile(director.profilePanel);
+    }
+
+    private static void SoundSwitches(Transform hud, Settings settings)
+    {
+        // Under the last-winner card (24 px in, 252 px tall), music left of effects.
+        float top = 24f + 252f + 20f;
+        UiButton music = UiKit.Button(hud, "MusicButton", string.Empty, TopRight, new Vector2(-24f - HudButtonSide - 20f, top), new Vector2(HudButtonSide, HudButtonSide), null, quiet: true);
+        UiButton effects = UiKit.Button(hud, "SfxButton", string.Empty, TopRight, new Vector2(-24f, top), new Vector2(HudButtonSide, HudButtonSide), null, quiet: true);
+
+        // The handlers go through the live instance: after a reload this scene's copy of the switches is gone.
+        music.onClick = () => Settings.instance.AudioToggle();
+        effects.onClick = () => Settings.instance.AudioToggleSFX();
+        settings.MusicBtn = Icon(music, settings.MusicOn);
+        settings.SFXbtn = Icon(effects, settings.MusicOn);
+
+        float captionTop = top + HudButtonSide + 2f;
+        UiKit.OverlayLabel(hud, "MusicCaption", "MUSIC", UiKit.SmallSize * 0.8f, TopRight, new Vector2(-24f - HudButtonSide - 20f, captionTop), new Vector2(HudButtonSide + 16f, 32f));
+        UiKit.OverlayLabel(hud, "SfxCaption", "SFX", UiKit.SmallSize * 0.8f, TopRight, new Vector2(-24f, captionTop), new Vector2(HudButtonSide, 32f));
+    }
+
+    private static Picture Icon(UiButton button, Sprite? sprite)
+    {
+        var icon = GameObject.Create(button.name + "Icon", button.transform).AddComponent<Picture>();
+        icon.stretch = true;
+        icon.margins = new Vector4(14f);
+        icon.sprite = sprite;
+        icon.raycastTarget = false;
+        return icon;
+    }
+
+    private static void ProfilePanel(Transform panels, _GameManager director)
+    {
+        Panel screen = UiKit.Screen(panels, "profilePanel");
+        UiKit.Shade(screen.transform, "ProfileShade", UiKit.Dim);
+        Picture card = UiKit.CardBox(screen.transform, "ProfileCard", Centre, Vector2.Zero, new Vector2(860f, 800f));
+        Transform c = card.transform;
+        UiKit.Label(c, "ProfileTitle", "PROFILE", UiKit.TitleSize, TopCentre, new Vector2(0f, 28f), new Vector2(760f, 90f));
+
+        director.PlayerName = ProfileLine(c, "PlayerName", "NAME", 0);
+        director.Lvl = ProfileLine(c, "Lvl", "LEVEL", 1);
+        director.TotalPlayed = ProfileLine(c, "TotalPlayed", "RACES PLAYED", 2);
+        director.TotalWin = ProfileLine(c, "TotalWin", "RACES WON", 3);
+        director.HighestWin = ProfileLine(c, "HighestWin", "HIGHEST WIN", 4);
+        director.WinPercentage = ProfileLine(c, "WinPercentage", "WIN RATE", 5);
+
+        // Closing plays the click and hides the panel; the fade belongs to the panel animations.
+        UiKit.Button(c, "ProfileCloseButton", "CLOSE", BottomCentre, new Vector2(0f, -36f), new Vector2(320f, 100f), () =>
+        {
+            AudioManager.instance.BtnClick();
+            screen.gameObject.SetActive(false);
+        });
+
+        screen.gameObject.SetActive(false);
+        director.profilePanel = screen;
+    }
+
+    private static TextLabel ProfileLine(Transform card, string name, string caption, int row)
+    {
+        float y = 136f + (row * 80f);
+        UiKit.Label(card, name + "Caption", caption, UiKit.SmallSize, TopLeft, new Vector2(64f, y + 14f), new Vector2(340f, 50f), TextAlign.Left);
+        return UiKit.Label(card, name, string.Empty, UiKit.TextSize, TopRight, new Vector2(-64f, y), new Vector2(420f, 76f), TextAlign.Right);
+    }
+
+    private static void NameEntry(Transform panels, _GameManager director)
+    {
+        Panel screen = UiKit.Screen(panels, "InputPanel");
+        UiKit.Shade(screen.transform, "InputShade", UiKit.Dim);
+        Picture card = UiKit.CardBox(screen.transform, "InputCard", Centre, Vector2.Zero, new Vector2(900f, 560f));
+        Transform c = card.transform;
+        UiKit.Label(c, "InputTitle", "WELCOME!", UiKit.TitleSize, TopCentre, new Vector2(0f, 36f), new Vector2(800f, 90f));
+        UiKit.Label(c, "InputPrompt", "WHAT IS YOUR NAME?", UiKit.TextSize * 0.8f, TopCentre, new Vector2(0f, 140f), new Vector2(800f, 60f));
+
+        var field = GameObject.Create("nameField", c).AddComponent<TextField>();
+        UiKit.Place(field, TopCentre, new Vector2(0f, 228f), new Vector2(680f, 110f));
+        field.characterLimit = NameCharacterLimit;
+        field.placeholder = "YOUR NAME";
+        field.fontSize = UiKit.TextSize;
+        field.textColor = UiKit.Ink;
+        field.color = UiKit.Paper;
+        field.cornerRadius = 20f;
+        field.outlineColor = UiKit.Rim;
+        field.outlineThickness = 4f;
+        director.nameField = field;
+
+        UiKit.Button(c, "ConfirmNameButton", "PLAY", BottomCentre, new Vector2(0f, -40f), new Vector2(360f, 110f), director.SaveInitialData);
+
+        screen.gameObject.SetActive(false);
+        director.InputPanel = screen;
+    }
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Dustrun.Frontend;
+using Dustrun.Platform;
+using Dustrun.Platform.Tweening;
+using Dustrun.Scene;
+using Dustrun.Tests.Harness;
+
+namespace Dustrun.Tests.Frontend;
+
+public sealed class HistoryPanelTests : IDisposable
+{
+    private static readonly int SlideFrames = Frames.Of(HistoryBuilder.SlideDuration);
+
+    private readonly GameHarness h = new();
+
+    private Transform Panel => h.World.Find("HistoryPanel")!.transform;
+
+    private Vector2 ScreenCentre => h.Get<Widget>("HistoryPanel").ScreenRect.Center;
+
+    public void Dispose()
+    {
+        h.Dispose();
+        Tweener.CancelAll();
+    }
+
+    private static bool Overlap(RectF a, RectF b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    [Fact]
+    public void The_history_slides_in_from_the_left_edge_and_slides_back_out_before_it_hides()
+    {
+        Vector2 resting = UiSystem.ToScreen(HistoryBuilder.RestingPlace / UiSystem.PixelsPerUnit);
+        h.Click("HistoryButton");
+        Assert.True(Panel.gameObject.activeSelf);
+        Assert.True(ScreenCentre.X < 0, "The panel starts out of sight.");
+
+        h.Step(SlideFrames);
+        Assert.Equal(resting.X, ScreenCentre.X, 1);
+        Assert.Equal(resting.Y, ScreenCentre.Y, 1);
+
+        h.Click("HistoryCloseButton");
+        h.Step(SlideFrames / 2);
+        Assert.True(Panel.gameObject.activeSelf);
+        Assert.InRange(ScreenCentre.X, -HistoryBuilder.PanelSize.X, resting.X - 1);
+
+        h.Step(SlideFrames);
+        Assert.False(Panel.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void A_close_pressed_again_during_the_slide_hides_the_history_once()
+    {
+        h.Click("HistoryButton");
+        h.Step(SlideFrames);
+        h.Click("HistoryCloseButton");
+        h.Get<UiButton>("HistoryCloseButton").onClick!();
+        h.RunUntil(() => !Panel.gameObject.activeSelf, SlideFrames);
+
+        h.Click("HistoryButton");
+        h.Step(SlideFrames * 3);
+
+        Assert.True(Panel.gameObject.activeSelf);
+        Assert.Equal(UiSystem.ToScreen(HistoryBuilder.RestingPlace / UiSystem.PixelsPerUnit).X, ScreenCentre.X, 1);
+    }
+
+    [Fact]
+    public void The_front_end_buttons_and_the_open_history_stay_clear_of_the_race_screen()
+    {
+        h.Click("HistoryButton");
+        h.Step(SlideFrames);
+
+        string[] ours = ["HistoryButton", "MenuButton", "HistoryPanel"];
+        string[] race = ["Standings", "Podium", "LastWinnerCard", "StartButton", "ResetButton", "versionText"];
+        foreach (string mine in ours)
+        {
+            RectF a = h.Get<Widget>(mine).ScreenRect;
+            Assert.True(a.X >= 0 && a.Y >= 0 && a.X + a.Width <= UiSystem.ReferenceWidth && a.Y + a.Height <= UiSystem.ReferenceHeight, mine + " is off the screen.");
+            foreach (string theirs in race)
+            {
+                Assert.False(Overlap(a, h.Get<Widget>(theirs).ScreenRect), mine + " covers " + theirs + ".");
+            }
+        }
+
+        Assert.False(Overlap(h.Get<Widget>("HistoryButton").ScreenRect, h.Get<Widget>("MenuButton").ScreenRect));
+    }
+}

@@ -1,0 +1,97 @@
+using Dustrun.Frontend;
+using Dustrun.Platform;
+using Dustrun.Platform.Tweening;
+using Dustrun.Tests.Harness;
+
+namespace Dustrun.Tests.Frontend;
+
+public sealed class OutsideLinkTests : IDisposable
+{
+    private static readonly int FallbackFrames = Frames.Of(1f);
+
+    private readonly LinkRecorder links = new();
+    private readonly GameHarness h = new(atMainMenu: true);
+
+    public void Dispose()
+    {
+        h.Dispose();
+        links.Dispose();
+        Tweener.CancelAll();
+    }
+
+    [Theory]
+    [InlineData("StudioPageButton", OutsideLinks.StudioPageAppLink, OutsideLinks.StudioPageWebLink)]
+    [InlineData("GamePageButton", OutsideLinks.GamePageAppLink, OutsideLinks.GamePageWebLink)]
+    public void A_page_link_tries_the_app_and_opens_the_web_page_a_second_later_when_the_game_was_not_left(string button, string appLink, string webLink)
+    {
+        // The second's wait starts in the release frame.
+        h.Click(button);
+        Assert.Equal([appLink], links.Opened);
+
+        h.Step(FallbackFrames - 1);
+        Assert.Equal([appLink], links.Opened);
+        h.Step(1);
+        Assert.Equal([appLink, webLink], links.Opened);
+        h.Step(120);
+        Assert.Equal([appLink, webLink], links.Opened);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void Leaving_the_game_during_the_wait_or_before_it_keeps_the_web_page_shut_once(bool pausedDuringWait, bool resumedBefore)
+    {
+        if (resumedBefore)
+        {
+            h.World.NotifyApplicationPause(false);
+        }
+
+        h.Click("StudioPageButton");
+        if (pausedDuringWait)
+        {
+            h.Step(10);
+            h.World.NotifyApplicationPause(true);
+            h.World.NotifyApplicationPause(false);
+        }
+
+        h.Step(FallbackFrames * 2);
+        Assert.Equal([OutsideLinks.StudioPageAppLink], links.Opened);
+
+        // The flag was taken: the next link without leaving falls back again.
+        h.Click("StudioPageButton");
+        h.Step(FallbackFrames * 2);
+        Assert.Equal([OutsideLinks.StudioPageAppLink, OutsideLinks.StudioPageAppLink, OutsideLinks.StudioPageWebLink], links.Opened);
+    }
+
+    [Fact]
+    public void The_photo_page_opens_at_once_with_no_fallback()
+    {
+        h.Click("PhotoPageButton");
+        h.Step(FallbackFrames * 2);
+
+        Assert.Equal([OutsideLinks.StudioPhotoPageLink], links.Opened);
+    }
+
+    [Theory]
+    [InlineData(false, "RateUsButton", 0, true)]
+    [InlineData(true, "RateAcceptButton", 1, true)]
+    [InlineData(true, "RateCloseButton", 0, false)]
+    public void Only_accepting_the_prompt_ends_the_rating_cadence(bool prompt, string button, int doneRating, bool opensStore)
+    {
+        if (prompt)
+        {
+            h.Director.OpenRatePanel();
+            h.Step(Frames.Of(1f));
+        }
+
+        h.Click(button);
+
+        Assert.Equal(doneRating, Prefs.GetInt("DoneRating", 0));
+        Assert.Equal(opensStore ? [OutsideLinks.DesktopStoreLink] : Array.Empty<string>(), links.Opened);
+        if (prompt)
+        {
+            Assert.False(h.Director.RatePanel!.activeSelf);
+        }
+    }
+}

@@ -1,0 +1,54 @@
+using Dustrun.Hosting;
+
+namespace Dustrun.Tests.Hosting;
+
+public sealed class CommandLineTests
+{
+    [Theory]
+    [InlineData("--seed", "seven")]
+    [InlineData("--races", "-1")]
+    [InlineData("--frames")]
+    [InlineData("--colour", "blue")]
+    [InlineData("--headless", "--screenshot", "out.png")]
+    public void Bad_arguments_print_the_usage_and_give_exit_code_2(params string[] args)
+    {
+        var error = new StringWriter();
+        bool played = false;
+
+        int code = CommandLine.Run(args, _ => { played = true; return 0; }, new StringWriter(), error);
+
+        Assert.Equal(2, code);
+        Assert.False(played);
+        Assert.Contains("usage: Dustrun", error.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Every_flag_reaches_the_game()
+    {
+        GameOptions? seen = null;
+
+        int code = CommandLine.Run(
+            ["--headless", "--seed", "7", "--data-dir", "/tmp/d", "--autoplay", "--races", "3", "--frames", "100"],
+            o => { seen = o; return 0; },
+            new StringWriter(),
+            new StringWriter());
+
+        Assert.Equal(0, code);
+        Assert.NotNull(seen);
+        Assert.True(seen.Headless);
+        Assert.Equal(7, seen.Seed);
+        Assert.Equal("/tmp/d", seen.DataDir);
+        Assert.True(seen.Autoplay);
+        Assert.Equal(3, seen.Races);
+        Assert.Equal(100, seen.Frames);
+        Assert.Null(seen.Screenshot);
+    }
+
+    [Fact]
+    public void A_run_that_fails_gives_its_own_exit_code()
+    {
+        int code = CommandLine.Run(["--headless"], _ => 1, new StringWriter(), new StringWriter());
+
+        Assert.Equal(1, code);
+    }
+}

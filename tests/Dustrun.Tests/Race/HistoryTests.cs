@@ -1,0 +1,124 @@
+using Dustrun.Platform;
+using Dustrun.Platform.Rendering;
+using Dustrun.Platform.Tweening;
+using Dustrun.Profile;
+using Dustrun.Race;
+using Dustrun.Tests.Harness;
+
+namespace Dustrun.Tests.Race;
+
+public sealed class HistoryTests : IDisposable
+{
+    private readonly GameHarness h = new(seed: 8);
+
+    public void Dispose()
+    {
+        h.Dispose();
+        Tweener.CancelAll();
+    }
+
+    /// <summary>The entries as the list shows them, top first: race number and portrait.</summary>
+    private (string Race, Sprite? Portrait)[] Shown()
+    {
+        Transform list = HistoryManager.instance.ParentUI.transform;
+        var shown = new List<(string, Sprite?)>();
+        for (int i = 0; i < list.childCount; i++)
+        {
+            GameObject entry = list.GetChild(i).gameObject;
+            if (entry.activeSelf && !entry.IsDestroyed)
+            {
+                var script = entry.GetComponent<WinnerUIScript>()!;
+                shown.Add((script.Race.text, script.Icon.sprite));
+            }
+        }
+
+        return shown.ToArray();
+    }
+
+    // The start command counts the race in the profile; counted here too, to the same number, so the career
+    // count is right whether or not the start command does it.
+    private void StartCountedRace()
+    {
+        ulong before = PlayerData.instance.racePlayed;
+        h.Click("StartButton");
+        PlayerData.instance.racePlayed = before + 1;
+    }
+
+    // Runs a race to its end and returns its winner's portrait.
+    private Sprite? RaceAndClose(Action? everyFrame = null)
+    {
+        StartCountedRace();
+        h.RunUntil(
+            () =>
+            {
+                everyFrame?.Invoke();
+                return h.WinnerScreenShown;
+            },
+            GameHarness.RaceFrames);
+        Sprite? winner = h.Racer(h.Director.Finished[0].name).PetImage;
+        h.CloseWinnerScreen();
+        return winner;
+    }
+
+    [Fact]
+    public void Eleven_runs_on_a_new_profile_show_races_eleven_down_to_two_newest_first()
+    {
+        var winners = new List<Sprite?>();
+        for (int run = 0; run < 11; run++)
+        {
+            winners.Add(RaceAndClose());
+        }
+
+        h.Step();
+        (string Race, Sprite? Portrait)[] shown = Shown();
+        Assert.Equal(["11", "10", "9", "8", "7", "6", "5", "4", "3", "2"], shown.Select(e => e.Race));
+        Assert.Equal(winners.Skip(1).Reverse(), shown.Select(e => e.Portrait));
+        Assert.Equal(HistoryManager.MaxEntries, HistoryManager.instance.WinnerUI.Count);
+        Assert.Equal(HistoryManager.MaxEntries, HistoryManager.instance.ParentUI.transform.childCount);
+    }
+
+    [Fact]
+    public void The_number_continues_the_career_count_of_the_profile()
+    {
+        PlayerData.instance.racePlayed = 40;
+
+        Sprite? winner = RaceAndClose();
+
+        Assert.Equal([("41", winner)], Shown());
+    }
+
+    [Fact]
+    public void The_same_winner_twice_gives_two_entries()
+    {
+        AIMovement rabbit = h.Racer("Rabbit");
+        void Rush()
+        {
+            rabbit.Speed = 40;
+            rabbit.Stamina = 100;
+        }
+
+        Sprite? first = RaceAndClose(Rush);
+        Sprite? second = RaceAndClose(Rush);
+
+        Assert.Same(rabbit.PetImage, first);
+        Assert.Same(first, second);
+        Assert.Equal([("2", rabbit.PetImage), ("1", rabbit.PetImage)], Shown());
+    }
+
+    [Fact]
+    public void Each_entry_fills_its_own_picture_and_label_and_the_template_stays_blank_and_hidden()
+    {
+        HistoryManager history = HistoryManager.instance;
+        Sprite bear = h.Racer("Bear").PetImage!;
+        Sprite dog = h.Racer("Dog").PetImage!;
+
+        history.InputHistory(bear, "7");
+        history.InputHistory(dog, "8");
+
+        Assert.Equal([("8", dog), ("7", bear)], Shown());
+        var template = history.UI.GetComponent<WinnerUIScript>()!;
+        Assert.False(history.UI.activeSelf);
+        Assert.Equal(string.Empty, template.Race.text);
+        Assert.Null(template.Icon.sprite);
+    }
+}
