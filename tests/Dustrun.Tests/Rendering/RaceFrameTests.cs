@@ -3,6 +3,8 @@ using Dustrun.Platform;
 using Dustrun.Platform.Rendering;
 using Dustrun.Platform.Window;
 using Dustrun.Race;
+using Dustrun.Autoplay;
+using Dustrun.Scene;
 using Dustrun.Scene.Art;
 using Dustrun.Tests.Harness;
 using Xunit.Abstractions;
@@ -10,32 +12,33 @@ using Xunit.Abstractions;
 namespace Dustrun.Tests.Rendering;
 
 /// <summary>
-/// The real game in a real window (a virtual display is enough): a seeded race just after the start, read back
-/// from its screenshot. Where things are is read from the same scene built headless, so the test follows the
-/// layout instead of restating it.
+/// The real game in a real window (a virtual display is enough): a seeded race a few seconds in, read back from
+/// its screenshot. Where things are is read from the same scene built headless, so the test follows the layout
+/// instead of restating it. The window runs on real time, so where the race camera has got to is not known;
+/// it only ever moves along the lanes, though, and a lane seen from anywhere along itself is the same strip of
+/// the picture: each racer is looked for along the whole strip of its own lane.
 /// </summary>
 public sealed class RaceFrameTests(ITestOutputHelper output) : IDisposable
 {
-    // The bot starts the race after a second; by this frame the field has left the gate, and on any machine that
-    // draws 25 frames a second or more the leader is still short of the 13 units after which the camera moves.
-    private const int Frames = 90;
+    // The bot names a profile, opens the race screen and starts the race about four seconds in. Three hundred
+    // frames later the field has left the start, from 60 frames a second down to about 30; slower still, the
+    // pack spreads and its tail falls behind the racer list on the left.
+    private const int Frames = 300;
+    private const int Seed = 3;
     private const int Width = 1280;
     private const int Height = 720;
 
-    /// <summary>Stretch of every lane the racers can be in at that frame, from just behind the start.</summary>
-    private const float FieldFrom = -1.5f;
-    private const float FieldTo = 13f;
+    /// <summary>The stretch of each lane ahead of the race camera, along the track, looked through.</summary>
+    private const float StripFrom = -2f;
+    private const float StripTo = 40f;
 
-    /// <summary>The same lane further on, where no racer is yet: what the empty track looks like.</summary>
-    private const float EmptyFrom = 22f;
-    private const float EmptyTo = 36f;
+    /// <summary>Where along the strip nobody can be: the race camera follows 12 units behind the leader.</summary>
+    private const float EmptyFrom = 20f;
 
     private const float RacerLength = 1.0f;
 
-    /// <summary>How much more of its colour a racer's lane must show where the racer is than where it is not.</summary>
+    /// <summary>How much more of its colour a racer's lane must show at the racer than along the rest of the lane.</summary>
     private const float StandsOut = 0.08f;
-
-    private const int TrackLayoutLanes = 7;
 
     private readonly string folder = Directory.CreateTempSubdirectory("dustrun-raceframe-").FullName;
 
@@ -47,45 +50,47 @@ public sealed class RaceFrameTests(ITestOutputHelper output) : IDisposable
         Skip.IfNot(RaylibWindow.DisplayAvailable(), "no display");
         string shot = Path.Combine(folder, "race.png");
         (int exitCode, string log) = GameRun.Run(
-            TimeSpan.FromSeconds(90),
-            "--autoplay", "--frames", $"{Frames}", "--seed", "3", "--screenshot", shot, "--data-dir", Path.Combine(folder, "data"));
+            TimeSpan.FromSeconds(120),
+            "--autoplay", "--frames", $"{Frames}", "--seed", $"{Seed}", "--screenshot", shot, "--data-dir", Path.Combine(folder, "data"));
         Assert.True(exitCode == 0, $"the game ended with {exitCode}:\n{log}");
         PngPicture picture = PngPicture.Read(shot);
         Assert.Equal((Width, Height), (picture.Width, picture.Height));
 
-        using var scene = new GameHarness(seed: 3);
+        // The same game headless, brought by its bot to the same point: a race running.
+        using var scene = new GameHarness(seed: Seed, dataFolder: Path.Combine(folder, "headless"), newPlayer: true);
+        new GameObject("AutoplayBot", scene.World).AddComponent<AutoplayBot>();
+        scene.RunUntil(() => scene.Director.isGameStart, 60 * 20);
+        scene.Step(30);
+        Letterbox box = Letterbox.For(Width, Height);
+        List<UiRect> cover = Cover(scene, box);
         Camera camera = scene.RaceCamera.gameObject.GetComponent<Camera>()!;
-        var view = new View(scene.RaceCamera.transform.position, scene.RaceCamera.transform.forward, camera.fieldOfView);
+        Vector3 eye = SmoothFollow.HomePosition;
+        var view = new View(eye, CameraBuilder.RaceView, camera.fieldOfView, cover);
 
         foreach (AIMovement racer in scene.Director.Characters)
         {
-            // Each animal stands out in its own lane by one of its two colours: far more of it where the field
-            // runs than further down the same lane, whatever the stands or the dirt behind look like.
-            Vector3 start = racer.Waypoints[0].position;
+            // Each animal stands out in its own lane by one of its two colours, whatever the stands or the
+            // dirt behind it look like.
+            float laneZ = racer.Waypoints[0].position.Z;
             (Color32 primary, Color32 secondary) = AnimalModels.Colors(racer.Type);
-            float[] field = [Peak(picture, view, start, FieldFrom, FieldTo, primary), Peak(picture, view, start, FieldFrom, FieldTo, secondary)];
-            float[] empty = [Peak(picture, view, start, EmptyFrom, EmptyTo, primary), Peak(picture, view, start, EmptyFrom, EmptyTo, secondary)];
-            output.WriteLine($"{racer.Playername}: {primary} {field[0]:F2} (empty lane {empty[0]:F2}), {secondary} {field[1]:F2} ({empty[1]:F2})");
+            (float peak, float usual) first = Along(picture, view, laneZ, primary);
+            (float peak, float usual) second = Along(picture, view, laneZ, secondary);
+            output.WriteLine($"{racer.Playername}: {primary} peak {first.peak:F2} against {first.usual:F2}, {secondary} {second.peak:F2} against {second.usual:F2}");
             Assert.True(
-                field[0] >= empty[0] + StandsOut || field[1] >= empty[1] + StandsOut,
-                $"{racer.Playername} is not to be seen in its lane: {field[0]:F2} against {empty[0]:F2}, {field[1]:F2} against {empty[1]:F2}");
+                first.peak >= first.usual + StandsOut || second.peak >= second.usual + StandsOut,
+                $"{racer.Playername} is not to be seen in its lane: {first.peak:F2} against {first.usual:F2}, {second.peak:F2} against {second.usual:F2}");
         }
 
-        Vector3 middleLane = scene.Director.Characters[TrackLayoutLanes / 2].Waypoints[0].position;
-        float dirt = Share(picture, view.Ground(middleLane + new Vector3(EmptyFrom, 0f, -0.5f), middleLane + new Vector3(EmptyTo, 0f, 0.5f)), StadiumPalette.Dirt);
-        Assert.True(dirt > 0.6f, $"only {dirt:P0} of the empty track is dirt");
-
-        // Grass between the rail and the camera, to the right of the buttons.
-        Vector3 eye = scene.RaceCamera.transform.position;
-        float grass = Share(picture, view.Ground(new Vector3(12f, 0f, eye.Z - 3f), new Vector3(20f, 0f, eye.Z - 2f)), StadiumPalette.Grass);
-        Assert.True(grass > 0.6f, $"only {grass:P0} of the near side is grass");
-
+        float middleLane = scene.Director.Characters[3].Waypoints[0].position.Z;
+        float dirt = Share(picture, view.Ground(eye.X + EmptyFrom, eye.X + StripTo, middleLane - 0.5f, middleLane + 0.5f), StadiumPalette.Dirt);
+        float grass = Share(picture, view.Ground(eye.X + 14f, eye.X + 22f, eye.Z - 3f, eye.Z - 2f), StadiumPalette.Grass);
         SceneLighting light = scene.World.FindFirst<SceneLighting>()!;
         int sky = SkyPixels(picture, light);
         output.WriteLine($"dirt {dirt:P0}, grass {grass:P0}, sky {sky} pixels");
+        Assert.True(dirt > 0.6f, $"only {dirt:P0} of the empty track ahead is dirt");
+        Assert.True(grass > 0.6f, $"only {grass:P0} of the near side is grass");
         Assert.True(sky > 2000, $"only {sky} pixels of sky at the top of the picture");
 
-        Letterbox box = Letterbox.For(Width, Height);
         var standings = scene.Get<Picture>("Standings");
         RectF card = standings.ScreenRect;
         Vector2 spot = box.ToWindow(new Vector2(card.X + (card.Width * 0.96f), card.Y + (card.Height * 0.5f)));
@@ -93,27 +98,50 @@ public sealed class RaceFrameTests(ITestOutputHelper output) : IDisposable
         Color32 seen = Average(picture, spot);
         Assert.True(Distance(seen, fill) <= 14, $"the standings card shows {seen} where its fill {fill} belongs");
 
-        var first = scene.Get<TextLabel>("Pos1");
-        Assert.True(AnyPixelNear(picture, box, first.ScreenRect, first.color, 40), "no ink of the leader's line on the standings card");
+        var leaderLine = scene.Get<TextLabel>("Pos1");
+        Assert.True(AnyPixelNear(picture, box, leaderLine.ScreenRect, leaderLine.color, 40), "no ink of the leader's line on the standings card");
     }
 
     /// <summary>
-    /// The largest share of pixels in <paramref name="color"/> in any racer-long piece of the lane's stretch: high
-    /// where a racer of that colour stands, as low as the background elsewhere.
+    /// Along a lane's strip, the largest share of pixels in <paramref name="color"/> in any racer-long piece, and
+    /// the share in the usual piece (the median): a racer of that colour makes the first stand out of the second.
     /// </summary>
-    private static float Peak(PngPicture picture, View view, Vector3 laneStart, float from, float to, Color32 color)
+    private static (float Peak, float Usual) Along(PngPicture picture, View view, float laneZ, Color32 color)
     {
-        float peak = 0f;
-        for (float x = from; x + RacerLength <= to; x += 0.5f)
+        var shares = new List<float>();
+        for (float d = StripFrom; d + RacerLength <= StripTo; d += 0.5f)
         {
-            List<Vector2> piece = view.Volume(laneStart, x, x + RacerLength);
-            if (piece.Count > 0)
+            List<Vector2> piece = view.Volume(d, d + RacerLength, laneZ);
+            if (piece.Count >= 40)
             {
-                peak = MathF.Max(peak, (float)Count(picture, piece, color) / piece.Count);
+                shares.Add(Share(picture, piece, color));
             }
         }
 
-        return peak;
+        Assert.True(shares.Count >= 20, "too little of the lane is in sight");
+        shares.Sort();
+        return (shares[^1], shares[shares.Count / 2]);
+    }
+
+    /// <summary>What the interface covers in the window: every widget that draws something.</summary>
+    private static List<UiRect> Cover(GameHarness scene, Letterbox box)
+    {
+        var rects = new List<UiRect>();
+        foreach (UiSystem.DrawEntry entry in scene.World.Ui.DrawList)
+        {
+            Widget widget = entry.Widget;
+            if (widget is Panel || (widget is Picture { sprite: null } picture && picture.color.A == 0 && widget is not UiButton))
+            {
+                continue;
+            }
+
+            RectF r = widget.ScreenRect;
+            Vector2 from = box.ToWindow(new Vector2(r.X, r.Y));
+            Vector2 to = box.ToWindow(new Vector2(r.X + r.Width, r.Y + r.Height));
+            rects.Add(new UiRect(from.X, from.Y, to.X - from.X, to.Y - from.Y));
+        }
+
+        return rects;
     }
 
     private static float Share(PngPicture picture, List<Vector2> pixels, Color32 color) =>
@@ -212,25 +240,26 @@ public sealed class RaceFrameTests(ITestOutputHelper output) : IDisposable
         return MathF.Max(MathF.Abs(off.X), MathF.Max(MathF.Abs(off.Y), MathF.Abs(off.Z))) <= 10f + (0.06f * k * MathF.Max(c.X, MathF.Max(c.Y, c.Z)));
     }
 
-    /// <summary>The race camera as the game sets it up at home.</summary>
-    private sealed class View(Vector3 eye, Vector3 forward, float fovY)
+    /// <summary>The race camera at home; moved along the lanes it sees the same strips, shifted along them.</summary>
+    private sealed class View(Vector3 eye, Quaternion rotation, float fovY, List<UiRect> cover)
     {
-        /// <summary>The distinct pixels of a lane's stretch from <paramref name="from"/> to <paramref name="to"/> along it, up to a racer's height.</summary>
-        public List<Vector2> Volume(Vector3 laneStart, float from, float to)
+        private readonly Vector3 forward = Vector3.Transform(Vector3.UnitZ, rotation);
+
+        /// <summary>
+        /// The distinct pixels, not under the interface, of a racer's room in a lane from <paramref name="from"/>
+        /// to <paramref name="to"/> units ahead of the camera along the track, up to a racer's height.
+        /// </summary>
+        public List<Vector2> Volume(float from, float to, float laneZ)
         {
             var seen = new HashSet<(int, int)>();
             var pixels = new List<Vector2>();
             for (float x = from; x <= to; x += 0.1f)
             {
-                for (float y = 0.05f; y <= 1.3f; y += 0.1f)
+                for (float y = 0.15f; y <= 1.1f; y += 0.1f)
                 {
-                    for (float z = -0.4f; z <= 0.41f; z += 0.2f)
+                    for (float z = -0.3f; z <= 0.31f; z += 0.15f)
                     {
-                        Vector2 p = ScreenProjection.Project(laneStart + new Vector3(x, y, z), eye, eye + forward, fovY, Width, Height);
-                        if (p.X >= 0 && p.Y >= 0 && p.X < Width && p.Y < Height && seen.Add(((int)p.X, (int)p.Y)))
-                        {
-                            pixels.Add(p);
-                        }
+                        Add(new Vector3(eye.X + x, y, laneZ + z), seen, pixels);
                     }
                 }
             }
@@ -238,24 +267,40 @@ public sealed class RaceFrameTests(ITestOutputHelper output) : IDisposable
             return pixels;
         }
 
-        /// <summary>The distinct pixels of a flat piece of ground between two corners.</summary>
-        public List<Vector2> Ground(Vector3 corner, Vector3 opposite)
+        /// <summary>The distinct pixels, not under the interface, of a flat piece of ground.</summary>
+        public List<Vector2> Ground(float x0, float x1, float z0, float z1)
         {
             var seen = new HashSet<(int, int)>();
             var pixels = new List<Vector2>();
-            for (float x = corner.X; x <= opposite.X; x += 0.1f)
+            for (float x = x0; x <= x1; x += 0.1f)
             {
-                for (float z = corner.Z; z <= opposite.Z; z += 0.05f)
+                for (float z = z0; z <= z1; z += 0.05f)
                 {
-                    Vector2 p = ScreenProjection.Project(new Vector3(x, 0.01f, z), eye, eye + forward, fovY, Width, Height);
-                    if (p.X >= 0 && p.Y >= 0 && p.X < Width && p.Y < Height && seen.Add(((int)p.X, (int)p.Y)))
-                    {
-                        pixels.Add(p);
-                    }
+                    Add(new Vector3(x, 0.01f, z), seen, pixels);
                 }
             }
 
             return pixels;
+        }
+
+        private void Add(Vector3 point, HashSet<(int, int)> seen, List<Vector2> pixels)
+        {
+            Vector2 p = ScreenProjection.Project(point, eye, eye + forward, fovY, Width, Height);
+            if (p.X < 0 || p.Y < 0 || p.X >= Width || p.Y >= Height || !seen.Add(((int)p.X, (int)p.Y)))
+            {
+                return;
+            }
+
+            for (int i = 0; i < cover.Count; i++)
+            {
+                UiRect r = cover[i];
+                if (p.X >= r.X && p.X <= r.X + r.Width && p.Y >= r.Y && p.Y <= r.Y + r.Height)
+                {
+                    return;
+                }
+            }
+
+            pixels.Add(p);
         }
     }
 }
