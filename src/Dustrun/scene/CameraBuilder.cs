@@ -5,8 +5,9 @@ using Dustrun.Race;
 namespace Dustrun.Scene;
 
 /// <summary>
-/// The race camera, which looks across the lanes from the near side and a little ahead along the track so the
-/// leader and the field behind it stay in view, and the winner camera, which films the winner for its screen.
+/// The race camera, which looks across the lanes from the near side (toward -z, so the race runs left to right
+/// on screen) and a little ahead along the track so the leader and the field behind it stay in view, and the
+/// winner camera, which films the winner for its screen.
 /// </summary>
 public static class CameraBuilder
 {
@@ -20,10 +21,22 @@ public static class CameraBuilder
     /// </summary>
     public static readonly Vector3 FollowOffset = new(-96f, 40f, 0f);
 
-    /// <summary>Turned 35 degrees from straight across toward the finish and tipped 22 degrees down.</summary>
-    public static readonly Quaternion RaceView = MathHelpers.LookRotation(new Vector3(0.532f, -0.375f, 0.760f));
+    /// <summary>Looking toward -z across the lanes, turned 35 degrees toward the finish and tipped 22 degrees down.</summary>
+    public static readonly Quaternion RaceView = MathHelpers.LookRotation(new Vector3(0.532f, -0.375f, -0.760f));
 
     public const float WinnerCameraHeight = 1.4f;
+
+    /// <summary>
+    /// The photo-finish camera: before the line on the race camera's side of the track, high enough to see over
+    /// the near lanes, looking across all seven toward the line so the last dozen units of the run-in show on the
+    /// left and the arrivals cross right of the middle, clear of the arch's near pillar.
+    /// </summary>
+    /// <summary>How near its end the first racer is when the finish shot takes over: where it comes into that shot.</summary>
+    public const float FinishShotFrom = 13f;
+
+    public static readonly Vector3 FinishShotPosition = new(TrackLayout.Length - 14f, 5.5f, 4f);
+
+    public static readonly Vector3 FinishShotTarget = new(TrackLayout.Length - 2f, 0.5f, TrackLayout.LaneZ(TrackLayout.LaneCount / 2));
 
     public static SmoothFollow RaceCamera(World world)
     {
@@ -38,6 +51,22 @@ public static class CameraBuilder
         follow.TimerFollow = FollowDelay;
         follow.offset = FollowOffset;
         return follow;
+    }
+
+    /// <summary>The photo-finish shot beside the line, which takes the screen from the race camera at the finish.</summary>
+    public static FinishCamera FinishCamera(World world, SmoothFollow raceCamera)
+    {
+        var cameraObject = new GameObject("FinishCamera", world);
+        cameraObject.transform.position = FinishShotPosition;
+        cameraObject.transform.rotation = MathHelpers.LookRotation(FinishShotTarget - FinishShotPosition);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.fieldOfView = 48f;
+
+        var shot = cameraObject.AddComponent<FinishCamera>();
+        shot.view = camera;
+        shot.raceCamera = raceCamera.gameObject.GetComponent<Camera>()!;
+        shot.nearLine = FinishShotFrom;
+        return shot;
     }
 
     /// <summary>The winner camera, drawing into <paramref name="view"/>; it looks back down the lane at the winner's face.</summary>

@@ -28,10 +28,14 @@ public static class RacerBuilder
             racers[i] = BuildRacer(world, (PlayerType)i, track.Lanes[i], controller);
         }
 
+        PortraitStudio.Build(world, racers);
         return racers;
     }
 
-    /// <summary>One racer standing on the first waypoint of <paramref name="lane"/>, facing along it.</summary>
+    /// <summary>
+    /// One racer standing on the first waypoint of <paramref name="lane"/>, facing along it, with a plain card for
+    /// a portrait until the studio takes its real one.
+    /// </summary>
     public static AIMovement BuildRacer(World world, PlayerType type, List<Transform> lane, AnimatorController controller)
     {
         string name = Names[(int)type];

@@ -18,7 +18,7 @@ public static class SceneBuilder
         TrackLayout track = TrackBuilder.Build(world);
         StandsBuilder.Build(world);
         AIMovement[] racers = RacerBuilder.Build(world, track);
-        CameraBuilder.RaceCamera(world);
+        CameraBuilder.FinishCamera(world, CameraBuilder.RaceCamera(world));
         var winnerView = new RenderTexture(WinnerViewSize, WinnerViewSize);
         Camera winnerCamera = CameraBuilder.WinnerCamera(world, winnerView);
 

@@ -9,21 +9,6 @@ namespace Dustrun.Scene;
 /// <summary>The stands behind the far lane with their flags and the crowd, every spectator facing the race camera.</summary>
 public static class StandsBuilder
 {
-    private const int Tiers = 4;
-    private const float TierDepth = 1.4f;
-    private const float TierRise = 0.7f;
-    private const int SpectatorsPerTier = 16;
-
-    private static readonly Color32 Concrete = new(200, 196, 188);
-    private static readonly Color32 Wall = new(150, 70, 60);
-    private static readonly Color32 Pole = new(240, 240, 236);
-    private static readonly Color32[] Shirts =
-    [
-        new(230, 80, 70), new(70, 140, 220), new(250, 200, 60), new(110, 190, 110), new(200, 110, 200), new(250, 150, 70),
-    ];
-
-    private static readonly Color32[] Skins = [new(240, 200, 160), new(200, 150, 110), new(150, 100, 70), new(250, 220, 190)];
-
     /// <summary>The stadium around the track and a fan on every seat of the stands.</summary>
     public static void Build(World world)
     {
@@ -34,14 +19,17 @@ public static class StandsBuilder
             FinishX = TrackLayout.Length,
             LaneZ = LaneDepths(),
             LaneWidth = TrackLayout.LaneWidth,
+            CameraZ = SmoothFollow.HomePosition.Z,
         };
         List<Vector3> seats = StadiumArt.Build(stadium.transform, layout);
+        Quaternion facing = SpectatorModels.FacingTowardZ(-layout.Away);
 
         var crowd = new GameObject("Crowd", world);
         for (int i = 0; i < seats.Count; i++)
         {
             GameObject fan = SpectatorModels.Build(crowd.transform, i);
             fan.transform.localPosition = seats[i];
+            fan.transform.localRotation = facing;
             fan.AddComponent<AudienceScript>();
         }
     }

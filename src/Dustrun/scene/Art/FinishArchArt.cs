@@ -14,12 +14,18 @@ internal static class FinishArchArt
     private const int Columns = 8;
     private const float BannerHeight = 1.4f;
 
+    /// <summary>
+    /// The near pillar stands well out on the grass: the finish camera looks past it at the line, and a racer
+    /// arriving in the first lane must not vanish behind it.
+    /// </summary>
+    private const float NearPillarGap = 2.4f;
+
     public static void Build(Transform stadium, StadiumLayout layout)
     {
-        float zA = layout.NearEdge - 1.1f;
-        float zB = layout.FarEdge + 1.1f;
+        float zA = layout.BeforeNear(NearPillarGap);
+        float zB = layout.BeyondFar(1.1f);
         float x = layout.FinishX;
-        float span = zB - zA;
+        float span = MathF.Abs(zB - zA);
         float midZ = (zA + zB) / 2f;
         foreach (float z in new[] { zA, zB })
         {

@@ -7,8 +7,9 @@ namespace Dustrun.Scene.Art;
 
 /// <summary>
 /// A coloured plate on the ground behind the start line of each lane, with the lane's number in chalk
-/// segments. The digits lie flat and read upright from the race camera, which looks along +z with +x to its
-/// left: so a digit's up is +z and its right is -x.
+/// segments. The digits lie flat and read upright from the race camera, which looks across the lanes away from
+/// itself: a digit's up points away from the camera, and its right is the camera's right (+x when the camera
+/// looks toward -z, -x when it looks toward +z).
 /// </summary>
 internal static class LaneNumberArt
 {
@@ -27,11 +28,11 @@ internal static class LaneNumberArt
             float z = layout.LaneZ[lane];
             Color32 color = StadiumPalette.Cycle(StadiumPalette.Bright, lane);
             Part(stadium, "LanePlate", MeshShape.Cube, color, new(x, 0.015f, z), new(1.1f, 0.03f, MathF.Min(1.3f, layout.LaneWidth * 0.8f)));
-            Digit(stadium, (lane + 1) % 10, x, z);
+            Digit(stadium, (lane + 1) % 10, x, z, layout.Away);
         }
     }
 
-    private static void Digit(Transform stadium, int digit, float x, float z)
+    private static void Digit(Transform stadium, int digit, float x, float z, float away)
     {
         int segments = Digits[digit];
         for (int s = 0; s < 7; s++)
@@ -53,7 +54,7 @@ internal static class LaneNumberArt
             };
 
             Vector3 size = across ? new(2f * Half + Stroke, 0.02f, Stroke) : new(Stroke, 0.02f, Tall + Stroke);
-            Part(stadium, "LaneDigit", MeshShape.Cube, StadiumPalette.Chalk, new(x - right, 0.035f, z + up), size);
+            Part(stadium, "LaneDigit", MeshShape.Cube, StadiumPalette.Chalk, new(x - (away * right), 0.035f, z + (away * up)), size);
         }
     }
 }

@@ -15,24 +15,25 @@ internal static class SceneryArt
     {
         float x0 = StandsArt.Left(layout);
         float x1 = StandsArt.Right(layout);
-        float behind = StandsArt.BackWallZ(layout) + 4f;
+        float away = layout.Away;
+        float behind = StandsArt.BackWallZ(layout) + (away * 4f);
         for (int i = 0; i < TreesBehind; i++)
         {
             float x = x0 + ((i + 0.5f) * (x1 - x0) / TreesBehind);
-            Tree(stadium, new(x, 0, behind + (1.5f * (i % 3))), 1f + (0.15f * (i % 2)), i);
+            Tree(stadium, new(x, 0, behind + (away * 1.5f * (i % 3))), 1f + (0.15f * (i % 2)), i);
         }
 
         float mid = (layout.NearEdge + layout.FarEdge) / 2f;
-        Tree(stadium, new(x0 - 5f, 0, layout.FarEdge + 3f), 1.1f, 10);
+        Tree(stadium, new(x0 - 5f, 0, layout.BeyondFar(3f)), 1.1f, 10);
         Tree(stadium, new(x0 - 9f, 0, mid), 0.9f, 11);
-        Tree(stadium, new(x1 + 5f, 0, layout.FarEdge + 2f), 1.05f, 12);
+        Tree(stadium, new(x1 + 5f, 0, layout.BeyondFar(2f)), 1.05f, 12);
         Tree(stadium, new(x1 + 9f, 0, mid), 0.95f, 13);
 
         float span = (x1 - x0) + 160f;
         for (int i = 0; i < Hills; i++)
         {
             float x = x0 - 80f + ((i + 0.5f) * span / Hills);
-            float z = behind + 70f + (25f * (i % 2));
+            float z = behind + (away * (70f + (25f * (i % 2))));
             var size = new Vector3(70f + (15f * (i % 3)), 18f + (8f * ((i + 1) % 2)), 50f);
             Part(stadium, "Hill", MeshShape.Hemisphere, StadiumPalette.Cycle(StadiumPalette.Hills, i), new(x, -0.5f, z), size);
         }

@@ -6,9 +6,9 @@ using static Dustrun.Scene.Art.ArtParts;
 namespace Dustrun.Scene.Art;
 
 /// <summary>
-/// Builds a fan for the stands: a shirt, a head, two arms and sometimes a hat, facing -z toward the track. The
-/// seat number picks the looks, so a crowd is varied but the same every time; place the fan on its seat
-/// afterwards.
+/// Builds a fan for the stands: a shirt, a head, two arms and sometimes a hat, facing -z. The seat number picks
+/// the looks, so a crowd is varied but the same every time; place the fan on its seat afterwards and turn it
+/// toward the track with <see cref="FacingTowardZ"/>.
 /// </summary>
 public static class SpectatorModels
 {
@@ -29,6 +29,10 @@ public static class SpectatorModels
     };
 
     private static AnimatorController? sharedController;
+
+    /// <summary>The turn that makes a fan face -z (<paramref name="sign"/> below 0) or +z.</summary>
+    public static Quaternion FacingTowardZ(float sign) =>
+        sign < 0 ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
 
     public static GameObject Build(Transform parent, int seedIndex)
     {

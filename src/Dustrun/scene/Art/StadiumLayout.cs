@@ -1,6 +1,9 @@
 namespace Dustrun.Scene.Art;
 
-/// <summary>Where the track is: what the stadium is built around. Lanes run along +x, side by side in z.</summary>
+/// <summary>
+/// Where the track is: what the stadium is built around. Lanes run along +x, side by side in z, from the race
+/// camera's side outward; the stands rise beyond the last lane. The lanes may lie on either side of the camera.
+/// </summary>
 public sealed class StadiumLayout
 {
     public float StartX;
@@ -21,11 +24,20 @@ public sealed class StadiumLayout
     /// <summary>Depth of the race camera: nothing tall is put between it and the lanes.</summary>
     public float CameraZ = 0.5f;
 
+    /// <summary>+1 when the lanes and stands lie toward +z from the camera, -1 when toward -z.</summary>
+    public float Away => LaneZ[0] >= CameraZ ? 1f : -1f;
+
     /// <summary>The near edge of the first lane.</summary>
-    public float NearEdge => LaneZ[0] - (LaneWidth / 2f);
+    public float NearEdge => LaneZ[0] - (Away * LaneWidth / 2f);
 
     /// <summary>The far edge of the last lane, where the stands begin.</summary>
-    public float FarEdge => LaneZ[^1] + (LaneWidth / 2f);
+    public float FarEdge => LaneZ[^1] + (Away * LaneWidth / 2f);
+
+    /// <summary>The depth <paramref name="distance"/> beyond the far edge (toward the stands; negative comes back toward the camera).</summary>
+    public float BeyondFar(float distance) => FarEdge + (Away * distance);
+
+    /// <summary>The depth <paramref name="distance"/> in front of the near edge, toward the camera.</summary>
+    public float BeforeNear(float distance) => NearEdge - (Away * distance);
 
     internal void Validate()
     {
@@ -34,11 +46,16 @@ public sealed class StadiumLayout
             throw new ArgumentException("The stadium needs at least one lane.", nameof(LaneZ));
         }
 
+        if (LaneZ[0] == CameraZ)
+        {
+            throw new ArgumentException("The first lane cannot run through the race camera.", nameof(LaneZ));
+        }
+
         for (int i = 1; i < LaneZ.Length; i++)
         {
-            if (LaneZ[i] <= LaneZ[i - 1])
+            if ((LaneZ[i] - LaneZ[i - 1]) * Away <= 0)
             {
-                throw new ArgumentException("Lane depths must rise from the first lane to the last.", nameof(LaneZ));
+                throw new ArgumentException("Lane depths must move away from the camera, from the first lane to the last.", nameof(LaneZ));
             }
         }
 

@@ -15,8 +15,11 @@ internal static class StartGateArt
 
     public static void Build(Transform stadium, StadiumLayout layout)
     {
-        float zA = MathF.Min(layout.NearEdge - 0.9f, layout.CameraZ - 1.5f);
-        float zB = layout.FarEdge + 0.9f;
+        // The near post goes behind the camera, whichever side of it the lanes lie.
+        float beforeNear = layout.BeforeNear(0.9f);
+        float behindCamera = layout.CameraZ - (layout.Away * 1.5f);
+        float zA = layout.Away > 0 ? MathF.Min(beforeNear, behindCamera) : MathF.Max(beforeNear, behindCamera);
+        float zB = layout.BeyondFar(0.9f);
         float x = layout.StartX;
         foreach (float z in new[] { zA, zB })
         {
@@ -24,6 +27,6 @@ internal static class StartGateArt
             Part(stadium, "GateKnob", MeshShape.Sphere, StadiumPalette.Chalk, new(x, Height + 0.25f, z), new(0.44f, 0.44f, 0.44f));
         }
 
-        Part(stadium, "GateBar", MeshShape.Cube, StadiumPalette.Yellow, new(x, Height - 0.2f, (zA + zB) / 2f), new(0.26f, 0.4f, zB - zA));
+        Part(stadium, "GateBar", MeshShape.Cube, StadiumPalette.Yellow, new(x, Height - 0.2f, (zA + zB) / 2f), new(0.26f, 0.4f, MathF.Abs(zB - zA)));
     }
 }

@@ -25,7 +25,7 @@ internal static class TrackArt
         float x0 = layout.StartX - RunOff;
         float x1 = layout.FinishX + RunOff;
         float midX = (x0 + x1) / 2f;
-        float width = far - near;
+        float width = MathF.Abs(far - near);
 
         Part(stadium, "Grass", MeshShape.Plane, StadiumPalette.Grass, new(midX, -0.02f, far), new(x1 - x0 + 600f, 1, 600f));
         Part(stadium, "Dirt", MeshShape.Plane, StadiumPalette.Dirt, new(midX, 0.002f, (near + far) / 2f), new(x1 - x0, 1, width + 2.4f));
@@ -40,7 +40,7 @@ internal static class TrackArt
         Part(stadium, "FinishLine", MeshShape.Cube, StadiumPalette.Chalk, new(layout.FinishX, 0.012f, (near + far) / 2f), new(0.35f, 0.02f, width));
 
         // A white rail on the near side frames the track below the race camera, which looks over it.
-        float railZ = near - 0.9f;
+        float railZ = layout.BeforeNear(0.9f);
         Part(stadium, "Rail", MeshShape.Cube, StadiumPalette.Chalk, new(midX, 0.9f, railZ), new(x1 - x0, 0.12f, 0.12f));
         for (int i = 0; i < RailPosts; i++)
         {
@@ -52,9 +52,9 @@ internal static class TrackArt
         int board = 0;
         for (float x = layout.StartX + MarkerStep; x < layout.FinishX - 1f; x += MarkerStep, board++)
         {
-            Part(stadium, "MarkerPost", MeshShape.Cube, StadiumPalette.Chalk, new(x, 0.65f, far + 0.7f), new(0.12f, 1.3f, 0.12f));
+            Part(stadium, "MarkerPost", MeshShape.Cube, StadiumPalette.Chalk, new(x, 0.65f, layout.BeyondFar(0.7f)), new(0.12f, 1.3f, 0.12f));
             Color32 color = board % 2 == 0 ? StadiumPalette.Yellow : StadiumPalette.Red;
-            Part(stadium, "MarkerBoard", MeshShape.Cube, color, new(x, 1.4f, far + 0.64f), new(0.9f, 0.5f, 0.08f));
+            Part(stadium, "MarkerBoard", MeshShape.Cube, color, new(x, 1.4f, layout.BeyondFar(0.64f)), new(0.9f, 0.5f, 0.08f));
         }
     }
 }

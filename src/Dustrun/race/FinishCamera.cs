@@ -1,0 +1,64 @@
+using System.Numerics;
+using Dustrun.Platform;
+
+namespace Dustrun.Race;
+
+/// <summary>
+/// The photo-finish shot. The race camera holds still once its racer is 30 units from the end and stays there;
+/// this second camera, set beside the finish line and looking across it, takes over the screen from the moment
+/// the first racer comes near the line, through the arrivals and the podium, and hands the screen back when the
+/// winner screen comes up or the race is called off. It only reads the race; it never changes it.
+/// </summary>
+public sealed class FinishCamera : Behaviour
+{
+    private const int PodiumSize = 3;
+
+    /// <summary>This shot's own camera.</summary>
+    public Camera view = null!;
+
+    /// <summary>The race camera, which draws the screen whenever this shot does not.</summary>
+    public Camera raceCamera = null!;
+
+    /// <summary>How close to its end point the first racer must come for the shot to begin.</summary>
+    public float nearLine = 15f;
+
+    /// <summary>True while this camera draws the screen.</summary>
+    public bool Showing { get; private set; }
+
+    protected override void LateUpdate()
+    {
+        _GameManager? director = _GameManager.instance;
+        bool show = Behaviour.IsAlive(director) && Wanted(director!);
+        if (show != Showing)
+        {
+            Showing = show;
+            view.isMain = show;
+            raceCamera.isMain = !show;
+        }
+    }
+
+    private bool Wanted(_GameManager director)
+    {
+        if (director.isGameStart)
+        {
+            return AnyNearLine(director.Characters);
+        }
+
+        // Between the third arrival and the winner screen the podium is up: the finish stays in the picture.
+        return director.Finished.Count >= PodiumSize && !director.WinnerCanvas.gameObject.activeSelf;
+    }
+
+    private bool AnyNearLine(AIMovement[] racers)
+    {
+        for (int i = 0; i < racers.Length; i++)
+        {
+            AIMovement racer = racers[i];
+            if (Vector3.Distance(racer.transform.position, racer.EndPoint.position) <= nearLine)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}
