@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Dustrun.Platform.Audio;
 
 namespace Dustrun.Tests.Audio;
 
@@ -11,6 +12,45 @@ internal sealed class NullSinkRecorder : IDisposable
 {
     private readonly string file = Path.Combine(Path.GetTempPath(), "dustrun-record-" + Guid.NewGuid().ToString("N") + ".raw");
     private readonly Process parecord;
+
+    /// <summary>Samples in one loudness window: 50 ms.</summary>
+    public const int Window = AudioClip.SampleRate / 20;
+
+    /// <summary>
+    /// Records while the device is fed as the frame loop feeds it, and returns the loudness of each 50 ms.
+    /// PulseAudio can take a second or two to get both streams going (recording and playing start late
+    /// together), so callers look at what the recording holds, not at the clock.
+    /// </summary>
+    public static float[] RecordLoudness(float seconds, Action play)
+    {
+        AudioSystem.StopAll();
+        using var recorder = new NullSinkRecorder();
+        AudioSystem.Initialize(silent: false);
+        Assert.False(AudioSystem.IsSilent, "the device did not open");
+        play();
+
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < seconds)
+        {
+            AudioSystem.Update();
+            Thread.Sleep(10);
+        }
+
+        float[] samples = recorder.Stop();
+        var rms = new float[samples.Length / Window];
+        for (int w = 0; w < rms.Length; w++)
+        {
+            double energy = 0;
+            for (int i = w * Window; i < (w + 1) * Window; i++)
+            {
+                energy += samples[i] * samples[i];
+            }
+
+            rms[w] = (float)Math.Sqrt(energy / Window);
+        }
+
+        return rms;
+    }
 
     public NullSinkRecorder()
     {

@@ -13,7 +13,7 @@ namespace Dustrun.Tests.Sound;
 /// </summary>
 public sealed class GameSoundHeardTests : IDisposable
 {
-    private const int Window = AudioClip.SampleRate / 20;
+    private const int Window = NullSinkRecorder.Window;
     private const float Loud = 0.01f;
     private const float Silent = 0.0001f;
 
@@ -73,35 +73,5 @@ public sealed class GameSoundHeardTests : IDisposable
         Skip.If(reason != null, reason);
     }
 
-    /// <summary>Records while the device is fed as the frame loop feeds it; the loudness of each 50 ms.</summary>
-    private static float[] Record(float seconds, Action play)
-    {
-        AudioSystem.StopAll();
-        using var recorder = new NullSinkRecorder();
-        AudioSystem.Initialize(silent: false);
-        Assert.False(AudioSystem.IsSilent, "the device did not open");
-        play();
-
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed.TotalSeconds < seconds)
-        {
-            AudioSystem.Update();
-            Thread.Sleep(10);
-        }
-
-        float[] samples = recorder.Stop();
-        var rms = new float[samples.Length / Window];
-        for (int w = 0; w < rms.Length; w++)
-        {
-            double energy = 0;
-            for (int i = w * Window; i < (w + 1) * Window; i++)
-            {
-                energy += samples[i] * samples[i];
-            }
-
-            rms[w] = (float)Math.Sqrt(energy / Window);
-        }
-
-        return rms;
-    }
+    private static float[] Record(float seconds, Action play) => NullSinkRecorder.RecordLoudness(seconds, play);
 }
