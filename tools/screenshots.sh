@@ -11,8 +11,8 @@ set -euo pipefail
 
 # One line per picture: name, frames, then any further arguments for the game.
 SHOTS=(
-  "race    900  --seed 3"
-  "podium  2030 --seed 3"
+  "race    540  --seed 3"
+  "podium  2050 --seed 3"
 )
 
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
