@@ -14,14 +14,10 @@ internal sealed class FrameRecorder : Behaviour
     private const int WarmUpFrames = 10;
 
     private long lastUpdate;
-    private long updateAt;
     private int racingFrames;
     private bool unpaced;
 
     public List<double> RaceFrames { get; } = new(8192);
-
-    /// <summary>From this component's update to its late update: about the game's own share of a frame.</summary>
-    public List<double> StepTimes { get; } = new(8192);
 
     protected override void Update()
     {
@@ -39,18 +35,9 @@ internal sealed class FrameRecorder : Behaviour
         }
 
         lastUpdate = now;
-        updateAt = now;
         if (director.Finished.Count >= 3)
         {
             gameObject.World.QuitRequested = true;
-        }
-    }
-
-    protected override void LateUpdate()
-    {
-        if (_GameManager.instance.isGameStart && racingFrames > WarmUpFrames)
-        {
-            StepTimes.Add(Milliseconds(Stopwatch.GetTimestamp() - updateAt));
         }
     }
 

@@ -9,7 +9,8 @@ namespace Dustrun.Bench;
 /// The window's costs: start-up of the whole game to its first interactive frame (headless and in a window,
 /// each a fresh process, so models, portraits, sounds, the window and its shaders are all in it), and the frame
 /// time of a seeded race at 1280x720 with the full stadium. Budgets: 1.5 s to the first frame; 60 frames a
-/// second, so a median frame under 16.7 ms.
+/// second, so a median frame under 16.7 ms. The window steps on real time, so the race is the seed's as far as
+/// the frame times let it be; the software rasterizer shares the machine's cores, so the load is printed too.
 /// </summary>
 internal static class WindowBench
 {
@@ -96,13 +97,11 @@ internal static class WindowBench
             }
 
             frames.Sort();
-            List<double> steps = recorder.StepTimes;
-            steps.Sort();
+            string load = File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "unknown";
             double median = frames[frames.Count / 2];
             double p99 = frames[Math.Min(frames.Count - 1, (int)(frames.Count * 0.99))];
             Console.WriteLine(
-                $"window frame time (seeded race, 1280x720, unpaced): median {median:F2} ms, 99th percentile {p99:F2} ms over {frames.Count} frames; "
-                + $"game step median {steps[steps.Count / 2]:F2} ms; budget 16.7 ms");
+                $"window frame time (seeded race, 1280x720, full stadium, unpaced): median {median:F2} ms, 99th percentile {p99:F2} ms over {frames.Count} frames (load average {load}); budget 16.7 ms");
         }
         finally
         {
