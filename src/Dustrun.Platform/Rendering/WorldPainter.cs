@@ -45,9 +45,14 @@ internal sealed class WorldPainter : IDisposable
         int vertices = 0;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
         ReadOnlySpan<int> order = drawOrder.Sort(draws, frame.Position);
+        var view = new ViewFrustum(camera.Position, camera.Target, camera.Up, camera.FovY, (float)width / Math.Max(1, height));
         for (int i = 0; i < order.Length; i++)
         {
             MeshDraw draw = draws[order[i]];
+            if (!view.Sees(draw.World))
+            {
+                continue;
+            }
 
             // PERF: every part goes into one world-space batch; a full batch is drawn and the next begun.
             MeshGeometry geometry = meshes[draw.Shape];
