@@ -16,7 +16,7 @@ set -euo pipefail
 # One line per picture: name, frames, then any further arguments for the game.
 SHOTS=(
   "race    540  --seed 3"
-  "podium  1640 --seed 3"
+  "podium  1650 --seed 3"
 )
 
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
