@@ -6,13 +6,17 @@
 #   tools/screenshots.sh            every picture
 #   tools/screenshots.sh race       only the ones named
 #
-# The window runs on real time, so a frame count stands for a moment of the game at 60 frames a second.
+# The window runs on real time, so a frame count stands for a moment of the game at 60 frames a second, and
+# the race itself is the seed's only as far as the frame times let it be: from one run to the next the finish
+# comes a few seconds earlier or later. The podium frame is one that has fallen inside the photo-finish shot
+# (the leader near the line up to the winner screen) in every run tried; if a picture missed its moment, run
+# that one again: tools/screenshots.sh podium
 set -euo pipefail
 
 # One line per picture: name, frames, then any further arguments for the game.
 SHOTS=(
-  "race    900  --seed 3"
-  "podium  2030 --seed 3"
+  "race    540  --seed 3"
+  "podium  1650 --seed 3"
 )
 
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"

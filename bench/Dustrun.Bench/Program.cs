@@ -28,6 +28,7 @@ internal static class Program
 
             RaceFrames(world);
             ProfileSaves();
+            WindowBench.Run();
             return 0;
         }
         finally

@@ -4,53 +4,57 @@ using Raylib_cs;
 namespace Dustrun.Platform.Rendering;
 
 /// <summary>
-/// The one shader of the world: a soft directional sun, sky-and-ground ambient and distance fog.
-/// Raylib fills mvp, matModel, matNormal and colDiffuse per draw; the rest is set once per frame.
+/// The one shader of the world: a soft directional sun, sky-and-ground ambient (both per vertex) and distance
+/// fog (per pixel).
+/// Raylib fills mvp, matModel, matNormal and colDiffuse per draw; the rest is set once per frame. The vertex
+/// colour tints too: batched parts carry their own colours, and a mesh without colours reads as white.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
+    // Light is worked out per vertex and carried across the triangle: the sun is a direction, so flat faces are
+    // lit exactly and the small round parts smoothly enough, and the per-pixel work (what the software
+    // rasterizer spends its time on) is only the fog. Wrapped diffuse keeps the dark side from going flat black
+    // (a cartoon-soft terminator); the ambient leans brighter on faces that look at the sky than at the ground.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPosition;
-        out vec3 fragNormal;
-        void main()
-        {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    // Wrapped diffuse keeps the dark side from going flat black (cartoon-soft terminator); the ambient leans
-    // brighter on faces that look at the sky than on those facing the ground.
-    private const string FragmentSource = """
-        #version 330
-        in vec3 fragPosition;
-        in vec3 fragNormal;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
+        out vec3 fragPosition;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 normal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            float facing = dot(normal, -lightDirection);
+            float diffuse = clamp((facing + 0.4) / 1.4, 0.0, 1.0);
+            float skyward = 0.5 + 0.5 * normal.y;
+            vec3 light = ambientColor * mix(0.6, 0.9, skyward) + lightColor * diffuse * 0.62;
+            vec4 tint = colDiffuse * vertexColor;
+            fragColor = vec4(tint.rgb * light, tint.a);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragPosition;
+        in vec4 fragColor;
         uniform vec3 fogColor;
         uniform float fogDensity;
         uniform vec3 viewPosition;
         out vec4 finalColor;
         void main()
         {
-            vec3 normal = normalize(fragNormal);
-            float facing = dot(normal, -lightDirection);
-            float diffuse = clamp((facing + 0.4) / 1.4, 0.0, 1.0);
-            float skyward = 0.5 + 0.5 * normal.y;
-            vec3 light = ambientColor * mix(0.6, 0.9, skyward) + lightColor * diffuse * 0.62;
-            vec3 color = colDiffuse.rgb * light;
             float fog = fogDensity * length(viewPosition - fragPosition);
-            color = mix(fogColor, color, exp(-fog * fog));
-            finalColor = vec4(color, colDiffuse.a);
+            finalColor = vec4(mix(fogColor, fragColor.rgb, exp(-fog * fog)), fragColor.a);
         }
         """;
 

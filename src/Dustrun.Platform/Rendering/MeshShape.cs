@@ -21,4 +21,10 @@ public enum MeshShape
     Capsule,
     Plane,
     Torus,
+
+    /// <summary>A sphere of a third of the vertices, for small parts seen from afar (the crowd).</summary>
+    CoarseSphere,
+
+    /// <summary>A six-sided cylinder, for small parts seen from afar.</summary>
+    CoarseCylinder,
 }

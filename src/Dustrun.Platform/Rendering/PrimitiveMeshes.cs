@@ -13,6 +13,8 @@ public static class PrimitiveMeshes
     public const int SphereRings = 8;
     public const int TorusSegments = 12;
     public const int TorusTubeSegments = 8;
+    public const int CoarseSegments = 6;
+    public const int CoarseRings = 4;
 
     /// <summary>Tube radius of the unit torus; its centre line has radius 0.5 minus this.</summary>
     public const float TorusTube = 0.125f;
@@ -27,6 +29,8 @@ public static class PrimitiveMeshes
         MeshShape.Capsule => Lathe(CapsuleProfile(SphereRings / 2), Segments),
         MeshShape.Plane => Plane(),
         MeshShape.Torus => Lathe(TorusProfile(TorusTubeSegments), TorusSegments),
+        MeshShape.CoarseSphere => Lathe(SphereProfile(CoarseRings), CoarseSegments),
+        MeshShape.CoarseCylinder => Lathe(CylinderProfile(), CoarseSegments),
         _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "No such primitive."),
     };
 

@@ -106,7 +106,6 @@ public sealed class RaylibRenderer : IDisposable
         targets.Dispose();
         spot.Dispose();
         shader.Dispose();
-        meshes.Dispose();
         font.Dispose();
     }
 

@@ -6,10 +6,11 @@ namespace Dustrun.Platform.Rendering;
 /// <summary>Draws single lines of the display font straight from the glyph table; no per-call allocation.</summary>
 internal sealed class TextPainter
 {
+    // PERF: four diagonal copies ring a glyph almost as evenly as eight, at little more than half the pixels;
+    // the software rasterizer pays for every one, and button captions are outlined.
     private static readonly Vector2[] OutlineDirections =
     [
-        new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
-        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+        new(0.85f, 0.85f), new(-0.85f, 0.85f), new(0.85f, -0.85f), new(-0.85f, -0.85f),
     ];
 
     private readonly FontAtlas atlas;

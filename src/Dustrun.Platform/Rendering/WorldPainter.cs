@@ -16,6 +16,9 @@ internal sealed class WorldPainter : IDisposable
     private readonly UiPainter painter;
     private readonly TextPainter text;
     private readonly ShapePainter shapes;
+    private readonly MeshBatch batch = new();
+    private readonly DrawOrder drawOrder = new();
+    private readonly BatchMesh batchMesh = new();
     private Material material;
 
     public WorldPainter(MeshLibrary meshes, LitShader shader, SoftSpotTexture spot, UiPainter painter, TextPainter text, ShapePainter shapes)
@@ -40,22 +43,32 @@ internal sealed class WorldPainter : IDisposable
         List<MeshDraw> draws = frame.Meshes;
         int drawn = 0;
         int vertices = 0;
-        for (int i = 0; i < draws.Count; i++)
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
+        ReadOnlySpan<int> order = drawOrder.Sort(draws, frame.Position);
+        var view = new ViewFrustum(camera.Position, camera.Target, camera.Up, camera.FovY, (float)width / Math.Max(1, height));
+        for (int i = 0; i < order.Length; i++)
         {
-            MeshDraw draw = draws[i];
-            if (draw.Color.A == 0)
+            MeshDraw draw = draws[order[i]];
+            if (!view.Sees(draw.World))
             {
                 continue;
             }
 
-            material.Maps[(int)MaterialMapIndex.Albedo].Color = draw.Color.ToRaylib();
+            // PERF: every part goes into one world-space batch; a full batch is drawn and the next begun.
+            MeshGeometry geometry = meshes[draw.Shape];
+            if (!batch.TryAdd(geometry, draw.World, draw.Color))
+            {
+                batchMesh.Draw(batch, material);
+                batch.Clear();
+                batch.TryAdd(geometry, draw.World, draw.Color);
+            }
 
-            // raylib's matrices are column-vector; System.Numerics is row-vector.
-            Raylib.DrawMesh(meshes[draw.Shape], material, Matrix4x4.Transpose(draw.World));
             drawn++;
-            vertices += meshes.VertexCount(draw.Shape);
+            vertices += geometry.VertexCount;
         }
 
+        batchMesh.Draw(batch, material);
+        batch.Clear();
         LastMeshes = drawn;
         LastVertices = vertices;
         DrawShadows(frame);
@@ -65,6 +78,7 @@ internal sealed class WorldPainter : IDisposable
 
     public unsafe void Dispose()
     {
+        batchMesh.Dispose();
         if (material.Maps != null)
         {
             // The shader belongs to LitShader; hand the material back its default before freeing it.

@@ -27,16 +27,20 @@ public static class CameraBuilder
     public const float WinnerCameraHeight = 1.4f;
 
     /// <summary>
-    /// The photo-finish camera: before the line on the race camera's side of the track, high enough to see over
-    /// the near lanes, looking across all seven toward the line so the last dozen units of the run-in show on the
-    /// left and the arrivals cross right of the middle, clear of the arch's near pillar.
+    /// How near its end the first racer is when the finish shot takes over: about where it runs out of the held
+    /// race camera's picture on the right and into the finish shot's.
     /// </summary>
-    /// <summary>How near its end the first racer is when the finish shot takes over: where it comes into that shot.</summary>
-    public const float FinishShotFrom = 13f;
+    public const float FinishShotFrom = 12f;
 
-    public static readonly Vector3 FinishShotPosition = new(TrackLayout.Length - 14f, 5.5f, 4f);
+    /// <summary>
+    /// The photo-finish camera: before the line, well back on the race camera's side of the track and high
+    /// enough to see over the near lanes, looking across all seven toward the line. The last dozen units of the
+    /// run-in come in from the middle of the picture (the race screen's racer list covers the left third), the
+    /// arrivals cross right of the middle, clear of the arch's near pillar and below the cards along the top.
+    /// </summary>
+    public static readonly Vector3 FinishShotPosition = new(TrackLayout.Length - 16f, 5.5f, 8f);
 
-    public static readonly Vector3 FinishShotTarget = new(TrackLayout.Length - 2f, 0.5f, TrackLayout.LaneZ(TrackLayout.LaneCount / 2));
+    public static readonly Vector3 FinishShotTarget = new(TrackLayout.Length - 8f, 0.5f, TrackLayout.LaneZ(TrackLayout.LaneCount / 2) - 2f);
 
     public static SmoothFollow RaceCamera(World world)
     {

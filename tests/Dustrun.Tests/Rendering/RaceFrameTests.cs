@@ -20,9 +20,9 @@ namespace Dustrun.Tests.Rendering;
 /// </summary>
 public sealed class RaceFrameTests(ITestOutputHelper output) : IDisposable
 {
-    // The bot names a profile, opens the race screen and starts the race about four seconds in. Three hundred
-    // frames later the field has left the start, from 60 frames a second down to about 30; slower still, the
-    // pack spreads and its tail falls behind the racer list on the left.
+    // The bot names a profile, opens the race screen and starts the race about four seconds in. By frame 300
+    // (five seconds at 60 frames a second, ten at 30) the field has left the start and is still together;
+    // much slower, the pack spreads and its tail falls behind the racer list on the left.
     private const int Frames = 300;
     private const int Seed = 3;
     private const int Width = 1280;

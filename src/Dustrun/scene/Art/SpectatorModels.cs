@@ -6,7 +6,8 @@ using static Dustrun.Scene.Art.ArtParts;
 namespace Dustrun.Scene.Art;
 
 /// <summary>
-/// Builds a fan for the stands: a shirt, a head, two arms and sometimes a hat, facing -z. The seat number picks
+/// Builds a fan for the stands: a shirt, a head, two arms and sometimes a hat, facing -z, of the coarse shapes:
+/// a crowd is hundreds of fans a few pixels tall, and their vertices are a large share of the frame. The seat number picks
 /// the looks, so a crowd is varied but the same every time; place the fan on its seat afterwards and turn it
 /// toward the track with <see cref="FacingTowardZ"/>.
 /// </summary>
@@ -45,13 +46,13 @@ public static class SpectatorModels
         root.transform.localScale = Vector3.One * (0.9f + (0.2f * ((looks >> 16) % 11) / 10f));
 
         Transform body = Pivot(root.transform, "Body", Vector3.Zero);
-        Part(body, "Shirt", MeshShape.Cylinder, shirt, new(0, 0.3f, 0), new(0.44f, 0.56f, 0.32f));
+        Part(body, "Shirt", MeshShape.CoarseCylinder, shirt, new(0, 0.3f, 0), new(0.44f, 0.56f, 0.32f));
         Transform head = Pivot(body, "Head", new(0, 0.6f, 0));
-        Part(head, "Face", MeshShape.Sphere, skin, new(0, 0.16f, 0), new(0.32f, 0.34f, 0.32f));
+        Part(head, "Face", MeshShape.CoarseSphere, skin, new(0, 0.16f, 0), new(0.32f, 0.34f, 0.32f));
         if ((looks >> 20) % 3 == 0)
         {
             Color32 hat = Hats[(looks >> 24) % (uint)Hats.Length];
-            Part(head, "Hat", MeshShape.Cylinder, hat, new(0, 0.33f, 0), new(0.3f, 0.1f, 0.3f));
+            Part(head, "Hat", MeshShape.CoarseCylinder, hat, new(0, 0.33f, 0), new(0.3f, 0.1f, 0.3f));
         }
 
         Transform left = Arm(body, -1f, shirt);
