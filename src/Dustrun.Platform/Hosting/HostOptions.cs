@@ -17,6 +17,15 @@ public sealed class HostOptions
 
     public int WindowHeight { get; init; } = 720;
 
-    /// <summary>Frame time of the headless host, in seconds.</summary>
+    /// <summary>Window host: open borderless fullscreen on the monitor instead of a window.</summary>
+    public bool Fullscreen { get; init; }
+
+    /// <summary>
+    /// Window host: step the game by <see cref="FixedFrameTime"/> each frame instead of the real frame time, so
+    /// a frame count is always the same moment of the game (screenshots).
+    /// </summary>
+    public bool FixedStepInWindow { get; init; }
+
+    /// <summary>Frame time of the headless host, and of the window host with <see cref="FixedStepInWindow"/>, in seconds.</summary>
     public float FixedFrameTime { get; init; } = HeadlessFrameTime;
 }

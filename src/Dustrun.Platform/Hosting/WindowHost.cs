@@ -18,6 +18,11 @@ public static class WindowHost
     {
         var window = new RaylibWindow();
         window.Open(options.WindowTitle, options.WindowWidth, options.WindowHeight);
+        if (options.Fullscreen)
+        {
+            window.ToggleFullscreen();
+        }
+
         try
         {
             using var renderer = new RaylibRenderer(fontPath);
@@ -57,7 +62,8 @@ public static class WindowHost
                 world.NotifyApplicationPause(false);
             }
 
-            world.Step(Math.Clamp(window.FrameTime, 0f, MaxFrameTime));
+            float step = options.FixedStepInWindow ? options.FixedFrameTime : Math.Clamp(window.FrameTime, 0f, MaxFrameTime);
+            world.Step(step);
             AudioSystem.Update();
 
             cameras.Clear();

@@ -73,6 +73,15 @@ public sealed class RaylibWindow
         watcher = new WindowStateWatcher(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
     }
 
+    /// <summary>Between the window and the whole monitor.</summary>
+    public void ToggleFullscreen()
+    {
+        EnsureOpen();
+
+        // Borderless rather than exclusive fullscreen: it reports the real size and switches instantly.
+        Raylib.ToggleBorderlessWindowed();
+    }
+
     /// <summary>Frame pacing; 0 runs as fast as the machine can (measurements).</summary>
     public void SetTargetFps(int fps) => Raylib.SetTargetFPS(fps);
 
@@ -85,8 +94,7 @@ public sealed class RaylibWindow
         bool enter = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && enter))
         {
-            // Borderless rather than exclusive fullscreen: it reports the real size and switches instantly.
-            Raylib.ToggleBorderlessWindowed();
+            ToggleFullscreen();
             enter = false;
         }
 

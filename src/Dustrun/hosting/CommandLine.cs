@@ -15,7 +15,9 @@ public static class CommandLine
         var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays: names a profile, bets, starts races, closes the winner screen" };
         var races = new Option<int>("--races") { Description = "Exit 0 after N finished races" };
         var frames = new Option<int>("--frames") { Description = "Exit 0 after N frames" };
-        var screenshot = new Option<string?>("--screenshot") { Description = "Window only: save a PNG of the last frame before exit" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Window only: save a PNG of the last frame before exit; the game then steps 1/60 s a frame" };
+        var size = new Option<string?>("--size") { Description = "Window only: the window's size, WIDTHxHEIGHT (1280x720 unless given)" };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Window only: start fullscreen (F11 or Alt+Enter toggles)" };
 
         races.Validators.Add(r =>
         {
@@ -32,9 +34,17 @@ public static class CommandLine
             }
         });
 
+        size.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is { } text && WindowSize.Parse(text) is null)
+            {
+                r.AddError($"--size must be WIDTHxHEIGHT, at least {WindowSize.MinWidth}x{WindowSize.MinHeight} and at most {WindowSize.MaxSide} a side");
+            }
+        });
+
         var root = new RootCommand("Dustrun: seven animals race, you bet gold on them.")
         {
-            headless, seed, dataDir, autoplay, races, frames, screenshot,
+            headless, seed, dataDir, autoplay, races, frames, screenshot, size, fullscreen,
         };
 
         ParseResult parsed = root.Parse(args);
@@ -49,9 +59,9 @@ public static class CommandLine
             return UsageExitCode;
         }
 
-        if (parsed.GetValue(headless) && parsed.GetValue(screenshot) is not null)
+        if (parsed.GetValue(headless) && WindowOnly(parsed, screenshot, size, fullscreen) is { } flag)
         {
-            error.WriteLine("--screenshot needs the window; it cannot be used with --headless");
+            error.WriteLine($"{flag} needs the window; it cannot be used with --headless");
             error.WriteLine(Usage);
             return UsageExitCode;
         }
@@ -70,12 +80,29 @@ public static class CommandLine
             Races = parsed.GetValue(races),
             Frames = parsed.GetValue(frames),
             Screenshot = parsed.GetValue(screenshot),
+            Size = parsed.GetValue(size) is { } text ? WindowSize.Parse(text) : null,
+            Fullscreen = parsed.GetValue(fullscreen),
         };
         return play(options);
     }
 
     public const string Usage =
-        "usage: Dustrun [--headless] [--seed N] [--data-dir DIR] [--autoplay] [--races N] [--frames N] [--screenshot FILE]";
+        "usage: Dustrun [--headless] [--seed N] [--data-dir DIR] [--autoplay] [--races N] [--frames N] [--screenshot FILE] [--size WxH] [--fullscreen]";
+
+    private static string? WindowOnly(ParseResult parsed, Option<string?> screenshot, Option<string?> size, Option<bool> fullscreen)
+    {
+        if (parsed.GetValue(screenshot) is not null)
+        {
+            return "--screenshot";
+        }
+
+        if (parsed.GetValue(size) is not null)
+        {
+            return "--size";
+        }
+
+        return parsed.GetValue(fullscreen) ? "--fullscreen" : null;
+    }
 
     private static bool IsHelpOrVersion(string[] args)
     {

@@ -9,7 +9,19 @@ public static class GameBoot
     public static int Run(GameOptions options)
     {
         World world = Prepare(options);
-        var hostOptions = new HostOptions { MaxFrames = options.Frames, ScreenshotPath = options.Screenshot };
+        WindowSize size = options.Size ?? WindowSize.Default;
+        var hostOptions = new HostOptions
+        {
+            MaxFrames = options.Frames,
+            ScreenshotPath = options.Screenshot,
+
+            // A screenshot is of a moment picked by frame count; with real frame times it would be a different
+            // moment on every run.
+            FixedStepInWindow = options.Screenshot is not null,
+            WindowWidth = size.Width,
+            WindowHeight = size.Height,
+            Fullscreen = options.Fullscreen,
+        };
         try
         {
             if (options.Headless)

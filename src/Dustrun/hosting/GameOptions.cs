@@ -16,4 +16,8 @@ public sealed class GameOptions
     public int Frames { get; init; }
 
     public string? Screenshot { get; init; }
+
+    public WindowSize? Size { get; init; }
+
+    public bool Fullscreen { get; init; }
 }

@@ -10,6 +10,14 @@ public sealed class CommandLineTests
     [InlineData("--frames")]
     [InlineData("--colour", "blue")]
     [InlineData("--headless", "--screenshot", "out.png")]
+    [InlineData("--headless", "--size", "1920x1080")]
+    [InlineData("--headless", "--fullscreen")]
+    [InlineData("--size", "1920")]
+    [InlineData("--size", "1920x")]
+    [InlineData("--size", "x1080")]
+    [InlineData("--size", "-1920x1080")]
+    [InlineData("--size", "320x200")]
+    [InlineData("--size", "99999x1080")]
     public void Bad_arguments_print_the_usage_and_give_exit_code_2(params string[] args)
     {
         var error = new StringWriter();
@@ -42,6 +50,21 @@ public sealed class CommandLineTests
         Assert.Equal(3, seen.Races);
         Assert.Equal(100, seen.Frames);
         Assert.Null(seen.Screenshot);
+    }
+
+    [Theory]
+    [InlineData("1920x1080", 1920, 1080)]
+    [InlineData("1024X768", 1024, 768)]
+    [InlineData("640x360", 640, 360)]
+    public void The_window_size_and_fullscreen_reach_the_game(string size, int width, int height)
+    {
+        GameOptions? seen = null;
+
+        int code = CommandLine.Run(["--size", size, "--fullscreen"], o => { seen = o; return 0; }, new StringWriter(), new StringWriter());
+
+        Assert.Equal(0, code);
+        Assert.Equal(new WindowSize(width, height), seen!.Size);
+        Assert.True(seen.Fullscreen);
     }
 
     [Fact]
