@@ -1,28 +1,35 @@
 #!/usr/bin/env bash
-# Makes the pictures in docs/screenshots/ from the real game: each one a fresh profile, a seeded run of the
-# autoplay bot in a window, and the frame before it stops. Without a display it starts a virtual one (Xvfb)
-# for the run and stops it afterwards.
+# Makes the pictures in docs/screenshots/ from the real game in a window. Without a display it starts a virtual
+# one (Xvfb) for the run and stops it afterwards.
 #
 #   tools/screenshots.sh            every picture
 #   tools/screenshots.sh race       only the ones named
 #
-# The window runs on real time, so a frame count stands for a moment of the game at 60 frames a second, and
-# the race itself is the seed's only as far as the frame times let it be: from one run to the next the finish
-# comes a few seconds earlier or later. The podium frame is one that has fallen inside the photo-finish shot
-# (the leader near the line up to the winner screen) in every run tried; if a picture missed its moment, run
-# that one again: tools/screenshots.sh podium
+# With --screenshot the game steps a fixed 1/60 s a frame, so a frame count is always the same moment of a
+# seeded game: the bot's pictures come out the same on every run. Three kinds of picture:
+#   bot    a fresh profile and the autoplay bot, the frame given
+#   menu   a profile that has raced (made headless first), the game left alone at the main menu
+#   click  that profile, and clicks on the window (xdotool, at 1920x1080 reference points) before the frame
+# Clicks come in real time, so a click picture's frame only has to fall after the panel has settled.
 set -euo pipefail
 
-# One line per picture: name, frames, then any further arguments for the game.
+# name, kind, frames, then for "click" the reference points to click (x,y ...).
 SHOTS=(
-  "race    540  --seed 3"
-  "podium  1650 --seed 3"
+  "menu      menu   90"
+  "bettable  bot    2215"
+  "race      bot    540"
+  "podium    bot    2100"
+  "winner    bot    2290"
+  "profile   click  420   960,600 420,998"
 )
 
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
 out="$root/docs/screenshots"
 game="$root/src/Dustrun/bin/Release/net10.0/Dustrun.dll"
 work="$(mktemp -d "${TMPDIR:-/tmp}/dustrun-shots.XXXXXX")"
+seed=3
+width=1280
+height=720
 xvfb_pid=""
 
 cleanup() {
@@ -58,14 +65,60 @@ fi
 dotnet build "$root/src/Dustrun" -c Release -v q -nologo >/dev/null
 mkdir -p "$out"
 
+# A profile with a few races behind it, for the pictures that start at the menu.
+raced_profile() {
+  local into="$1"
+  if [[ ! -d "$work/raced" ]]; then
+    dotnet "$game" --headless --autoplay --races 3 --seed "$seed" --data-dir "$work/raced" >"$work/raced.log" 2>&1 \
+      || { echo "the headless races failed:" >&2; tail -20 "$work/raced.log" >&2; exit 1; }
+  fi
+  cp -r "$work/raced" "$into"
+}
+
+# Clicks a reference point (1920x1080) of the window; held a moment so press and release fall in different frames.
+click() {
+  local window="$1" x="${2%,*}" y="${2#*,}"
+  xdotool mousemove --window "$window" $((x * width / 1920)) $((y * height / 1080))
+  xdotool mousedown 1
+  sleep 0.15
+  xdotool mouseup 1
+}
+
 for shot in "${SHOTS[@]}"; do
-  read -r name frames args <<<"$shot"
+  read -r name kind frames points <<<"$shot"
   if [[ $# -gt 0 && ! " $* " =~ " $name " ]]; then
     continue
   fi
 
-  # shellcheck disable=SC2086 # the extra arguments are meant to split
-  dotnet "$game" --autoplay --frames "$frames" --screenshot "$out/$name.png" --data-dir "$work/$name" $args \
-    >"$work/$name.log" 2>&1 || { echo "$name: the game failed:" >&2; tail -20 "$work/$name.log" >&2; exit 1; }
-  echo "$out/$name.png"
+  picture="$out/$name.png"
+  run=(dotnet "$game" --frames "$frames" --screenshot "$picture" --size "${width}x${height}" --data-dir "$work/$name")
+  case "$kind" in
+    bot)
+      "${run[@]}" --autoplay --seed "$seed" >"$work/$name.log" 2>&1 \
+        || { echo "$name: the game failed:" >&2; tail -20 "$work/$name.log" >&2; exit 1; }
+      ;;
+    menu)
+      raced_profile "$work/$name"
+      "${run[@]}" >"$work/$name.log" 2>&1 || { echo "$name: the game failed:" >&2; tail -20 "$work/$name.log" >&2; exit 1; }
+      ;;
+    click)
+      command -v xdotool >/dev/null || { echo "$name needs xdotool (apt-get install -y xdotool)" >&2; exit 1; }
+      raced_profile "$work/$name"
+      "${run[@]}" >"$work/$name.log" 2>&1 &
+      pid=$!
+      window="$(xdotool search --sync --name '^Dustrun$' | head -n 1)"
+      xdotool windowfocus "$window" 2>/dev/null || true
+      sleep 3
+      for point in $points; do
+        click "$window" "$point"
+        sleep 1.5
+      done
+      wait "$pid" || { echo "$name: the game failed:" >&2; tail -20 "$work/$name.log" >&2; exit 1; }
+      ;;
+    *)
+      echo "$name: unknown kind $kind" >&2
+      exit 1
+      ;;
+  esac
+  echo "$picture"
 done

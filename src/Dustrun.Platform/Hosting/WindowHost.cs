@@ -52,6 +52,7 @@ public static class WindowHost
             }
 
             CopyInput(input, world.Input);
+            UiSystem.SetCanvas(Letterbox.For(window.Width, window.Height).Canvas);
             if (input.FocusLost || input.Minimized)
             {
                 world.NotifyApplicationPause(true);

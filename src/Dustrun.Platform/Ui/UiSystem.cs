@@ -26,13 +26,23 @@ public sealed class UiSystem
 
     public TextField? FocusedField { get; private set; }
 
+    /// <summary>
+    /// The interface's canvas in reference pixels: 1920x1080, or wider or taller when the window has another
+    /// shape (the window host sets it every frame). Stretched roots fill it; its centre is the UI world origin.
+    /// </summary>
+    public static Vector2 CanvasSize { get; private set; } = new(ReferenceWidth, ReferenceHeight);
+
+    /// <summary>Sets the canvas; never smaller than the 1920x1080 reference.</summary>
+    public static void SetCanvas(Vector2 size) =>
+        CanvasSize = new Vector2(MathF.Max(ReferenceWidth, size.X), MathF.Max(ReferenceHeight, size.Y));
+
     /// <summary>Reference pixels of a world position in UI space.</summary>
     public static Vector2 ToScreen(Vector3 uiWorld) =>
-        new((ReferenceWidth / 2) + (uiWorld.X * PixelsPerUnit), (ReferenceHeight / 2) + (uiWorld.Y * PixelsPerUnit));
+        new((CanvasSize.X / 2) + (uiWorld.X * PixelsPerUnit), (CanvasSize.Y / 2) + (uiWorld.Y * PixelsPerUnit));
 
     /// <summary>The UI world position of a point in reference pixels.</summary>
     public static Vector3 ToWorld(Vector2 screen) =>
-        new((screen.X - (ReferenceWidth / 2)) / PixelsPerUnit, (screen.Y - (ReferenceHeight / 2)) / PixelsPerUnit, 0);
+        new((screen.X - (CanvasSize.X / 2)) / PixelsPerUnit, (screen.Y - (CanvasSize.Y / 2)) / PixelsPerUnit, 0);
 
     /// <summary>The topmost widget that takes the pointer at <paramref name="point"/>, or null.</summary>
     public Widget? HitTest(Vector2 point)
@@ -326,7 +336,8 @@ public sealed class UiSystem
     {
         if (parentWidget is null)
         {
-            widget.LayoutSize = widget.size;
+            // A stretched root is a whole screen: it fills the canvas, whatever the window's shape.
+            widget.LayoutSize = widget.stretch ? CanvasSize : widget.size;
             return;
         }
 

@@ -29,13 +29,14 @@ public static class UiKit
     public const float TextSize = 44f;
     public const float SmallSize = 28f;
 
-    /// <summary>The root of a widget tree: scaled so one unit is 100 reference pixels, the full 1920x1080.</summary>
+    /// <summary>The root of a widget tree: scaled so one unit is 100 reference pixels, filling the whole canvas.</summary>
     public static GameObject Root(World world, string name, int sortOrder)
     {
         var root = new GameObject(name, world);
         root.transform.localScale = new Vector3(1f / UiSystem.PixelsPerUnit);
         var panel = root.AddComponent<Panel>();
         panel.size = new Vector2(UiSystem.ReferenceWidth, UiSystem.ReferenceHeight);
+        panel.stretch = true;
         root.AddComponent<DrawingLayer>().sortOrder = sortOrder;
         return root;
     }

@@ -46,6 +46,35 @@ public sealed class UiInputTests
         Assert.Equal(new RectF(1700, 30, 200, 100), b.ScreenRect);
     }
 
+    [Theory]
+    [InlineData(2560f, 1080f)]
+    [InlineData(1920f, 1536f)]
+    public void On_a_window_of_another_shape_a_stretched_root_fills_the_canvas_and_edges_stay_at_the_edges(float width, float height)
+    {
+        var (world, canvas) = NewCanvas();
+        canvas.GetComponent<Panel>()!.stretch = true;
+        UiButton corner = AddButton(canvas, "corner", new Vector2(1, 1), new Vector2(200, 100));
+        corner.pivot = new Vector2(1, 1);
+        var shade = GameObject.Create("shade", canvas.transform).AddComponent<Panel>();
+        shade.stretch = true;
+        int clicks = 0;
+        corner.onClick += () => clicks++;
+        try
+        {
+            UiSystem.SetCanvas(new Vector2(width, height));
+            world.Tick(0.016f);
+
+            Assert.Equal(new RectF(0, 0, width, height), shade.ScreenRect);
+            Assert.Equal(new RectF(width - 200, height - 100, 200, 100), corner.ScreenRect);
+            Click(world, new Vector2(width - 100, height - 50));
+            Assert.Equal(1, clicks);
+        }
+        finally
+        {
+            UiSystem.SetCanvas(new Vector2(UiSystem.ReferenceWidth, UiSystem.ReferenceHeight));
+        }
+    }
+
     [Fact]
     public void Topmost_interactable_button_gets_the_click_and_a_modal_panel_blocks_what_is_under_it()
     {

@@ -6,18 +6,21 @@ namespace Dustrun.Tests.Rendering;
 public sealed class LetterboxTests
 {
     [Theory]
-    [InlineData(1920, 1080, 1.0, 0.0, 0.0)]
-    [InlineData(1280, 720, 2.0 / 3.0, 0.0, 0.0)]
-    [InlineData(1000, 800, 1000.0 / 1920.0, 0.0, 118.75)]
-    [InlineData(2560, 1080, 1.0, 320.0, 0.0)]
-    [InlineData(800, 1200, 800.0 / 1920.0, 0.0, 375.0)]
-    public void The_interface_is_scaled_to_fit_and_centred(int width, int height, double scale, double offsetX, double offsetY)
+    [InlineData(1920, 1080, 1.0, 1920.0, 1080.0)]
+    [InlineData(1280, 720, 2.0 / 3.0, 1920.0, 1080.0)]
+    [InlineData(1000, 800, 1000.0 / 1920.0, 1920.0, 1536.0)]
+    [InlineData(2560, 1080, 1.0, 2560.0, 1080.0)]
+    [InlineData(800, 1200, 800.0 / 1920.0, 1920.0, 2880.0)]
+    public void The_reference_is_scaled_to_fit_and_the_canvas_takes_the_window_shape(int width, int height, double scale, double canvasWidth, double canvasHeight)
     {
         Letterbox box = Letterbox.For(width, height);
 
         Assert.Equal(scale, box.Scale, 5);
-        Assert.Equal(offsetX, box.OffsetX, 3);
-        Assert.Equal(offsetY, box.OffsetY, 3);
+        Assert.Equal(canvasWidth, box.Canvas.X, 2);
+        Assert.Equal(canvasHeight, box.Canvas.Y, 2);
+
+        // The canvas covers the window exactly: no border left undrawn by screen-filling shades.
+        Assert.Equal(new Vector2(width, height), box.ToWindow(box.Canvas));
     }
 
     [Theory]
@@ -28,7 +31,7 @@ public sealed class LetterboxTests
     {
         Letterbox box = Letterbox.For(width, height);
 
-        Assert.Equal(new Vector2(960f, 540f), box.ToReference(new Vector2(width / 2f, height / 2f)));
+        Assert.Equal(box.Canvas / 2f, box.ToReference(new Vector2(width / 2f, height / 2f)));
         foreach (Vector2 point in new[] { Vector2.Zero, new Vector2(1920f, 1080f), new Vector2(333f, 777f) })
         {
             Vector2 back = box.ToReference(box.ToWindow(point));
