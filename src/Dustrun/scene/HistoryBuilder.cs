@@ -63,7 +63,7 @@ public static class HistoryBuilder
         history.UI = EntryTemplate(p);
         history.ParentUI = list.gameObject;
 
-        MainMenuBuilder.IconButton(root, "HistoryButton", HistoryIcon, new Vector2(1f, 0f), new Vector2(-136f, 464f), new Vector2(88f, 88f), () => director.OpenPanel(panel.gameObject));
+        MainMenuBuilder.IconButton(root, "HistoryButton", HistoryIcon, new Vector2(1f, 0f), new Vector2(-148f, 460f), new Vector2(104f, 104f), () => director.OpenPanel(panel.gameObject));
         panel.gameObject.SetActive(false);
     }
 

@@ -33,7 +33,7 @@ public static class MainMenuBuilder
 
         // Beside the history button, under the race screen's layer like it.
         Transform buttons = UiKit.Root(world, "MenuButtonUi", HistoryBuilder.LayerOrder).transform;
-        IconButton(buttons, "MenuButton", MenuIcon, new Vector2(1f, 0f), new Vector2(-24f, 464f), new Vector2(88f, 88f), director.OpenMainmenu);
+        IconButton(buttons, "MenuButton", MenuIcon, new Vector2(1f, 0f), new Vector2(-24f, 460f), new Vector2(104f, 104f), director.OpenMainmenu);
 
         Panel menu = UiKit.Screen(root, "MainMenuPanel");
         menu.gameObject.AddComponent<TransparencyGroup>();

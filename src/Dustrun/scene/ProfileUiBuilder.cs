@@ -75,9 +75,21 @@ public static class ProfileUiBuilder
         settings.MusicBtn = Icon(music, settings.MusicOn);
         settings.SFXbtn = Icon(effects, settings.MusicOn);
 
-        float captionTop = top + HudButtonSide + 2f;
-        UiKit.OverlayLabel(hud, "MusicCaption", "MUSIC", UiKit.SmallSize * 0.8f, TopRight, new Vector2(-24f - HudButtonSide - 20f, captionTop), new Vector2(HudButtonSide + 16f, 32f));
-        UiKit.OverlayLabel(hud, "SfxCaption", "SFX", UiKit.SmallSize * 0.8f, TopRight, new Vector2(-24f, captionTop), new Vector2(HudButtonSide, 32f));
+        // Both switches show the same on and off pictures, so each carries its name on a dark tag that reads
+        // over the sunny track.
+        float captionTop = top + HudButtonSide + 6f;
+        Caption(hud, "MusicCaption", "MUSIC", new Vector2(-24f - HudButtonSide - 20f, captionTop));
+        Caption(hud, "SfxCaption", "SFX", new Vector2(-24f, captionTop));
+    }
+
+    private static void Caption(Transform hud, string name, string text, Vector2 offset)
+    {
+        var tag = UiKit.Place(GameObject.Create(name + "Tag", hud).AddComponent<Picture>(), TopRight, offset, new Vector2(HudButtonSide, 36f));
+        tag.color = new Color32(52, 32, 16, 190);
+        tag.cornerRadius = 18f;
+        tag.raycastTarget = false;
+        TextLabel label = UiKit.Label(tag.transform, name, text, 24f, Centre, Vector2.Zero, new Vector2(HudButtonSide, 36f));
+        label.color = UiKit.Paper;
     }
 
     private static Picture Icon(UiButton button, Sprite? sprite)
@@ -122,6 +134,16 @@ public static class ProfileUiBuilder
     private static TextLabel ProfileLine(Transform card, string name, string caption, int row)
     {
         float y = 136f + (row * 80f);
+
+        // Every other row on a faint band, so the eye keeps to its line across the wide card.
+        if (row % 2 == 0)
+        {
+            var band = UiKit.Place(GameObject.Create(name + "Band", card).AddComponent<Picture>(), TopCentre, new Vector2(0f, y), new Vector2(780f, 78f));
+            band.color = new Color32(140, 86, 44, 26);
+            band.cornerRadius = 16f;
+            band.raycastTarget = false;
+        }
+
         UiKit.Label(card, name + "Caption", caption, UiKit.SmallSize, TopLeft, new Vector2(64f, y + 14f), new Vector2(340f, 50f), TextAlign.Left);
         return UiKit.Label(card, name, string.Empty, UiKit.TextSize, TopRight, new Vector2(-64f, y), new Vector2(420f, 76f), TextAlign.Right);
     }
