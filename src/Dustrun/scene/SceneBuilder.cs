@@ -33,6 +33,7 @@ public static class SceneBuilder
 
         HudBuilder.Build(world, director, winnerView);
         ProfileUiBuilder.Build(world, director, SoundSetup.Build(world));
+        RaceStripBuilder.Build(world, racers);
         RacerListBuilder.Build(world, director);
         BetTableBuilder.Build(world, director);
         GoldPromptBuilder.Build(world, director);

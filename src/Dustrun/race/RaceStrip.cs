@@ -1,0 +1,95 @@
+using System.Numerics;
+using Dustrun.Platform;
+
+namespace Dustrun.Race;
+
+/// <summary>
+/// The whole field at a glance while the race camera shows only the leader's stretch: a strip of track with
+/// every racer's portrait at its share of the distance run, a sweat drop on the tired ones and the place of
+/// those who have finished. Shown from the start command until the run ends.
+/// </summary>
+public sealed class RaceStrip : Behaviour
+{
+    /// <summary>The strip itself; shown only while a race is on.</summary>
+    public GameObject? strip;
+
+    /// <summary>Per racer, in the order of the director's racers: its marker, its sweat drop and its place badge.</summary>
+    public Transform[] markers = [];
+    public Picture[] portraits = [];
+    public GameObject[] sweat = [];
+    public GameObject[] placeBadges = [];
+    public TextLabel[] placeTexts = [];
+
+    /// <summary>Where along the strip's local x a marker stands at the start and at the finish.</summary>
+    public float startX;
+    public float finishX;
+
+    /// <summary>Per racer, its marker's height on the strip: the lanes a little apart, so a bunch stays readable.</summary>
+    public float[] laneY = [];
+
+    private static readonly string[] PlaceNames = ["1", "2", "3", "4", "5", "6", "7"];
+
+    protected override void LateUpdate()
+    {
+        _GameManager director = _GameManager.instance;
+        if (!IsAlive(director) || strip is null)
+        {
+            return;
+        }
+
+        bool raceOn = director.isGameStart || director.Finished.Count > 0;
+        if (strip.activeSelf != raceOn)
+        {
+            strip.SetActive(raceOn);
+        }
+
+        if (!raceOn)
+        {
+            return;
+        }
+
+        AIMovement[] racers = director.Characters;
+        int count = Math.Min(racers.Length, markers.Length);
+        for (int i = 0; i < count; i++)
+        {
+            AIMovement racer = racers[i];
+            float along = Progress(racer);
+            markers[i].localPosition = new Vector3(startX + ((finishX - startX) * along), laneY[i], 0f);
+
+            int place = director.Finished.IndexOf(racer.gameObject);
+            SetActive(placeBadges[i], place >= 0);
+            if (place >= 0 && place < PlaceNames.Length && !ReferenceEquals(placeTexts[i].text, PlaceNames[place]))
+            {
+                placeTexts[i].text = PlaceNames[place];
+            }
+
+            SetActive(sweat[i], racer.isTired && place < 0);
+
+            // Portraits are rendered from the models once the window is up; pick them up when they change.
+            if (portraits[i].sprite != racer.PetImage)
+            {
+                portraits[i].sprite = racer.PetImage;
+            }
+        }
+    }
+
+    /// <summary>How much of its lane a racer has run, 0 at its start point and 1 at its end point.</summary>
+    public static float Progress(AIMovement racer)
+    {
+        float length = Vector3.Distance(racer.StartPoint.position, racer.EndPoint.position);
+        if (length <= 0f)
+        {
+            return 0f;
+        }
+
+        return Math.Clamp(racer.DistanceAhead() / length, 0f, 1f);
+    }
+
+    private static void SetActive(GameObject item, bool active)
+    {
+        if (item.activeSelf != active)
+        {
+            item.SetActive(active);
+        }
+    }
+}
