@@ -12,6 +12,10 @@ public sealed class World
     private readonly List<GameObject> roots = new();
     private readonly List<GameObject> objects = new();
     private readonly List<Behaviour> behaviours = new();
+
+    // The components that get Update and LateUpdate. Widgets are laid out and drawn by the UI system and take
+    // no frame calls, and they are most of a scene's components: the frame loop skips them.
+    private readonly List<Behaviour> frameBehaviours = new();
     private readonly List<Behaviour> pendingStart = new();
     private readonly List<Behaviour> loadQueue = new();
     private readonly List<GameObject> destroyQueue = new();
@@ -112,10 +116,10 @@ public sealed class World
 
         RunPendingStarts();
 
-        int count = behaviours.Count;
+        int count = frameBehaviours.Count;
         for (int i = 0; i < count; i++)
         {
-            Behaviour b = behaviours[i];
+            Behaviour b = frameBehaviours[i];
             if (b.Started && b.isActiveAndEnabled)
             {
                 b.Update();
@@ -137,10 +141,10 @@ public sealed class World
             Animators[i].Evaluate(dt);
         }
 
-        count = behaviours.Count;
+        count = frameBehaviours.Count;
         for (int i = 0; i < count; i++)
         {
-            Behaviour b = behaviours[i];
+            Behaviour b = frameBehaviours[i];
             if (b.Started && b.isActiveAndEnabled)
             {
                 b.LateUpdate();
@@ -266,6 +270,11 @@ public sealed class World
     internal void OnComponentAdded(Behaviour component)
     {
         behaviours.Add(component);
+        if (component is not Widget)
+        {
+            frameBehaviours.Add(component);
+        }
+
         if (loadDepth > 0)
         {
             loadQueue.Add(component);
@@ -405,6 +414,7 @@ public sealed class World
 
         destroyQueue.Clear();
         behaviours.RemoveAll(static b => b.Destroyed);
+        frameBehaviours.RemoveAll(static b => b.Destroyed);
         objects.RemoveAll(static o => o.IsDestroyed);
         pendingStart.RemoveAll(static b => b.Destroyed);
     }

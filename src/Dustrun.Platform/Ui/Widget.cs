@@ -7,6 +7,8 @@ namespace Dustrun.Platform;
 /// A rectangle of the user interface, placed at an anchor point of its parent's rectangle.
 /// Sizes and offsets are in reference pixels (1920x1080, y down). The widget's transform holds the offset
 /// from its anchor in <see cref="Transform.localPosition"/>, so animations can move and scale it freely.
+/// Widgets take no Update or LateUpdate: the UI system lays them out and the renderer draws them; a behaviour
+/// that drives a widget sits beside it as a component of its own.
 /// </summary>
 public class Widget : Behaviour
 {
@@ -37,6 +39,15 @@ public class Widget : Behaviour
 
     /// <summary>The size used for layout: the stretched size when stretched.</summary>
     public Vector2 LayoutSize { get; internal set; }
+
+    // Sealed empty: the frame loop never calls them on a widget.
+    protected internal sealed override void Update()
+    {
+    }
+
+    protected internal sealed override void LateUpdate()
+    {
+    }
 }
 
 /// <summary>A rectangle in reference pixels.</summary>
