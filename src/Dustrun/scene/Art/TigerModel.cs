@@ -5,13 +5,12 @@ using static Dustrun.Scene.Art.ArtParts;
 
 namespace Dustrun.Scene.Art;
 
-/// <summary>A long, low orange tiger with black bands, a white muzzle and a black-tipped tail; runs in bounds.</summary>
+/// <summary>A long, low orange tiger with black bands, a white muzzle and ruff and a black-tipped tail; runs in bounds.</summary>
 internal static class TigerModel
 {
     public static readonly Color32 Fur = new(238, 128, 30);
     public static readonly Color32 Stripe = new(28, 22, 22);
     public static readonly Color32 White = new(248, 244, 234);
-    private static readonly Color32 Nose = new(120, 60, 60);
 
     public static readonly GaitStyle Gait = new()
     {
@@ -43,23 +42,20 @@ internal static class TigerModel
     {
         Transform body = s.AddJoint(RigJoint.Body, s.Root, new(0, 0.6f, 0));
         s.Adopt(RigJoint.Chest, Part(body, "Torso", MeshShape.Capsule, Fur, Vector3.Zero, new(0.46f, 1.16f, 0.44f), Degrees(0, 0, 90)));
-        for (int i = 0; i < 5; i++)
+        for (int i = 0; i < 2; i++)
         {
-            Part(body, "Stripe", MeshShape.Cylinder, Stripe, new(-0.4f + (0.18f * i), 0, 0), new(0.5f, 0.07f, 0.48f), Degrees(0, 0, 90));
+            Part(body, "Stripe", MeshShape.Cylinder, Stripe, new(-0.22f + (0.34f * i), 0, 0), new(0.5f, 0.12f, 0.48f), Degrees(0, 0, 90));
         }
 
         Transform head = s.AddJoint(RigJoint.Head, body, new(0.56f, 0.2f, 0));
         Part(head, "Skull", MeshShape.Sphere, Fur, new(0.08f, 0.03f, 0), new(0.46f, 0.42f, 0.46f));
         Part(head, "Muzzle", MeshShape.Sphere, White, new(0.28f, -0.06f, 0), new(0.22f, 0.18f, 0.3f));
-        Part(head, "Nose", MeshShape.Sphere, Nose, new(0.38f, -0.01f, 0), new(0.07f, 0.06f, 0.09f));
         Pair(head, "Eye", MeshShape.Sphere, Stripe, new(0.27f, 0.1f, -0.12f), new(0.07f, 0.08f, 0.07f), Quaternion.Identity);
 
         // What tells a tiger from a bear even without colour: the white ruff flaring from the cheeks and the
-        // black bars on the brow and cheeks.
-        Pair(head, "Ruff", MeshShape.Sphere, White, new(0.14f, -0.08f, -0.2f), new(0.2f, 0.2f, 0.16f), Quaternion.Identity);
-        Pair(head, "CheekStripe", MeshShape.Sphere, Stripe, new(0.13f, -0.04f, -0.27f), new(0.12f, 0.03f, 0.04f), Quaternion.Identity);
+        // black bar down the brow.
+        Pair(head, "Ruff", MeshShape.Sphere, White, new(0.08f, -0.07f, -0.19f), new(0.15f, 0.17f, 0.12f), Quaternion.Identity);
         Part(head, "BrowStripe", MeshShape.Sphere, Stripe, new(0.28f, 0.16f, 0), new(0.05f, 0.12f, 0.04f));
-        Pair(head, "BrowBar", MeshShape.Sphere, Stripe, new(0.24f, 0.19f, -0.09f), new(0.05f, 0.04f, 0.1f), Degrees(30, 0, 0));
 
         Ear(s.AddJoint(RigJoint.EarL, head, new(0.02f, 0.16f, -0.15f)));
         Ear(s.AddJoint(RigJoint.EarR, head, new(0.02f, 0.16f, 0.15f)));
@@ -72,8 +68,6 @@ internal static class TigerModel
         Transform tail = s.AddJoint(RigJoint.Tail, body, new(-0.56f, 0.08f, 0), Degrees(0, 0, 55));
         Part(tail, "Tail", MeshShape.Capsule, Fur, new(0, 0.3f, 0), new(0.09f, 0.62f, 0.09f));
         Part(tail, "TailTip", MeshShape.Sphere, Stripe, new(0, 0.6f, 0), new(0.11f, 0.14f, 0.11f));
-        Part(tail, "TailRing", MeshShape.Cylinder, Stripe, new(0, 0.22f, 0), new(0.11f, 0.05f, 0.11f));
-        Part(tail, "TailRing", MeshShape.Cylinder, Stripe, new(0, 0.4f, 0), new(0.11f, 0.05f, 0.11f));
     }
 
     private static void Ear(Transform pivot) =>
