@@ -9,8 +9,9 @@ using Dustrun.Race;
 namespace Dustrun.Scene;
 
 /// <summary>
-/// The race history: a button at the left edge below the standings, and the panel it opens there, which
-/// slides in from the left and back out when closed. Entries stack newest first.
+/// The race history: a button in the right-hand column, and the panel it opens on the left, over the racer list
+/// and clear of the standings and the gold counter, which slides in from the left edge and back out when closed.
+/// Entries stack newest first; until the first race of the session ends, a line says what will show there.
 /// </summary>
 public static class HistoryBuilder
 {
@@ -19,10 +20,12 @@ public static class HistoryBuilder
 
     public const float SlideDuration = 0.35f;
 
-    public static readonly Vector2 PanelSize = new(320f, 660f);
+    public static readonly Vector2 PanelSize = new(680f, 600f);
 
-    /// <summary>The panel's centre at rest, in reference pixels from the screen centre: its left edge 24 px in.</summary>
-    public static readonly Vector3 RestingPlace = new(24f + (PanelSize.X / 2f) - (UiSystem.ReferenceWidth / 2f), 404f + (PanelSize.Y / 2f) - (UiSystem.ReferenceHeight / 2f), 0f);
+    private const float EntryHeight = 46f;
+
+    /// <summary>The panel's centre at rest, in reference pixels from the screen centre: its left edge 24 px in, its top under the standings.</summary>
+    public static readonly Vector3 RestingPlace = new(24f + (PanelSize.X / 2f) - (UiSystem.ReferenceWidth / 2f), 300f + (PanelSize.Y / 2f) - (UiSystem.ReferenceHeight / 2f), 0f);
 
     /// <summary>Out of sight beyond the left edge of the screen.</summary>
     public static readonly Vector3 HiddenPlace = RestingPlace with { X = -(UiSystem.ReferenceWidth / 2f) - PanelSize.X };
@@ -32,7 +35,6 @@ public static class HistoryBuilder
     private static readonly Vector2 TopRight = new(1f, 0f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 LeftMiddle = new(0f, 0.5f);
-    private static readonly Vector2 RightMiddle = new(1f, 0.5f);
 
     private static readonly Sprite HistoryIcon = Sprite.FromIcon("History", new VectorIcon()
         .Circle(0.24f, 0.28f, 0.07f, UiKit.Paper)
@@ -50,14 +52,18 @@ public static class HistoryBuilder
         SlideIn(panel.gameObject);
         UITweenScript slideOut = SlideOut(panel.gameObject);
         Transform p = panel.transform;
-        UiKit.Label(p, "HistoryTitle", "HISTORY", UiKit.SmallSize * 1.3f, TopCentre, new Vector2(0f, 14f), new Vector2(220f, 44f));
+        UiKit.Label(p, "HistoryTitle", "RACE HISTORY", UiKit.SmallSize * 1.3f, TopCentre, new Vector2(0f, 14f), new Vector2(460f, 44f));
         UiKit.Button(p, "HistoryCloseButton", "X", TopRight, new Vector2(-12f, 10f), new Vector2(52f, 52f), slideOut.OnClosehistory, quiet: true);
 
         Panel list = UiKit.Screen(p, "HistoryList");
-        list.margins = new Vector4(10f, 72f, 10f, 8f);
+        list.margins = new Vector4(12f, 72f, 12f, 8f);
         var stack = list.gameObject.AddComponent<VerticalList>();
-        stack.spacing = 5f;
+        stack.spacing = 4f;
         stack.paddingTop = 4f;
+
+        TextLabel empty = UiKit.Label(p, "HistoryEmpty", "The winner of every race you run shows here.", UiKit.SmallSize, Centre, new Vector2(0f, 20f), new Vector2(PanelSize.X - 80f, 120f));
+        empty.color = UiKit.Rim;
+        list.gameObject.AddComponent<EmptyListHint>().hint = empty.gameObject;
 
         var history = director.gameObject.AddComponent<HistoryManager>();
         history.UI = EntryTemplate(p);
@@ -96,7 +102,7 @@ public static class HistoryBuilder
     private static GameObject EntryTemplate(Transform panel)
     {
         var entry = GameObject.Create("HistoryEntry", panel).AddComponent<Picture>();
-        UiKit.Place(entry, TopCentre, Vector2.Zero, new Vector2(PanelSize.X - 24f, 52f));
+        UiKit.Place(entry, TopCentre, Vector2.Zero, new Vector2(PanelSize.X - 24f, EntryHeight));
         entry.color = UiKit.Paper;
         entry.cornerRadius = 14f;
         entry.outlineColor = UiKit.CardBottom;
@@ -105,9 +111,9 @@ public static class HistoryBuilder
 
         Transform e = entry.transform;
         var script = entry.gameObject.AddComponent<WinnerUIScript>();
-        script.Icon = UiKit.Portrait(e, "HistoryIcon", LeftMiddle, new Vector2(6f, 0f), new Vector2(44f, 44f));
-        UiKit.Label(e, "HistoryRaceCaption", "RACE", UiKit.SmallSize, LeftMiddle, new Vector2(64f, 0f), new Vector2(100f, 40f), TextAlign.Left);
-        script.Race = UiKit.Label(e, "HistoryRace", string.Empty, UiKit.SmallSize * 1.2f, RightMiddle, new Vector2(-16f, 0f), new Vector2(120f, 44f), TextAlign.Right);
+        script.Icon = UiKit.Portrait(e, "HistoryIcon", LeftMiddle, new Vector2(8f, 0f), new Vector2(40f, 40f));
+        UiKit.Label(e, "HistoryRaceCaption", "RACE", UiKit.SmallSize, LeftMiddle, new Vector2(66f, 0f), new Vector2(100f, 40f), TextAlign.Left);
+        script.Race = UiKit.Label(e, "HistoryRace", string.Empty, UiKit.SmallSize * 1.2f, LeftMiddle, new Vector2(150f, 0f), new Vector2(200f, 44f), TextAlign.Left);
 
         entry.gameObject.SetActive(false);
         return entry.gameObject;

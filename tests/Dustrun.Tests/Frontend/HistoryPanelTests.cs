@@ -70,7 +70,7 @@ public sealed class HistoryPanelTests : IDisposable
         h.Step(SlideFrames);
 
         string[] ours = ["HistoryButton", "MenuButton", "HistoryPanel"];
-        string[] race = ["Standings", "Podium", "LastWinnerCard", "StartButton", "ResetButton", "versionText"];
+        string[] race = ["Standings", "Podium", "LastWinnerCard", "StartButton", "ResetButton", "versionText", "GoldCard", "ProfileButton", "MusicButton", "SfxButton"];
         foreach (string mine in ours)
         {
             RectF a = h.Get<Widget>(mine).ScreenRect;
@@ -82,5 +82,23 @@ public sealed class HistoryPanelTests : IDisposable
         }
 
         Assert.False(Overlap(h.Get<Widget>("HistoryButton").ScreenRect, h.Get<Widget>("MenuButton").ScreenRect));
+    }
+
+    [Fact]
+    public void An_empty_history_says_what_will_show_there_until_the_first_winner_comes_in()
+    {
+        h.Click("HistoryButton");
+        h.Step(SlideFrames);
+        Assert.True(h.World.Find("HistoryEmpty")!.activeInHierarchy);
+
+        h.Get<UiButton>("HistoryCloseButton").onClick!();
+        h.RunUntil(() => !Panel.gameObject.activeSelf, SlideFrames * 2);
+        h.RaceToWinnerScreen();
+        h.CloseWinnerScreen();
+        h.Click("HistoryButton");
+        h.Step(SlideFrames);
+
+        Assert.False(h.World.Find("HistoryEmpty")!.activeInHierarchy);
+        Assert.Equal(1, h.World.Find("HistoryList")!.transform.childCount);
     }
 }
