@@ -8,6 +8,12 @@ public sealed class GameObject
     private readonly List<Behaviour> components = new();
     private bool activeSelfFlag = true;
 
+    // Whether this object and every parent above it are active and alive. Kept up to date on every change of
+    // an active flag, a parent or a destruction, because the frame loop, the layout and the renderer ask it
+    // of every object every frame.
+    private bool hierarchyActive = true;
+    private bool destroyed;
+
     /// <summary>Creates a root object in the current world.</summary>
     public GameObject(string name)
         : this(name, World.Current)
@@ -35,14 +41,22 @@ public sealed class GameObject
     public World World { get; }
 
     /// <summary>True once the object was destroyed (it may still be in lists until the end of the frame).</summary>
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => destroyed;
+        internal set
+        {
+            destroyed = value;
+            RefreshHierarchyActive();
+        }
+    }
 
     /// <summary>Kept when the scene is reloaded.</summary>
     public bool SurvivesReload { get; internal set; }
 
     public bool activeSelf => activeSelfFlag;
 
-    public bool activeInHierarchy => activeSelf && !IsDestroyed && (transform.parent?.gameObject.activeInHierarchy ?? true);
+    public bool activeInHierarchy => hierarchyActive;
 
     public IReadOnlyList<Behaviour> Components => components;
 
@@ -134,6 +148,7 @@ public sealed class GameObject
 
         bool wasActive = activeInHierarchy;
         activeSelfFlag = value;
+        RefreshHierarchyActive();
         OnHierarchyActiveMaybeChanged(wasActive);
     }
 
@@ -163,7 +178,28 @@ public sealed class GameObject
     internal void DetachComponentsForDestroy() => components.Clear();
 
     // Used while copying a template: the copy is assembled first and announced to the world afterwards.
-    internal void SetActiveSilently(bool value) => activeSelfFlag = value;
+    internal void SetActiveSilently(bool value)
+    {
+        activeSelfFlag = value;
+        RefreshHierarchyActive();
+    }
+
+    /// <summary>Works out <see cref="activeInHierarchy"/> again after this object or its parent changed, and below it where it changed.</summary>
+    internal void RefreshHierarchyActive()
+    {
+        Transform? parent = transform?.parent;
+        bool now = activeSelfFlag && !destroyed && (parent is null || parent.gameObject.hierarchyActive);
+        if (now == hierarchyActive)
+        {
+            return;
+        }
+
+        hierarchyActive = now;
+        for (int i = 0; i < transform!.childCount; i++)
+        {
+            transform.GetChild(i).gameObject.RefreshHierarchyActive();
+        }
+    }
 
     internal void AttachSilently(Behaviour component)
     {

@@ -124,6 +124,7 @@ public sealed class Transform
                 parentScale.Z == 0 ? worldScale.Z : worldScale.Z / parentScale.Z);
         }
 
+        gameObject.RefreshHierarchyActive();
         gameObject.OnHierarchyActiveMaybeChanged(wasActive);
     }
 
@@ -153,6 +154,7 @@ public sealed class Transform
         gameObject.World.RemoveRoot(gameObject);
         parent = newParent;
         newParent.children.Add(this);
+        gameObject.RefreshHierarchyActive();
     }
 
     internal void ClearParentForDestroy() => parent = null;
