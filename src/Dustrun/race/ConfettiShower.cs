@@ -8,7 +8,10 @@ namespace Dustrun.Race;
 /// Paper confetti falling over the winner screen while a bet has paid. The pieces are made once with the
 /// scene; showing the shower throws them in from the top, and every frame each piece drifts down, sways,
 /// turns in the plane of the screen and tumbles (its width narrows as it turns edge-on and its back shows a
-/// darker shade), then wraps to the top. Its draws come from the cosmetic stream, never the race's.
+/// darker shade), then wraps to the top. It belongs to the winner screen: it fades out with the screen's
+/// closing fade and is put away while the screen is down, so a paying race's confetti never rains on over
+/// the next race's betting, and it is thrown in anew each time the screen comes back up. Its draws come from
+/// the cosmetic stream, never the race's.
 /// </summary>
 public sealed class ConfettiShower : Behaviour
 {
@@ -28,13 +31,24 @@ public sealed class ConfettiShower : Behaviour
 
     private readonly List<Picture> pieces = new();
     private Piece[] state = [];
+    private GameObject pieceLayer = null!;
+    private TransparencyGroup fade = null!;
+    private bool screenWasUp;
+
+    /// <summary>The winner screen's transparency group: the confetti falls while that screen is shown.</summary>
+    public TransparencyGroup? screen;
 
     /// <summary>Makes <paramref name="count"/> pieces as children of the shower.</summary>
     public void MakePieces(int count)
     {
+        fade = gameObject.GetComponent<TransparencyGroup>() ?? gameObject.AddComponent<TransparencyGroup>();
+        var layer = GameObject.Create("ConfettiPieces", transform).AddComponent<Panel>();
+        layer.stretch = true;
+        layer.raycastTarget = false;
+        pieceLayer = layer.gameObject;
         for (int i = 0; i < count; i++)
         {
-            var piece = GameObject.Create("Confetti", transform).AddComponent<Picture>();
+            var piece = GameObject.Create("Confetti", pieceLayer.transform).AddComponent<Picture>();
             piece.anchor = Vector2.Zero;
             piece.pivot = new Vector2(0.5f, 0.5f);
             piece.preserveAspect = false;
@@ -46,6 +60,41 @@ public sealed class ConfettiShower : Behaviour
     }
 
     protected override void OnEnable()
+    {
+        screenWasUp = ScreenUp;
+        if (pieceLayer is not null)
+        {
+            pieceLayer.SetActive(screenWasUp);
+        }
+
+        Scatter();
+    }
+
+    protected override void Update()
+    {
+        bool up = ScreenUp;
+        if (up != screenWasUp)
+        {
+            screenWasUp = up;
+            pieceLayer.SetActive(up);
+            if (up)
+            {
+                Scatter();
+            }
+        }
+
+        if (!up)
+        {
+            return;
+        }
+
+        fade.alpha = screen is null ? 1f : screen.alpha;
+        Fall(GameTime.deltaTime);
+    }
+
+    private bool ScreenUp => screen is null || screen.gameObject.activeInHierarchy;
+
+    private void Scatter()
     {
         for (int i = 0; i < pieces.Count; i++)
         {
@@ -70,9 +119,8 @@ public sealed class ConfettiShower : Behaviour
         }
     }
 
-    protected override void Update()
+    private void Fall(float dt)
     {
-        float dt = GameTime.deltaTime;
         for (int i = 0; i < pieces.Count; i++)
         {
             ref Piece p = ref state[i];

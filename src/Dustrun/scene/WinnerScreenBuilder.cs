@@ -73,13 +73,13 @@ public static class WinnerScreenBuilder
         UiButton close = BigButton(c, "WinnerCloseButton", "COLLECT", bottomRight, new Vector2(-Margin, -48f), new Vector2(ColumnWidth, ButtonHeight), quiet: false);
 
         // The screen rises into view when shown; its close fades it out and only then ends the run.
-        screen.gameObject.AddComponent<TransparencyGroup>();
+        TransparencyGroup screenFade = screen.gameObject.AddComponent<TransparencyGroup>();
         UITweenSlide slide = screen.gameObject.AddComponent<UITweenSlide>();
         slide.easetype = Ease.CubicOut;
         close.gameObject.AddComponent<CloseOncePerShowing>().Bind(close, slide.OnClose);
 
         director.WinnerCanvas = screen;
-        Confetti(ui, director);
+        Confetti(ui, director, screenFade);
     }
 
     /// <summary>The orange ribbon across the top edge of the card, with the title on it.</summary>
@@ -176,10 +176,12 @@ public static class WinnerScreenBuilder
         return button;
     }
 
-    private static void Confetti(Transform ui, _GameManager director)
+    private static void Confetti(Transform ui, _GameManager director, TransparencyGroup screen)
     {
         Panel layer = UiKit.Screen(ui, "conffeti2");
-        layer.gameObject.AddComponent<ConfettiShower>().MakePieces(ConfettiPieces);
+        var shower = layer.gameObject.AddComponent<ConfettiShower>();
+        shower.screen = screen;
+        shower.MakePieces(ConfettiPieces);
         layer.gameObject.SetActive(false);
         director.conffeti2 = layer.gameObject;
     }

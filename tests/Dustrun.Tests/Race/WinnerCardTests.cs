@@ -55,7 +55,7 @@ public sealed class WinnerCardTests : IDisposable
         RaceOrder.Racer(h.Director.Finished[0]).Bet = 10;
         h.RunUntil(() => h.WinnerScreenShown, 3 * 60);
 
-        Transform shower = h.Director.conffeti2.transform;
+        Transform shower = h.Director.conffeti2.transform.GetChild(0);
         var before = new float[shower.childCount];
         for (int i = 0; i < before.Length; i++)
         {
@@ -77,5 +77,26 @@ public sealed class WinnerCardTests : IDisposable
 
         Assert.True(overCard >= before.Length / 8, $"only {overCard} of {before.Length} pieces over the card");
         Assert.Equal(before.Length, moved);
+    }
+
+    [Fact]
+    public void Confetti_fades_with_the_closing_screen_and_is_gone_from_the_next_race_s_betting()
+    {
+        h.Click("StartButton");
+        h.RunUntil(() => h.Director.Finished.Count == 3, GameHarness.RaceFrames);
+        RaceOrder.Racer(h.Director.Finished[0]).Bet = 10;
+        h.RunUntil(() => h.WinnerScreenShown, 3 * 60);
+        Picture piece = h.Director.conffeti2.transform.GetChild(0).GetChild(0).gameObject.GetComponent<Picture>()!;
+        h.Step(60);
+        Assert.Equal(1f, piece.EffectiveAlpha);
+
+        h.Click("WinnerCloseButton");
+        h.RunUntil(() => piece.EffectiveAlpha is > 0f and < 1f, 60);
+        h.RunUntil(() => !h.WinnerScreenShown, 60);
+        h.Step();
+
+        Assert.False(piece.gameObject.activeInHierarchy);
+        h.Step(5 * 60);
+        Assert.False(piece.gameObject.activeInHierarchy);
     }
 }
