@@ -39,6 +39,7 @@ internal static class Program
                 "scene" => DrawSample(window, renderer, options),
                 "measure" => Measure(window, renderer, options),
                 "input" => InputReport.Run(window, renderer, options),
+                "targets" => RenderTargetCycle.Run(window, renderer, options),
                 _ => throw new ArgumentException($"Unknown mode \"{options.Mode}\"."),
             };
         }

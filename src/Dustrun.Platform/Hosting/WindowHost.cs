@@ -41,6 +41,7 @@ public static class WindowHost
         var offscreen = new WorldFrame();
         var ui = new UiFrame();
         var cameras = new List<Camera>();
+        var targets = new RenderTargetBook();
         int frames = 0;
 
         while (true)
@@ -70,6 +71,7 @@ public static class WindowHost
             cameras.Clear();
             world.FindAll(cameras);
             Camera? main = null;
+            bool sweptThisFrame = false;
             for (int i = 0; i < cameras.Count; i++)
             {
                 Camera cam = cameras[i];
@@ -87,7 +89,14 @@ public static class WindowHost
 
                     if (texture.BackendId < 0)
                     {
-                        texture.BackendId = renderer.CreateRenderTarget(texture.Width, texture.Height);
+                        // New pictures come with a new scene: first free those the old scene left behind.
+                        if (!sweptThisFrame)
+                        {
+                            FreeUnused(world, targets, renderer);
+                            sweptThisFrame = true;
+                        }
+
+                        targets.Record(texture, renderer.CreateRenderTarget(texture.Width, texture.Height));
                     }
 
                     drawer.FillWorld(world, cam, offscreen);
@@ -124,6 +133,15 @@ public static class WindowHost
             {
                 return world.QuitRequested ? world.ExitCode : 0;
             }
+        }
+    }
+
+    private static void FreeUnused(World world, RenderTargetBook targets, RaylibRenderer renderer)
+    {
+        IReadOnlyList<int> unused = targets.TakeUnused(world);
+        for (int i = 0; i < unused.Count; i++)
+        {
+            renderer.ReleaseRenderTarget(unused[i]);
         }
     }
 

@@ -65,6 +65,12 @@ public sealed class RaylibRenderer : IDisposable
     /// <summary>An off-screen picture of the given size; the id names it in draws and sprites.</summary>
     public int CreateRenderTarget(int width, int height) => targets.Create(width, height);
 
+    /// <summary>Frees an off-screen picture; draws and sprites that still name its id show nothing.</summary>
+    public void ReleaseRenderTarget(int id) => targets.Release(id);
+
+    /// <summary>Off-screen pictures that hold GPU memory now.</summary>
+    public int LiveRenderTargets => targets.LiveCount;
+
     /// <summary>
     /// Draws a world into a render target (the winner camera every frame, portraits once). With
     /// <see cref="WorldFrame.TransparentBackground"/> the picture keeps a clear background for panels.

@@ -2,10 +2,17 @@ using Raylib_cs;
 
 namespace Dustrun.Platform.Rendering;
 
-/// <summary>Off-screen pictures (the winner camera, baked portraits), addressed by small integer ids.</summary>
+/// <summary>
+/// Off-screen pictures (the winner camera, baked portraits), addressed by small integer ids. A released id is
+/// never given out again, so a stale id names nothing rather than somebody else's picture.
+/// </summary>
 internal sealed class RenderTargetPool : IDisposable
 {
     private readonly List<RenderTexture2D> targets = new();
+    private readonly List<bool> loaded = new();
+
+    /// <summary>Pictures made and not yet released.</summary>
+    public int LiveCount { get; private set; }
 
     public int Create(int width, int height)
     {
@@ -22,12 +29,28 @@ internal sealed class RenderTargetPool : IDisposable
 
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         targets.Add(target);
+        loaded.Add(true);
+        LiveCount++;
         return targets.Count - 1;
+    }
+
+    /// <summary>Frees the picture's GPU memory; an unknown or already released id is ignored.</summary>
+    public void Release(int id)
+    {
+        if (id < 0 || id >= targets.Count || !loaded[id])
+        {
+            return;
+        }
+
+        Raylib.UnloadRenderTexture(targets[id]);
+        targets[id] = default;
+        loaded[id] = false;
+        LiveCount--;
     }
 
     public bool TryGet(int id, out RenderTexture2D target)
     {
-        if (id >= 0 && id < targets.Count)
+        if (id >= 0 && id < targets.Count && loaded[id])
         {
             target = targets[id];
             return true;
@@ -42,11 +65,12 @@ internal sealed class RenderTargetPool : IDisposable
 
     public void Dispose()
     {
-        foreach (RenderTexture2D target in targets)
+        for (int id = 0; id < targets.Count; id++)
         {
-            Raylib.UnloadRenderTexture(target);
+            Release(id);
         }
 
         targets.Clear();
+        loaded.Clear();
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dustrun.Platform;
+using Dustrun.Race;
 
 namespace Dustrun.Autoplay;
 
@@ -13,7 +14,7 @@ public sealed class AutoplayBot : Behaviour
     private static readonly string[] ClickOrder =
     {
         "RateCloseButton",
-        "WinnerCloseButton",
+        CollectButton,
         "PlayButton",
         "BetTableClose",
         "StartButton",
@@ -23,16 +24,23 @@ public sealed class AutoplayBot : Behaviour
     // from the stream that decides the races.
     private readonly BotBetting betting = new(new RandomStream(Rng.Outcome.Range(0, int.MaxValue - 1)));
 
+    private const string CollectButton = "WinnerCloseButton";
+
     private float cooldown = 1f;
+    private float winnerScreenSeenFor;
 
     /// <summary>Seconds between two clicks.</summary>
     public float thinkTime = 0.6f;
+
+    /// <summary>Seconds of game time the bot looks at the risen winner screen before it collects.</summary>
+    public float winnerScreenTime = 2.5f;
 
     /// <summary>The name the bot gives a new profile.</summary>
     public string profileName = "Autoplay";
 
     protected override void Update()
     {
+        WatchWinnerScreen();
         cooldown -= GameTime.unscaledDeltaTime;
         if (cooldown > 0)
         {
@@ -53,12 +61,34 @@ public sealed class AutoplayBot : Behaviour
 
         for (int i = 0; i < ClickOrder.Length; i++)
         {
+            if (ClickOrder[i] == CollectButton && winnerScreenSeenFor < winnerScreenTime)
+            {
+                continue;
+            }
+
             if (TryClick(ClickOrder[i]))
             {
                 cooldown = thinkTime;
                 return;
             }
         }
+    }
+
+    /// <summary>
+    /// Counts how long the winner screen has stood fully in view: risen to its place and opaque. A player
+    /// reads who won and what it paid before collecting; while it still rises or fades the count stays at 0.
+    /// </summary>
+    private void WatchWinnerScreen()
+    {
+        if (!IsAlive(_GameManager.instance) || _GameManager.instance.WinnerCanvas is not { } screen || !screen.gameObject.activeInHierarchy)
+        {
+            winnerScreenSeenFor = 0f;
+            return;
+        }
+
+        bool risen = MathF.Abs(screen.transform.position.Y) < 0.001f;
+        bool opaque = screen.gameObject.GetComponent<TransparencyGroup>() is not { } group || group.alpha >= 1f;
+        winnerScreenSeenFor = risen && opaque ? winnerScreenSeenFor + GameTime.deltaTime : 0f;
     }
 
     /// <summary>

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Dustrun.Platform;
+using Dustrun.Race;
+using Dustrun.Tests.Harness;
+
+namespace Dustrun.Tests.Race;
+
+/// <summary>What the winner screen tells around the figures, and the confetti over it.</summary>
+public sealed class WinnerCardTests : IDisposable
+{
+    private readonly GameHarness h = new();
+
+    public enum Stake
+    {
+        OnWinner,
+        OnAnother,
+        None,
+    }
+
+    public void Dispose() => h.Dispose();
+
+    [Theory]
+    [InlineData(Stake.OnWinner, WinnerCardFace.WonLine, true)]
+    [InlineData(Stake.OnAnother, WinnerCardFace.LostLine, false)]
+    [InlineData(Stake.None, WinnerCardFace.NoBetLine, false)]
+    public void The_card_names_the_winner_and_says_how_the_stake_fared(Stake stake, string verdict, bool gold)
+    {
+        h.Click("StartButton");
+        h.RunUntil(() => h.Director.Finished.Count == 3, GameHarness.RaceFrames);
+        AIMovement winner = RaceOrder.Racer(h.Director.Finished[0]);
+        AIMovement other = RaceOrder.Racer(h.Director.Finished[1]);
+        if (stake == Stake.OnWinner)
+        {
+            winner.Bet = 10;
+        }
+        else if (stake == Stake.OnAnother)
+        {
+            other.Bet = 10;
+        }
+
+        h.RunUntil(() => h.WinnerScreenShown, 3 * 60);
+
+        Assert.Equal(winner.Playername, h.Text("WinnerName"));
+        Assert.Equal(verdict, h.Text("WinnerVerdict"));
+        var face = h.Director.WinnerCanvas.gameObject.GetComponent<WinnerCardFace>()!;
+        Assert.Equal(gold ? face.wonFill : face.plainFill, h.Get<Picture>("WinningsRow").color);
+        Assert.Equal(gold, h.Director.conffeti2.activeSelf);
+    }
+
+    [Fact]
+    public void Confetti_falls_through_the_card_and_keeps_coming_while_the_screen_is_up()
+    {
+        h.Click("StartButton");
+        h.RunUntil(() => h.Director.Finished.Count == 3, GameHarness.RaceFrames);
+        RaceOrder.Racer(h.Director.Finished[0]).Bet = 10;
+        h.RunUntil(() => h.WinnerScreenShown, 3 * 60);
+
+        Transform shower = h.Director.conffeti2.transform.GetChild(0);
+        var before = new float[shower.childCount];
+        for (int i = 0; i < before.Length; i++)
+        {
+            before[i] = shower.GetChild(i).localPosition.Y;
+        }
+
+        // Long after the first fall has passed, pieces are still over the card and every one has moved on.
+        h.Step(20 * 60);
+        RectF card = h.Get<Picture>("WinnerCard").ScreenRect;
+        int overCard = 0;
+        int moved = 0;
+        for (int i = 0; i < before.Length; i++)
+        {
+            Picture piece = shower.GetChild(i).gameObject.GetComponent<Picture>()!;
+            overCard += card.Contains(piece.ScreenRect.Center) ? 1 : 0;
+            moved += MathF.Abs(piece.transform.localPosition.Y - before[i]) > 1f ? 1 : 0;
+            Assert.InRange(piece.transform.localPosition.Y, -UiSystem.ReferenceHeight - 80f, UiSystem.ReferenceHeight + 80f);
+        }
+
+        Assert.True(overCard >= before.Length / 8, $"only {overCard} of {before.Length} pieces over the card");
+        Assert.Equal(before.Length, moved);
+    }
+
+    [Fact]
+    public void Confetti_fades_with_the_closing_screen_and_is_gone_from_the_next_race_s_betting()
+    {
+        h.Click("StartButton");
+        h.RunUntil(() => h.Director.Finished.Count == 3, GameHarness.RaceFrames);
+        RaceOrder.Racer(h.Director.Finished[0]).Bet = 10;
+        h.RunUntil(() => h.WinnerScreenShown, 3 * 60);
+        Picture piece = h.Director.conffeti2.transform.GetChild(0).GetChild(0).gameObject.GetComponent<Picture>()!;
+        h.Step(60);
+        Assert.Equal(1f, piece.EffectiveAlpha);
+
+        h.Click("WinnerCloseButton");
+        h.RunUntil(() => piece.EffectiveAlpha is > 0f and < 1f, 60);
+        h.RunUntil(() => !h.WinnerScreenShown, 60);
+        h.Step();
+
+        Assert.False(piece.gameObject.activeInHierarchy);
+        h.Step(5 * 60);
+        Assert.False(piece.gameObject.activeInHierarchy);
+    }
+}
