@@ -13,13 +13,13 @@
 # Clicks come in real time, so a click picture's frame only has to fall after the panel has settled.
 set -euo pipefail
 
-# name, kind, frames, then for "click" the reference points to click (x,y ...).
+# name, kind, frames, then for "bot" the seed and for "click" the reference points to click (x,y ...).
 SHOTS=(
   "menu      menu   90"
-  "bettable  bot    2215"
-  "race      bot    540"
-  "podium    bot    2100"
-  "winner    bot    2290"
+  "bettable  bot    2215  3"
+  "race      bot    540   3"
+  "podium    bot    2100  3"
+  "winner    bot    2520  6"
   "profile   click  420   960,600 420,998"
 )
 
@@ -27,7 +27,7 @@ root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
 out="$root/docs/screenshots"
 game="$root/src/Dustrun/bin/Release/net10.0/Dustrun.dll"
 work="$(mktemp -d "${TMPDIR:-/tmp}/dustrun-shots.XXXXXX")"
-seed=3
+seed=3   # of the headless races behind the menu pictures
 width=1280
 height=720
 xvfb_pid=""
@@ -85,7 +85,7 @@ click() {
 }
 
 for shot in "${SHOTS[@]}"; do
-  read -r name kind frames points <<<"$shot"
+  read -r name kind frames more <<<"$shot"
   if [[ $# -gt 0 && ! " $* " =~ " $name " ]]; then
     continue
   fi
@@ -94,7 +94,7 @@ for shot in "${SHOTS[@]}"; do
   run=(dotnet "$game" --frames "$frames" --screenshot "$picture" --size "${width}x${height}" --data-dir "$work/$name")
   case "$kind" in
     bot)
-      "${run[@]}" --autoplay --seed "$seed" >"$work/$name.log" 2>&1 \
+      "${run[@]}" --autoplay --seed "$more" >"$work/$name.log" 2>&1 \
         || { echo "$name: the game failed:" >&2; tail -20 "$work/$name.log" >&2; exit 1; }
       ;;
     menu)
@@ -109,7 +109,7 @@ for shot in "${SHOTS[@]}"; do
       window="$(xdotool search --sync --name '^Dustrun$' | head -n 1)"
       xdotool windowfocus "$window" 2>/dev/null || true
       sleep 3
-      for point in $points; do
+      for point in $more; do
         click "$window" "$point"
         sleep 1.5
       done
