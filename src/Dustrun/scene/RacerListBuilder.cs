@@ -48,6 +48,7 @@ public static class RacerListBuilder
         // While a race runs the list makes way for it.
         var slide = ui.gameObject.AddComponent<RacerListSlide>();
         slide.list = card.transform;
+        slide.group = card.gameObject.AddComponent<TransparencyGroup>();
         slide.shownPosition = card.transform.localPosition;
         slide.hiddenPosition = card.transform.localPosition - new Vector3(card.size.X + (2f * ListMargin), 0f, 0f);
     }

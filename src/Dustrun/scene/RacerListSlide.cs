@@ -9,7 +9,8 @@ namespace Dustrun.Scene;
 /// Slides the racer list out to the left when a race starts, so the whole field is in sight while it runs, and
 /// back in when the field waits for the next start (after the end of run, or a reset that calls a finished race
 /// off). Out of sight the list is hidden as well, so no window shape shows a sliver of it. Runs on game time
-/// through the tweens, so a headless run slides exactly as a window does.
+/// through the tweens, so a headless run slides exactly as a window does. The list takes no clicks while it
+/// moves: a press and release on a sliding button would land on two different spots.
 /// </summary>
 public sealed class RacerListSlide : Behaviour
 {
@@ -17,6 +18,9 @@ public sealed class RacerListSlide : Behaviour
 
     /// <summary>The list card that slides.</summary>
     public Transform list = null!;
+
+    /// <summary>The card's group, which ignores the pointer while the card moves.</summary>
+    public TransparencyGroup group = null!;
 
     /// <summary>Where the card rests while bets are made.</summary>
     public Vector3 shownPosition;
@@ -46,16 +50,19 @@ public sealed class RacerListSlide : Behaviour
 
         shown = wanted;
         running?.Cancel();
+        group.interactable = false;
         if (wanted)
         {
             list.gameObject.SetActive(true);
-            running = SceneTweens.MoveLocal(list, shownPosition, Duration).SetEase(Ease.QuadOut);
+            running = SceneTweens.MoveLocal(list, shownPosition, Duration).SetEase(Ease.QuadOut).SetOnComplete(Arrived);
         }
         else
         {
             running = SceneTweens.MoveLocal(list, hiddenPosition, Duration).SetEase(Ease.QuadIn).SetOnComplete(HideList);
         }
     }
+
+    private void Arrived() => group.interactable = true;
 
     private void HideList() => list.gameObject.SetActive(false);
 }
