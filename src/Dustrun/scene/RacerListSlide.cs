@@ -34,6 +34,9 @@ public sealed class RacerListSlide : Behaviour
     /// <summary>True while the list is in place or on its way in.</summary>
     public bool Shown => shown;
 
+    /// <summary>True while the list is on its way back in: bets can be made once it is in place.</summary>
+    public bool SlidingIn => shown && running is { IsRunning: true };
+
     protected override void Update()
     {
         _GameManager? director = _GameManager.instance;
