@@ -7,37 +7,16 @@ namespace Dustrun.Race;
 /// The photo-finish shot. The race camera holds still once its racer is 30 units from the end and stays there;
 /// this second camera, set beside the finish line and looking across it, takes over the screen from the moment
 /// the first racer comes near the line, through the arrivals and the podium, and hands the screen back when the
-/// winner screen comes up or the race is called off. It only reads the race; it never changes it.
+/// winner screen comes up or the race is called off.
 /// </summary>
-public sealed class FinishCamera : Behaviour
+public sealed class FinishCamera : CutawayCamera
 {
     private const int PodiumSize = 3;
-
-    /// <summary>This shot's own camera.</summary>
-    public Camera view = null!;
-
-    /// <summary>The race camera, which draws the screen whenever this shot does not.</summary>
-    public Camera raceCamera = null!;
 
     /// <summary>How close to its end point the first racer must come for the shot to begin.</summary>
     public float nearLine = 15f;
 
-    /// <summary>True while this camera draws the screen.</summary>
-    public bool Showing { get; private set; }
-
-    protected override void LateUpdate()
-    {
-        _GameManager? director = _GameManager.instance;
-        bool show = Behaviour.IsAlive(director) && Wanted(director!);
-        if (show != Showing)
-        {
-            Showing = show;
-            view.isMain = show;
-            raceCamera.isMain = !show;
-        }
-    }
-
-    private bool Wanted(_GameManager director)
+    protected override bool Wanted(_GameManager director)
     {
         if (director.isGameStart)
         {

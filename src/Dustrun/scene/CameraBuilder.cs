@@ -42,6 +42,18 @@ public static class CameraBuilder
 
     public static readonly Vector3 FinishShotTarget = new(TrackLayout.Length - 8f, 0.5f, TrackLayout.LaneZ(TrackLayout.LaneCount / 2) - 2f);
 
+    /// <summary>
+    /// The start-gate camera: ahead of the line and out on the race camera's side, high enough to look over the
+    /// near racers' heads, so the field faces it at three quarters. It aims behind and beside the field so the
+    /// seven stand right of the middle and below the cards along the top, in the part of the screen the racer
+    /// list leaves free, in a 4:3 window too.
+    /// </summary>
+    public static readonly Vector3 StartShotPosition = new(13f, 6f, 0f);
+
+    public static readonly Vector3 StartShotTarget = new(-2f, 1f, TrackLayout.LaneZ(TrackLayout.LaneCount / 2) + 2f);
+
+    public const float StartShotFieldOfView = 45f;
+
     public static SmoothFollow RaceCamera(World world)
     {
         var cameraObject = new GameObject("RaceCamera", world);
@@ -58,7 +70,7 @@ public static class CameraBuilder
     }
 
     /// <summary>The photo-finish shot beside the line, which takes the screen from the race camera at the finish.</summary>
-    public static FinishCamera FinishCamera(World world, SmoothFollow raceCamera)
+    public static FinishCamera FinishCamera(World world, SmoothFollow raceCamera, StartCamera startShot)
     {
         var cameraObject = new GameObject("FinishCamera", world);
         cameraObject.transform.position = FinishShotPosition;
@@ -70,6 +82,23 @@ public static class CameraBuilder
         shot.view = camera;
         shot.raceCamera = raceCamera.gameObject.GetComponent<Camera>()!;
         shot.nearLine = FinishShotFrom;
+        shot.partner = startShot;
+        startShot.partner = shot;
+        return shot;
+    }
+
+    /// <summary>The start-gate shot, which has the screen while the field waits for the start command.</summary>
+    public static StartCamera StartCamera(World world, SmoothFollow raceCamera)
+    {
+        var cameraObject = new GameObject("StartCamera", world);
+        cameraObject.transform.position = StartShotPosition;
+        cameraObject.transform.rotation = MathHelpers.LookRotation(StartShotTarget - StartShotPosition);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.fieldOfView = StartShotFieldOfView;
+
+        var shot = cameraObject.AddComponent<StartCamera>();
+        shot.view = camera;
+        shot.raceCamera = raceCamera.gameObject.GetComponent<Camera>()!;
         return shot;
     }
 

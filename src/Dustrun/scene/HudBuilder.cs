@@ -13,7 +13,13 @@ namespace Dustrun.Scene;
 /// </summary>
 public static class HudBuilder
 {
+    /// <summary>Room for the longest line, "Penguin 3rd", and a stake of nine digits beside it, short of the podium card.</summary>
+    private const float StandingsWidth = 600f;
+
+    private const float StakeMarkWidth = 196f;
+
     private static readonly Vector2 TopLeft = new(0f, 0f);
+    private static readonly Vector2 MiddleLeft = new(0f, 0.5f);
     private static readonly Vector2 TopCentre = new(0.5f, 0f);
     private static readonly Vector2 TopRight = new(1f, 0f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
@@ -35,15 +41,44 @@ public static class HudBuilder
 
     private static void Standings(Transform ui, _GameManager director)
     {
-        Picture card = UiKit.CardBox(ui, "Standings", TopLeft, new Vector2(24f, 24f), new Vector2(440f, 252f));
-        UiKit.Label(card.transform, "StandingsTitle", "LEADERS", UiKit.SmallSize, TopCentre, new Vector2(0f, 14f), new Vector2(400f, 40f));
-        director.Pos1 = StandingLine(card.transform, "Pos1", 0);
-        director.Pos2 = StandingLine(card.transform, "Pos2", 1);
-        director.Pos3 = StandingLine(card.transform, "Pos3", 2);
+        Picture card = UiKit.CardBox(ui, "Standings", TopLeft, new Vector2(24f, 24f), new Vector2(StandingsWidth, 252f));
+        UiKit.Label(card.transform, "StandingsTitle", "LEADERS", UiKit.SmallSize, TopCentre, new Vector2(0f, 14f), new Vector2(StandingsWidth - 40f, 40f));
+        var extras = card.gameObject.AddComponent<LeaderLineExtras>();
+        extras.lines = new TextLabel[3];
+        extras.portraits = new Picture[3];
+        extras.stakeMarks = new GameObject[3];
+        extras.stakes = new TextLabel[3];
+        for (int row = 0; row < 3; row++)
+        {
+            StandingLine(card.transform, row, extras);
+        }
+
+        director.Pos1 = extras.lines[0];
+        director.Pos2 = extras.lines[1];
+        director.Pos3 = extras.lines[2];
     }
 
-    private static TextLabel StandingLine(Transform card, string name, int row) =>
-        UiKit.Label(card, name, string.Empty, UiKit.TextSize, TopLeft, new Vector2(32f, 60f + (row * 60f)), new Vector2(380f, 56f), TextAlign.Left);
+    /// <summary>One line: the racer's portrait, the director's text, and the coin with the player's stake at the right.</summary>
+    private static void StandingLine(Transform card, int row, LeaderLineExtras extras)
+    {
+        string place = (row + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        float y = 60f + (row * 60f);
+        Picture portrait = UiKit.Portrait(card, "PosPortrait" + place, TopLeft, new Vector2(24f, y + 2f), new Vector2(52f, 52f));
+        portrait.gameObject.SetActive(false);
+        TextLabel line = UiKit.Label(card, "Pos" + place, string.Empty, UiKit.TextSize, TopLeft, new Vector2(88f, y), new Vector2(290f, 56f), TextAlign.Left);
+
+        Panel mark = UiKit.Group(card, "PosStake" + place, TopRight, new Vector2(-20f, y), new Vector2(StakeMarkWidth, 56f));
+        Picture coin = UiKit.Place(GameObject.Create("PosStakeCoin" + place, mark.transform).AddComponent<Picture>(), MiddleLeft, Vector2.Zero, new Vector2(34f, 34f));
+        coin.sprite = CoinFlightBuilder.CoinSprite;
+        coin.raycastTarget = false;
+        TextLabel stake = UiKit.Label(mark.transform, "PosStakeText" + place, string.Empty, 30f, MiddleLeft, new Vector2(40f, 0f), new Vector2(StakeMarkWidth - 40f, 50f), TextAlign.Left);
+        mark.gameObject.SetActive(false);
+
+        extras.lines[row] = line;
+        extras.portraits[row] = portrait;
+        extras.stakeMarks[row] = mark.gameObject;
+        extras.stakes[row] = stake;
+    }
 
     private static void Podium(Transform ui, _GameManager director)
     {

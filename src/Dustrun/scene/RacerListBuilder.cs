@@ -19,6 +19,7 @@ public static class RacerListBuilder
     private const float RowPitch = 72f;
     private const float FirstRowY = 64f;
     private const float RowWidth = 648f;
+    private const float ListMargin = 24f;
 
     private static readonly Vector2 TopCentre = new(0.5f, 0f);
     private static readonly Vector2 TopLeft = new(0f, 0f);
@@ -32,7 +33,7 @@ public static class RacerListBuilder
 
         AIMovement[] racers = director.Characters;
         float height = FirstRowY + (racers.Length * RowPitch) + 12f;
-        Picture card = UiKit.CardBox(ui, "RacerList", TopLeft, new Vector2(24f, 300f), new Vector2(RowWidth + 32f, height));
+        Picture card = UiKit.CardBox(ui, "RacerList", TopLeft, new Vector2(ListMargin, 300f), new Vector2(RowWidth + 32f, height));
         UiKit.Label(card.transform, "RacerListTitle", "PLACE YOUR BETS", UiKit.SmallSize, TopCentre, new Vector2(0f, 14f), new Vector2(RowWidth, 40f));
 
         var buttons = new List<UiButton>(director.tableButtons);
@@ -43,6 +44,13 @@ public static class RacerListBuilder
 
         // Stakes are placed and taken back only while no race runs.
         director.tableButtons = buttons.ToArray();
+
+        // While a race runs the list makes way for it.
+        var slide = ui.gameObject.AddComponent<RacerListSlide>();
+        slide.list = card.transform;
+        slide.group = card.gameObject.AddComponent<TransparencyGroup>();
+        slide.shownPosition = card.transform.localPosition;
+        slide.hiddenPosition = card.transform.localPosition - new Vector3(card.size.X + (2f * ListMargin), 0f, 0f);
     }
 
     private static void Row(Transform card, BetManager bets, AIMovement racer, float y, List<UiButton> buttons)

@@ -18,7 +18,8 @@ public static class SceneBuilder
         TrackLayout track = TrackBuilder.Build(world);
         StandsBuilder.Build(world);
         AIMovement[] racers = RacerBuilder.Build(world, track);
-        CameraBuilder.FinishCamera(world, CameraBuilder.RaceCamera(world));
+        SmoothFollow raceCamera = CameraBuilder.RaceCamera(world);
+        CameraBuilder.FinishCamera(world, raceCamera, CameraBuilder.StartCamera(world, raceCamera));
         var winnerView = new RenderTexture(WinnerViewSize, WinnerViewSize);
         Camera winnerCamera = CameraBuilder.WinnerCamera(world, winnerView);
 
@@ -40,5 +41,6 @@ public static class SceneBuilder
         HistoryBuilder.Build(world, director);
         MainMenuBuilder.Build(world, director);
         PanelsBuilder.Build(world, director);
+        TopRightCorner.Lay(world);
     }
 }

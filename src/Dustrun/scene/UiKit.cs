@@ -122,6 +122,10 @@ public static class UiKit
         label.fontSize = MathF.Min(TextSize, size.Y * 0.5f);
         label.color = Paper;
         label.outline = true;
+
+        var look = button.gameObject.AddComponent<DisabledButtonLook>();
+        look.button = button;
+        look.caption = label;
         return button;
     }
 

@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using Dustrun.Platform;
+using Dustrun.Scene;
+using Dustrun.Tests.Harness;
 
 namespace Dustrun.Tests.Betting;
 
@@ -291,6 +293,9 @@ public sealed class BetTableTests
         Assert.All(racerButtons.Concat(tableControls), b => Assert.False(g.H.Get<UiButton>(b).Interactable, b));
 
         g.H.CloseWinnerScreen();
+
+        // The racer list slides back in first, and takes clicks once it is in place.
+        g.H.Step((int)MathF.Ceiling(RacerListSlide.Duration / GameHarness.FrameTime));
         Assert.All(racerButtons, b => Assert.True(g.H.IsClickable(b), b));
         Assert.All(tableControls, b => Assert.True(g.H.Get<UiButton>(b).Interactable, b));
         Assert.True(g.H.Get<UiButton>("BetTableClose").Interactable);

@@ -35,9 +35,10 @@ public sealed class FinishCameraTests
         Assert.True(seenNear && seenPodium);
         Assert.True(race.isMain && !shot.view.isMain, "the winner screen is up but the race camera has not the screen back");
 
+        // After the end of the run the start-gate shot has the waiting field; the finish shot stays away.
         h.Click("WinnerCloseButton");
         h.Step(60);
-        Assert.True(race.isMain && !shot.view.isMain);
+        Assert.False(shot.view.isMain);
     }
 
     [Fact]

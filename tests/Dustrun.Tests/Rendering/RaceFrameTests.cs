@@ -20,9 +20,9 @@ namespace Dustrun.Tests.Rendering;
 /// </summary>
 public sealed class RaceFrameTests(ITestOutputHelper output) : IDisposable
 {
-    // The bot names a profile, opens the race screen and starts the race about four seconds in. By frame 300
-    // (five seconds at 60 frames a second, ten at 30) the field has left the start and is still together;
-    // much slower, the pack spreads and its tail falls behind the racer list on the left.
+    // The bot names a profile, opens the race screen and starts the race about four seconds in; the racer list
+    // slides away at the start. By frame 300 (the screenshot steps a fixed 1/60 s a frame) the field has left
+    // the start and is still together.
     private const int Frames = 300;
     private const int Seed = 3;
     private const int Width = 1280;
@@ -100,6 +100,36 @@ public sealed class RaceFrameTests(ITestOutputHelper output) : IDisposable
 
         var leaderLine = scene.Get<TextLabel>("Pos1");
         Assert.True(AnyPixelNear(picture, box, leaderLine.ScreenRect, leaderLine.color, 40), "no ink of the leader's line on the standings card");
+
+        // The racer list has slid away for the race: where it rests while bets are made, the race shows.
+        var list = scene.Get<Picture>("RacerList");
+        RacerListSlide slide = scene.World.FindFirst<RacerListSlide>()!;
+        Assert.False(list.gameObject.activeInHierarchy, "the racer list is still up during the race");
+        RectF hidden = list.ScreenRect;
+        var resting = new RectF(hidden.X + (slide.shownPosition.X - list.transform.localPosition.X), hidden.Y, hidden.Width, hidden.Height);
+        float cardShare = ShareNear(picture, box, resting, fill, 14);
+        output.WriteLine($"card fill where the list rests: {cardShare:P1}");
+        Assert.True(cardShare < 0.05f, $"{cardShare:P0} of the racer list's place still shows a card");
+    }
+
+    private static float ShareNear(PngPicture picture, Letterbox box, RectF rect, Color32 wanted, int tolerance)
+    {
+        Vector2 from = box.ToWindow(new Vector2(rect.X, rect.Y));
+        Vector2 to = box.ToWindow(new Vector2(rect.X + rect.Width, rect.Y + rect.Height));
+        int near = 0, all = 0;
+        for (int y = Math.Max(0, (int)from.Y); y < Math.Min(picture.Height, (int)to.Y); y++)
+        {
+            for (int x = Math.Max(0, (int)from.X); x < Math.Min(picture.Width, (int)to.X); x++)
+            {
+                all++;
+                if (Distance(picture[x, y], wanted) <= tolerance)
+                {
+                    near++;
+                }
+            }
+        }
+
+        return all == 0 ? 1f : (float)near / all;
     }
 
     /// <summary>
