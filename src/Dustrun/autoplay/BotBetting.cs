@@ -4,6 +4,7 @@ using Dustrun.Betting;
 using Dustrun.Platform;
 using Dustrun.Profile;
 using Dustrun.Race;
+using Dustrun.Scene;
 
 namespace Dustrun.Autoplay;
 
@@ -50,7 +51,8 @@ internal sealed class BotBetting
             // Plan once the racer list can be reached (not under a menu) and there is gold to stake.
             if (plannedThisRace || !CanClick(world, "Bet_" + BetManager.RacerName(director.Characters[0])))
             {
-                return false;
+                // The racer list is still sliding back in after the last race: wait for it before starting.
+                return !plannedThisRace && world.FindFirst<RacerListSlide>() is { SlidingIn: true };
             }
 
             plannedThisRace = true;

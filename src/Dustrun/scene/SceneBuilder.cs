@@ -41,6 +41,5 @@ public static class SceneBuilder
         HistoryBuilder.Build(world, director);
         MainMenuBuilder.Build(world, director);
         PanelsBuilder.Build(world, director);
-        TopRightCorner.Lay(world);
     }
 }

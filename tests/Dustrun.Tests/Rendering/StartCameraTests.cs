@@ -59,6 +59,21 @@ public sealed class StartCameraTests
         Transform eye = shot.transform;
         var box = Dustrun.Platform.Rendering.Letterbox.For(width, height);
 
+        // Lay the race screen out on this window's canvas, as the window host does every frame.
+        UiSystem.SetCanvas(box.Canvas);
+        try
+        {
+            h.Step();
+            AssertFieldFitsTheRoom(h, shot, eye, box, width, height);
+        }
+        finally
+        {
+            UiSystem.SetCanvas(new Vector2(UiSystem.ReferenceWidth, UiSystem.ReferenceHeight));
+        }
+    }
+
+    private static void AssertFieldFitsTheRoom(GameHarness h, Camera shot, Transform eye, Dustrun.Platform.Rendering.Letterbox box, int width, int height)
+    {
         // The room: right of the racer list, below the cards along the top, above the start button, left of the
         // buttons down the right side.
         RectF list = h.Get<Picture>("RacerList").ScreenRect;
