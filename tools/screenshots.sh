@@ -16,10 +16,10 @@ set -euo pipefail
 # name, kind, frames, then for "bot" the seed and for "click" the reference points to click (x,y ...).
 SHOTS=(
   "menu      menu   90"
-  "bettable  bot    2215  3"
-  "race      bot    540   3"
-  "podium    bot    2100  3"
-  "winner    bot    2520  6"
+  "bettable  bot    2500  3"
+  "race      bot    900   3"
+  "podium    bot    2050  3"
+  "winner    bot    2450  6"
   "profile   click  420   960,600 420,998"
 )
 

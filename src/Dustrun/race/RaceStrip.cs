@@ -24,8 +24,12 @@ public sealed class RaceStrip : Behaviour
     public float startX;
     public float finishX;
 
-    /// <summary>Per racer, its marker's height on the strip: the lanes a little apart, so a bunch stays readable.</summary>
-    public float[] laneY = [];
+    /// <summary>The least distance between two markers' centres along the strip.</summary>
+    public float spacing = 44f;
+
+    private int[] order = [];
+    private float[] rank = [];
+    private float[] x = [];
 
     private static readonly string[] PlaceNames = ["1", "2", "3", "4", "5", "6", "7"];
 
@@ -50,12 +54,10 @@ public sealed class RaceStrip : Behaviour
 
         AIMovement[] racers = director.Characters;
         int count = Math.Min(racers.Length, markers.Length);
+        PlaceMarkers(director, racers, count);
         for (int i = 0; i < count; i++)
         {
             AIMovement racer = racers[i];
-            float along = Progress(racer);
-            markers[i].localPosition = new Vector3(startX + ((finishX - startX) * along), laneY[i], 0f);
-
             int place = director.Finished.IndexOf(racer.gameObject);
             SetActive(placeBadges[i], place >= 0);
             if (place >= 0 && place < PlaceNames.Length && !ReferenceEquals(placeTexts[i].text, PlaceNames[place]))
@@ -70,6 +72,60 @@ public sealed class RaceStrip : Behaviour
             {
                 portraits[i].sprite = racer.PetImage;
             }
+        }
+    }
+
+    /// <summary>
+    /// Every marker at its racer's share of the distance, then a bunch pulled apart from the front backwards so
+    /// each portrait in it shows and the running order reads at a glance. Finishers rank by their place.
+    /// </summary>
+    private void PlaceMarkers(_GameManager director, AIMovement[] racers, int count)
+    {
+        if (order.Length != count)
+        {
+            order = new int[count];
+            rank = new float[count];
+            x = new float[count];
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            int place = director.Finished.IndexOf(racers[i].gameObject);
+            float along = Progress(racers[i]);
+            rank[i] = place >= 0 ? 2f - (place * 0.01f) : along;
+            x[i] = startX + ((finishX - startX) * along);
+            order[i] = i;
+        }
+
+        // Front runner first; a few racers, so a plain insertion sort that allocates nothing.
+        for (int i = 1; i < count; i++)
+        {
+            int item = order[i];
+            int j = i - 1;
+            while (j >= 0 && rank[order[j]] < rank[item])
+            {
+                order[j + 1] = order[j];
+                j--;
+            }
+
+            order[j + 1] = item;
+        }
+
+        for (int k = 1; k < count; k++)
+        {
+            x[order[k]] = MathF.Min(x[order[k]], x[order[k - 1]] - spacing);
+        }
+
+        // A field bunched at the start would be pushed off the strip's back: hold it at the start line instead.
+        for (int k = count - 1; k >= 0; k--)
+        {
+            float back = k == count - 1 ? startX : x[order[k + 1]] + spacing;
+            x[order[k]] = MathF.Max(x[order[k]], back);
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            markers[i].localPosition = new Vector3(x[i], 0f, 0f);
         }
     }
 

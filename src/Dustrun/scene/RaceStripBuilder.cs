@@ -13,13 +13,15 @@ public static class RaceStripBuilder
 {
     public const int LayerOrder = -1;
 
-    public static readonly Vector2 StripSize = new(980f, 76f);
+    public static readonly Vector2 StripSize = new(1040f, 92f);
     public const float StripTop = 284f;
-    public const float StartX = 60f;
-    public const float FinishX = 916f;
+    public const float StartX = 64f;
+    public const float FinishX = 968f;
 
-    private const float MarkerSide = 42f;
-    private const float LaneStep = 5f;
+    private const float MarkerSide = 54f;
+
+    /// <summary>Markers in a bunch overlap by no more than a rim, so every face shows.</summary>
+    public const float MarkerSpacing = MarkerSide - 10f;
 
     private static readonly Vector2 TopCentre = new(0.5f, 0f);
     private static readonly Vector2 MiddleLeft = new(0f, 0.5f);
@@ -53,11 +55,11 @@ public static class RaceStripBuilder
         strip.raycastTarget = false;
         Transform s = strip.transform;
 
-        var lane = UiKit.Place(GameObject.Create("RaceStripLane", s).AddComponent<Picture>(), MiddleLeft, new Vector2(StartX - 20f, 0f), new Vector2(FinishX - StartX + 40f, 30f));
+        var lane = UiKit.Place(GameObject.Create("RaceStripLane", s).AddComponent<Picture>(), MiddleLeft, new Vector2(StartX - 20f, 0f), new Vector2(FinishX - StartX + 40f, 34f));
         lane.pivot = new Vector2(0f, 0.5f);
         lane.color = Dirt;
         lane.gradientBottom = DirtBottom;
-        lane.cornerRadius = 15f;
+        lane.cornerRadius = 17f;
         lane.raycastTarget = false;
 
         Bar(s, "StartLine", StartX, UiKit.Paper);
@@ -69,48 +71,45 @@ public static class RaceStripBuilder
         view.sweat = new GameObject[count];
         view.placeBadges = new GameObject[count];
         view.placeTexts = new TextLabel[count];
-        view.laneY = new float[count];
         for (int i = 0; i < count; i++)
         {
-            Marker(s, view, racers[i], i, count);
+            Marker(s, view, racers[i], i);
         }
 
         view.startX = StartX;
         view.finishX = FinishX;
+        view.spacing = MarkerSpacing;
         view.strip = strip.gameObject;
         strip.gameObject.SetActive(false);
         return view;
     }
 
-    private static void Marker(Transform strip, RaceStrip view, AIMovement racer, int index, int count)
+    private static void Marker(Transform strip, RaceStrip view, AIMovement racer, int index)
     {
-        // Near lanes a little lower, far lanes a little higher, as the race camera sees them; so a bunch stays
-        // readable, each one a step apart.
-        float y = ((count - 1) / 2f - index) * LaneStep;
         Picture disc = UiKit.Portrait(strip, "StripMarker_" + racer.Playername, MiddleLeft, Vector2.Zero, new Vector2(MarkerSide, MarkerSide));
         disc.pivot = Centre;
         disc.cornerRadius = MarkerSide / 2f;
         disc.color = UiKit.Paper;
         disc.outlineColor = UiKit.Rim;
         disc.outlineThickness = 3f;
-        disc.transform.localPosition = new Vector3(StartX, y, 0f);
+        disc.transform.localPosition = new Vector3(StartX, 0f, 0f);
 
         Picture portrait = UiKit.Portrait(disc.transform, "StripPortrait_" + racer.Playername, Centre, Vector2.Zero, new Vector2(MarkerSide - 6f, MarkerSide - 6f));
         portrait.outlineThickness = 0f;
         portrait.sprite = racer.PetImage;
 
-        var drop = UiKit.Place(GameObject.Create("Sweat_" + racer.Playername, disc.transform).AddComponent<Picture>(), TopRight, new Vector2(10f, -12f), new Vector2(24f, 24f));
+        var drop = UiKit.Place(GameObject.Create("Sweat_" + racer.Playername, disc.transform).AddComponent<Picture>(), TopRight, new Vector2(12f, -14f), new Vector2(28f, 28f));
         drop.sprite = SweatDrop;
         drop.raycastTarget = false;
         drop.gameObject.SetActive(false);
 
-        var badge = UiKit.Place(GameObject.Create("Place_" + racer.Playername, disc.transform).AddComponent<Picture>(), BottomRight, new Vector2(10f, 8f), new Vector2(26f, 26f));
+        var badge = UiKit.Place(GameObject.Create("Place_" + racer.Playername, disc.transform).AddComponent<Picture>(), BottomRight, new Vector2(12f, 10f), new Vector2(30f, 30f));
         badge.color = Gold;
-        badge.cornerRadius = 13f;
+        badge.cornerRadius = 15f;
         badge.outlineColor = UiKit.Rim;
         badge.outlineThickness = 3f;
         badge.raycastTarget = false;
-        TextLabel place = UiKit.Label(badge.transform, "PlaceText_" + racer.Playername, "1", 19f, Centre, Vector2.Zero, new Vector2(26f, 26f));
+        TextLabel place = UiKit.Label(badge.transform, "PlaceText_" + racer.Playername, "1", 22f, Centre, Vector2.Zero, new Vector2(30f, 30f));
         badge.gameObject.SetActive(false);
 
         view.markers[index] = disc.transform;
@@ -118,12 +117,11 @@ public static class RaceStripBuilder
         view.sweat[index] = drop.gameObject;
         view.placeBadges[index] = badge.gameObject;
         view.placeTexts[index] = place;
-        view.laneY[index] = y;
     }
 
     private static void Bar(Transform strip, string name, float x, Color32 color)
     {
-        var bar = UiKit.Place(GameObject.Create(name, strip).AddComponent<Picture>(), MiddleLeft, new Vector2(x - 4f, 0f), new Vector2(8f, 30f));
+        var bar = UiKit.Place(GameObject.Create(name, strip).AddComponent<Picture>(), MiddleLeft, new Vector2(x - 4f, 0f), new Vector2(8f, 34f));
         bar.pivot = new Vector2(0f, 0.5f);
         bar.color = color;
         bar.raycastTarget = false;

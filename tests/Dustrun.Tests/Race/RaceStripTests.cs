@@ -33,6 +33,14 @@ public sealed class RaceStripTests
             }
         }
 
+        // However close the race, no portrait hides another.
+        float[] xs = racers.Select(r => MarkerX(scene, r)).Order().ToArray();
+        float scale = scene.Get<Picture>("RaceStrip").ScreenRect.Width / RaceStripBuilder.StripSize.X;
+        for (int i = 1; i < xs.Length; i++)
+        {
+            Assert.True(xs[i] - xs[i - 1] >= (RaceStripBuilder.MarkerSpacing * scale) - 0.5f, $"two markers are {xs[i] - xs[i - 1]} apart");
+        }
+
         scene.RunUntil(() => scene.WinnerScreenShown, GameHarness.RaceFrames);
         Assert.True(strip.activeInHierarchy);
         for (int place = 0; place < scene.Director.Finished.Count; place++)
