@@ -8,6 +8,15 @@ namespace Dustrun.Scene;
 /// <summary>Builds the whole race scene: the stadium, the racers, the cameras, the managers and the race screen.</summary>
 public static class SceneBuilder
 {
+    // An empty podium or last-winner slot: a faint animal head on a pale tile, so it reads as "a racer goes here".
+    private static readonly Color32 SlotTile = new(255, 250, 238);
+    private static readonly Color32 SlotHead = new(236, 220, 194);
+    private static readonly Sprite EmptySlot = Sprite.FromIcon("Empty podium", new VectorIcon()
+        .RoundedRect(0.04f, 0.04f, 0.92f, 0.92f, 0.14f, SlotTile)
+        .Circle(0.3f, 0.34f, 0.12f, SlotHead)
+        .Circle(0.7f, 0.34f, 0.12f, SlotHead)
+        .Circle(0.5f, 0.58f, 0.26f, SlotHead));
+
     public const int WinnerViewSize = 512;
 
     /// <summary>Drawing order of the coin layer: above every panel, so coins fly over them.</summary>
@@ -29,7 +38,7 @@ public static class SceneBuilder
         CoinFlightBuilder.Build(managers.transform, director);
         director.Characters = racers;
         director.CharCam = winnerCamera;
-        director.Defautsprite = Sprite.FromColor("Empty podium", new Color32(255, 255, 255, 60));
+        director.Defautsprite = EmptySlot;
         managers.AddComponent<BetManager>();
 
         HudBuilder.Build(world, director, winnerView);
