@@ -48,9 +48,17 @@ public static class HistoryBuilder
     {
         Transform root = UiKit.Root(world, "HistoryUi", LayerOrder).transform;
 
-        Picture panel = UiKit.CardBox(root, "HistoryPanel", Centre, new Vector2(RestingPlace.X, RestingPlace.Y), PanelSize);
-        SlideIn(panel.gameObject);
+        // The panel's places are measured in the 1920x1080 box pinned to the canvas's top-left corner, where the
+        // racer list and the standings are, so it lands over the list in a window of any shape.
+        Panel frame = UiKit.Place(GameObject.Create("HistoryFrame", root).AddComponent<Panel>(), TopLeft, Vector2.Zero, new Vector2(UiSystem.ReferenceWidth, UiSystem.ReferenceHeight));
+        Picture panel = UiKit.CardBox(frame.transform, "HistoryPanel", Centre, new Vector2(RestingPlace.X, RestingPlace.Y), PanelSize);
+        panel.transform.anchorOffset = new Vector3(UiSystem.ReferenceWidth / 2f, UiSystem.ReferenceHeight / 2f, 0f);
+        var starts = panel.gameObject.AddComponent<PinnedSlideStarts>();
+        starts.hiddenPlace = HiddenPlace;
+        starts.restingPlace = RestingPlace;
+        starts.slideIn = SlideIn(panel.gameObject);
         UITweenScript slideOut = SlideOut(panel.gameObject);
+        starts.slideOut = slideOut;
         Transform p = panel.transform;
         UiKit.Label(p, "HistoryTitle", "RACE HISTORY", UiKit.SmallSize * 1.3f, TopCentre, new Vector2(0f, 14f), new Vector2(460f, 44f));
         UiKit.Button(p, "HistoryCloseButton", "X", TopRight, new Vector2(-12f, 10f), new Vector2(52f, 52f), slideOut.OnClosehistory, quiet: true);
@@ -73,7 +81,7 @@ public static class HistoryBuilder
         panel.gameObject.SetActive(false);
     }
 
-    private static void SlideIn(GameObject panel)
+    private static UITweenScript SlideIn(GameObject panel)
     {
         UITweenScript slide = panel.AddComponent<UITweenScript>();
         slide.ObjectToAnimate = panel;
@@ -82,6 +90,7 @@ public static class HistoryBuilder
         slide.To = RestingPlace;
         slide.Duration = SlideDuration;
         slide.InType = Ease.CubicOut;
+        return slide;
     }
 
     // From its place at rest back beyond the left edge; showing the panel leaves this one idle.

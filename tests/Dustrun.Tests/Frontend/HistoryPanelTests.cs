@@ -47,6 +47,39 @@ public sealed class HistoryPanelTests : IDisposable
         Assert.False(Panel.gameObject.activeSelf);
     }
 
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1920, 1440)]
+    [InlineData(2560, 1080)]
+    public void In_a_canvas_of_any_shape_the_history_slides_straight_in_over_the_racer_list_and_straight_out(int width, int height)
+    {
+        UiSystem.SetCanvas(new Vector2(width, height));
+        try
+        {
+            h.Step();
+            RectF list = h.Get<Widget>("RacerList").ScreenRect;
+            h.Click("HistoryButton");
+            h.Step();
+            float startY = ScreenCentre.Y;
+            Assert.True(h.Get<Widget>("HistoryPanel").ScreenRect.X + HistoryBuilder.PanelSize.X <= 1, "The panel does not start out of sight.");
+
+            h.Step(SlideFrames);
+            RectF rest = h.Get<Widget>("HistoryPanel").ScreenRect;
+            Assert.Equal(startY, ScreenCentre.Y, 1);
+            Assert.Equal(list.X, rest.X, 1);
+            Assert.Equal(list.Y, rest.Y, 1);
+
+            h.Click("HistoryCloseButton");
+            h.Step(SlideFrames / 2);
+            Assert.Equal(startY, ScreenCentre.Y, 1);
+            Assert.InRange(ScreenCentre.X, -HistoryBuilder.PanelSize.X, rest.Center.X - 1);
+        }
+        finally
+        {
+            UiSystem.SetCanvas(new Vector2(UiSystem.ReferenceWidth, UiSystem.ReferenceHeight));
+        }
+    }
+
     [Fact]
     public void A_close_pressed_again_during_the_slide_hides_the_history_once()
     {
