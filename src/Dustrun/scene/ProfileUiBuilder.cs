@@ -16,6 +16,8 @@ namespace Dustrun.Scene;
 /// </summary>
 public static class ProfileUiBuilder
 {
+    private static readonly Color32 WelcomeShade = new(40, 24, 10, 230);
+
     /// <summary>Long enough for a real name, short enough for the profile panel's line.</summary>
     public const int NameCharacterLimit = 16;
 
@@ -151,7 +153,8 @@ public static class ProfileUiBuilder
     private static void NameEntry(Transform panels, _GameManager director)
     {
         Panel screen = UiKit.Screen(panels, "InputPanel");
-        UiKit.Shade(screen.transform, "InputShade", UiKit.Dim);
+        // A first start opens this over the main menu: a deep shade, so the welcome card stands alone.
+        UiKit.Shade(screen.transform, "InputShade", WelcomeShade);
         Picture card = UiKit.CardBox(screen.transform, "InputCard", Centre, Vector2.Zero, new Vector2(900f, 560f));
         Transform c = card.transform;
         UiKit.Label(c, "InputTitle", "WELCOME!", UiKit.TitleSize, TopCentre, new Vector2(0f, 36f), new Vector2(800f, 90f));
