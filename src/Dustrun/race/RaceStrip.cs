@@ -28,6 +28,7 @@ public sealed class RaceStrip : Behaviour
     public float spacing = 44f;
 
     private int[] order = [];
+    private int[] places = [];
     private float[] rank = [];
     private float[] x = [];
 
@@ -58,7 +59,7 @@ public sealed class RaceStrip : Behaviour
         for (int i = 0; i < count; i++)
         {
             AIMovement racer = racers[i];
-            int place = director.Finished.IndexOf(racer.gameObject);
+            int place = places[i];
             SetActive(placeBadges[i], place >= 0);
             if (place >= 0 && place < PlaceNames.Length && !ReferenceEquals(placeTexts[i].text, PlaceNames[place]))
             {
@@ -77,13 +78,15 @@ public sealed class RaceStrip : Behaviour
 
     /// <summary>
     /// Every marker at its racer's share of the distance, then a bunch pulled apart from the front backwards so
-    /// each portrait in it shows and the running order reads at a glance. Finishers rank by their place.
+    /// each portrait in it shows and the running order reads at a glance. Finishers rank by their place, which
+    /// is kept for the badges drawn after.
     /// </summary>
     private void PlaceMarkers(_GameManager director, AIMovement[] racers, int count)
     {
         if (order.Length != count)
         {
             order = new int[count];
+            places = new int[count];
             rank = new float[count];
             x = new float[count];
         }
@@ -91,6 +94,7 @@ public sealed class RaceStrip : Behaviour
         for (int i = 0; i < count; i++)
         {
             int place = director.Finished.IndexOf(racers[i].gameObject);
+            places[i] = place;
             float along = Progress(racers[i]);
             rank[i] = place >= 0 ? 2f - (place * 0.01f) : along;
             x[i] = startX + ((finishX - startX) * along);

@@ -4,6 +4,7 @@ using Dustrun.Platform;
 using Dustrun.Frontend;
 using Dustrun.Platform.Tweening;
 using Dustrun.Race;
+using static Dustrun.Scene.Anchors;
 
 namespace Dustrun.Scene;
 
@@ -21,10 +22,6 @@ public static class BetTableBuilder
     public const int StakeDigits = 20;
 
     public static readonly int[] FixedSteps = [10, 100, 1000];
-
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 TopCentre = new(0.5f, 0f);
-    private static readonly Vector2 TopRight = new(1f, 0f);
 
     public static void Build(World world, _GameManager director)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Dustrun.Platform;
 using Dustrun.Race;
 using Dustrun.Rewards;
+using static Dustrun.Scene.Anchors;
 
 namespace Dustrun.Scene;
 
@@ -13,10 +14,6 @@ namespace Dustrun.Scene;
 public static class GoldPromptBuilder
 {
     public const int LayerOrder = 200;
-
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 TopCentre = new(0.5f, 0f);
-    private static readonly Vector2 BottomCentre = new(0.5f, 1f);
 
     public static void Build(World world, _GameManager director)
     {

@@ -5,6 +5,7 @@ using Dustrun.Platform.Rendering;
 using Dustrun.Platform.Tweening;
 using Dustrun.Profile;
 using Dustrun.Race;
+using static Dustrun.Scene.Anchors;
 
 namespace Dustrun.Scene;
 
@@ -29,12 +30,6 @@ public static class HistoryBuilder
 
     /// <summary>Out of sight beyond the left edge of the screen.</summary>
     public static readonly Vector3 HiddenPlace = RestingPlace with { X = -(UiSystem.ReferenceWidth / 2f) - PanelSize.X };
-
-    private static readonly Vector2 TopLeft = new(0f, 0f);
-    private static readonly Vector2 TopCentre = new(0.5f, 0f);
-    private static readonly Vector2 TopRight = new(1f, 0f);
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 LeftMiddle = new(0f, 0.5f);
 
     private static readonly Sprite HistoryIcon = Sprite.FromIcon("History", new VectorIcon()
         .Circle(0.24f, 0.28f, 0.07f, UiKit.Paper)
@@ -120,9 +115,9 @@ public static class HistoryBuilder
 
         Transform e = entry.transform;
         var script = entry.gameObject.AddComponent<WinnerUIScript>();
-        script.Icon = UiKit.Portrait(e, "HistoryIcon", LeftMiddle, new Vector2(8f, 0f), new Vector2(40f, 40f));
-        UiKit.Label(e, "HistoryRaceCaption", "RACE", UiKit.SmallSize, LeftMiddle, new Vector2(66f, 0f), new Vector2(100f, 40f), TextAlign.Left);
-        script.Race = UiKit.Label(e, "HistoryRace", string.Empty, UiKit.SmallSize * 1.2f, LeftMiddle, new Vector2(150f, 0f), new Vector2(200f, 44f), TextAlign.Left);
+        script.Icon = UiKit.Portrait(e, "HistoryIcon", MiddleLeft, new Vector2(8f, 0f), new Vector2(40f, 40f));
+        UiKit.Label(e, "HistoryRaceCaption", "RACE", UiKit.SmallSize, MiddleLeft, new Vector2(66f, 0f), new Vector2(100f, 40f), TextAlign.Left);
+        script.Race = UiKit.Label(e, "HistoryRace", string.Empty, UiKit.SmallSize * 1.2f, MiddleLeft, new Vector2(150f, 0f), new Vector2(200f, 44f), TextAlign.Left);
 
         entry.gameObject.SetActive(false);
         return entry.gameObject;

@@ -4,6 +4,7 @@ using Dustrun.Platform;
 using Dustrun.Platform.Rendering;
 using Dustrun.Platform.Tweening;
 using Dustrun.Race;
+using static Dustrun.Scene.Anchors;
 
 namespace Dustrun.Scene;
 
@@ -17,14 +18,6 @@ public static class HudBuilder
     private const float StandingsWidth = 600f;
 
     private const float StakeMarkWidth = 196f;
-
-    private static readonly Vector2 TopLeft = new(0f, 0f);
-    private static readonly Vector2 MiddleLeft = new(0f, 0.5f);
-    private static readonly Vector2 TopCentre = new(0.5f, 0f);
-    private static readonly Vector2 TopRight = new(1f, 0f);
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 BottomCentre = new(0.5f, 1f);
-    private static readonly Vector2 BottomRight = new(1f, 1f);
 
     public static void Build(World world, _GameManager director, RenderTexture winnerView)
     {

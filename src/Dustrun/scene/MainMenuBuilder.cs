@@ -4,6 +4,7 @@ using Dustrun.Platform;
 using Dustrun.Platform.Rendering;
 using Dustrun.Platform.Tweening;
 using Dustrun.Race;
+using static Dustrun.Scene.Anchors;
 
 namespace Dustrun.Scene;
 
@@ -18,9 +19,6 @@ public static class MainMenuBuilder
 
     public const float FadeDelay = 0.1f;
     public const float FadeDuration = 0.4f;
-
-    private static readonly Vector2 TopLeft = new(0f, 0f);
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     private static readonly Sprite MenuIcon = Sprite.FromIcon("Menu", new VectorIcon()
         .Line(0.22f, 0.3f, 0.78f, 0.3f, 0.1f, UiKit.Paper)

@@ -4,6 +4,7 @@ using Dustrun.Platform;
 using Dustrun.Platform.Rendering;
 using Dustrun.Platform.Tweening;
 using Dustrun.Race;
+using static Dustrun.Scene.Anchors;
 
 namespace Dustrun.Scene;
 
@@ -16,10 +17,6 @@ public static class PanelsBuilder
     public const float PopDelay = 0.1f;
     public const float PopDuration = 0.4f;
 
-    private static readonly Vector2 TopCentre = new(0.5f, 0f);
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 BottomLeft = new(0f, 1f);
-    private static readonly Vector2 BottomRight = new(1f, 1f);
     private static readonly Vector2 CardSize = new(860f, 460f);
     private static readonly Vector2 ButtonSize = new(340f, 110f);
 

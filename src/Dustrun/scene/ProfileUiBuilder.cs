@@ -5,6 +5,7 @@ using Dustrun.Profile;
 using Dustrun.Frontend;
 using Dustrun.Platform.Tweening;
 using Dustrun.Race;
+using static Dustrun.Scene.Anchors;
 
 namespace Dustrun.Scene;
 
@@ -26,14 +27,6 @@ public static class ProfileUiBuilder
 
     private const float HudButtonSide = 104f;
 
-    private static readonly Vector2 TopCentre = new(0.5f, 0f);
-    private static readonly Vector2 TopLeft = new(0f, 0f);
-    private static readonly Vector2 TopRight = new(1f, 0f);
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 LeftMiddle = new(0f, 0.5f);
-    private static readonly Vector2 BottomLeft = new(0f, 1f);
-    private static readonly Vector2 BottomCentre = new(0.5f, 1f);
-
     public static void Build(World world, _GameManager director, Settings settings)
     {
         new GameObject("PlayerData", world).AddComponent<PlayerData>();
@@ -51,10 +44,10 @@ public static class ProfileUiBuilder
     private static void GoldCounter(Transform hud, _GameManager director)
     {
         Picture card = UiKit.CardBox(hud, "GoldCard", BottomLeft, new Vector2(24f, -32f), new Vector2(330f, HudButtonSide));
-        Picture coin = UiKit.Place(GameObject.Create("GoldCoin", card.transform).AddComponent<Picture>(), LeftMiddle, new Vector2(18f, 0f), new Vector2(72f, 72f));
+        Picture coin = UiKit.Place(GameObject.Create("GoldCoin", card.transform).AddComponent<Picture>(), MiddleLeft, new Vector2(18f, 0f), new Vector2(72f, 72f));
         coin.sprite = CoinFlightBuilder.CoinSprite;
         coin.raycastTarget = false;
-        director.GoldText = UiKit.Label(card.transform, "GoldText", string.Empty, UiKit.TextSize, LeftMiddle, new Vector2(104f, 0f), new Vector2(208f, 80f), TextAlign.Left);
+        director.GoldText = UiKit.Label(card.transform, "GoldText", string.Empty, UiKit.TextSize, MiddleLeft, new Vector2(104f, 0f), new Vector2(208f, 80f), TextAlign.Left);
     }
 
     private static void ProfileButton(Transform hud, _GameManager director)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Dustrun.Platform;
 using Dustrun.Platform.Rendering;
 using Dustrun.Race;
+using static Dustrun.Scene.Anchors;
 
 namespace Dustrun.Scene;
 
@@ -22,12 +23,6 @@ public static class RaceStripBuilder
 
     /// <summary>Markers in a bunch overlap by no more than a rim, so every face shows.</summary>
     public const float MarkerSpacing = MarkerSide - 10f;
-
-    private static readonly Vector2 TopCentre = new(0.5f, 0f);
-    private static readonly Vector2 MiddleLeft = new(0f, 0.5f);
-    private static readonly Vector2 TopRight = new(1f, 0f);
-    private static readonly Vector2 BottomRight = new(1f, 1f);
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     private static readonly Color32 Backing = new(52, 32, 16, 200);
     private static readonly Color32 Dirt = new(204, 140, 88);

@@ -3,6 +3,7 @@ using Dustrun.Betting;
 using Dustrun.Platform;
 using Dustrun.Platform.Rendering;
 using Dustrun.Race;
+using static Dustrun.Scene.Anchors;
 
 namespace Dustrun.Scene;
 
@@ -20,10 +21,6 @@ public static class RacerListBuilder
     private const float FirstRowY = 64f;
     private const float RowWidth = 648f;
     private const float ListMargin = 24f;
-
-    private static readonly Vector2 TopCentre = new(0.5f, 0f);
-    private static readonly Vector2 TopLeft = new(0f, 0f);
-    private static readonly Vector2 MiddleLeft = new(0f, 0.5f);
 
     public static void Build(World world, _GameManager director)
     {

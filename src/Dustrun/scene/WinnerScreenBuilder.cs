@@ -4,6 +4,7 @@ using Dustrun.Platform;
 using Dustrun.Platform.Rendering;
 using Dustrun.Platform.Tweening;
 using Dustrun.Race;
+using static Dustrun.Scene.Anchors;
 
 namespace Dustrun.Scene;
 
@@ -28,9 +29,6 @@ public static class WinnerScreenBuilder
     private const float ButtonHeight = 124f;
 
     private static readonly Vector2 CardSize = new(1240f, 860f);
-    private static readonly Vector2 TopLeft = new(0f, 0f);
-    private static readonly Vector2 TopCentre = new(0.5f, 0f);
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     private static readonly Color32 RowFill = new(255, 252, 245);
     private static readonly Color32 RowRim = new(214, 176, 128);

@@ -38,6 +38,59 @@ internal sealed class PngPicture
         }
     }
 
+    /// <summary>The largest difference of one channel: how far apart two colours look, in 0..255.</summary>
+    public static int ColorDistance(Color32 a, Color32 b) => Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
+
+    /// <summary>The mean of the 3x3 pixels around a point, so one edge pixel does not decide.</summary>
+    public Color32 AverageAround(System.Numerics.Vector2 at)
+    {
+        int cx = Math.Clamp((int)at.X, 1, Width - 2);
+        int cy = Math.Clamp((int)at.Y, 1, Height - 2);
+        int r = 0, g = 0, b = 0;
+        for (int y = cy - 1; y <= cy + 1; y++)
+        {
+            for (int x = cx - 1; x <= cx + 1; x++)
+            {
+                Color32 c = this[x, y];
+                r += c.R;
+                g += c.G;
+                b += c.B;
+            }
+        }
+
+        return new Color32((byte)(r / 9), (byte)(g / 9), (byte)(b / 9));
+    }
+
+    /// <summary>The share of the pixels between two window points within a tolerance of a colour; 1 for an empty area.</summary>
+    public float ShareNear(System.Numerics.Vector2 from, System.Numerics.Vector2 to, Color32 wanted, int tolerance)
+    {
+        int near = CountNear(from, to, wanted, tolerance, out int all);
+        return all == 0 ? 1f : (float)near / all;
+    }
+
+    /// <summary>Whether any pixel between two window points is within a tolerance of a colour.</summary>
+    public bool AnyPixelNear(System.Numerics.Vector2 from, System.Numerics.Vector2 to, Color32 wanted, int tolerance) =>
+        CountNear(from, to, wanted, tolerance, out _) > 0;
+
+    private int CountNear(System.Numerics.Vector2 from, System.Numerics.Vector2 to, Color32 wanted, int tolerance, out int all)
+    {
+        int near = 0;
+        all = 0;
+        for (int y = Math.Max(0, (int)from.Y); y < Math.Min(Height, (int)to.Y); y++)
+        {
+            for (int x = Math.Max(0, (int)from.X); x < Math.Min(Width, (int)to.X); x++)
+            {
+                all++;
+                if (ColorDistance(this[x, y], wanted) <= tolerance)
+                {
+                    near++;
+                }
+            }
+        }
+
+        return near;
+    }
+
     public static PngPicture Read(string path)
     {
         byte[] file = File.ReadAllBytes(path);

@@ -95,7 +95,7 @@ public sealed class RaceFrameTests(ITestOutputHelper output) : IDisposable
         RectF card = standings.ScreenRect;
         Vector2 spot = box.ToWindow(new Vector2(card.X + (card.Width * 0.96f), card.Y + (card.Height * 0.5f)));
         Color32 fill = Lerp(standings.color, standings.gradientBottom.A > 0 ? standings.gradientBottom : standings.color, 0.5f);
-        Color32 seen = Average(picture, spot);
+        Color32 seen = picture.AverageAround(spot);
         Assert.True(Distance(seen, fill) <= 14, $"the standings card shows {seen} where its fill {fill} belongs");
 
         var leaderLine = scene.Get<TextLabel>("Pos1");
@@ -110,26 +110,6 @@ public sealed class RaceFrameTests(ITestOutputHelper output) : IDisposable
         float cardShare = ShareNear(picture, box, resting, fill, 14);
         output.WriteLine($"card fill where the list rests: {cardShare:P1}");
         Assert.True(cardShare < 0.05f, $"{cardShare:P0} of the racer list's place still shows a card");
-    }
-
-    private static float ShareNear(PngPicture picture, Letterbox box, RectF rect, Color32 wanted, int tolerance)
-    {
-        Vector2 from = box.ToWindow(new Vector2(rect.X, rect.Y));
-        Vector2 to = box.ToWindow(new Vector2(rect.X + rect.Width, rect.Y + rect.Height));
-        int near = 0, all = 0;
-        for (int y = Math.Max(0, (int)from.Y); y < Math.Min(picture.Height, (int)to.Y); y++)
-        {
-            for (int x = Math.Max(0, (int)from.X); x < Math.Min(picture.Width, (int)to.X); x++)
-            {
-                all++;
-                if (Distance(picture[x, y], wanted) <= tolerance)
-                {
-                    near++;
-                }
-            }
-        }
-
-        return all == 0 ? 1f : (float)near / all;
     }
 
     /// <summary>
@@ -196,47 +176,16 @@ public sealed class RaceFrameTests(ITestOutputHelper output) : IDisposable
         return n;
     }
 
-    private static bool AnyPixelNear(PngPicture picture, Letterbox box, RectF rect, Color32 wanted, int tolerance)
-    {
-        Vector2 from = box.ToWindow(new Vector2(rect.X, rect.Y));
-        Vector2 to = box.ToWindow(new Vector2(rect.X + rect.Width, rect.Y + rect.Height));
-        for (int y = Math.Max(0, (int)from.Y); y < Math.Min(picture.Height, (int)to.Y); y++)
-        {
-            for (int x = Math.Max(0, (int)from.X); x < Math.Min(picture.Width, (int)to.X); x++)
-            {
-                if (Distance(picture[x, y], wanted) <= tolerance)
-                {
-                    return true;
-                }
-            }
-        }
-
-        return false;
-    }
-
-    private static Color32 Average(PngPicture picture, Vector2 at)
-    {
-        int cx = Math.Clamp((int)at.X, 1, picture.Width - 2);
-        int cy = Math.Clamp((int)at.Y, 1, picture.Height - 2);
-        int r = 0, g = 0, b = 0;
-        for (int y = cy - 1; y <= cy + 1; y++)
-        {
-            for (int x = cx - 1; x <= cx + 1; x++)
-            {
-                Color32 c = picture[x, y];
-                r += c.R;
-                g += c.G;
-                b += c.B;
-            }
-        }
-
-        return new Color32((byte)(r / 9), (byte)(g / 9), (byte)(b / 9));
-    }
-
     private static Color32 Lerp(Color32 a, Color32 b, float t) =>
         new((byte)(a.R + ((b.R - a.R) * t)), (byte)(a.G + ((b.G - a.G) * t)), (byte)(a.B + ((b.B - a.B) * t)));
 
-    private static int Distance(Color32 a, Color32 b) => Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
+    private static int Distance(Color32 a, Color32 b) => PngPicture.ColorDistance(a, b);
+
+    private static float ShareNear(PngPicture picture, Letterbox box, RectF rect, Color32 wanted, int tolerance) =>
+        picture.ShareNear(box.ToWindow(new Vector2(rect.X, rect.Y)), box.ToWindow(new Vector2(rect.X + rect.Width, rect.Y + rect.Height)), wanted, tolerance);
+
+    private static bool AnyPixelNear(PngPicture picture, Letterbox box, RectF rect, Color32 wanted, int tolerance) =>
+        picture.AnyPixelNear(box.ToWindow(new Vector2(rect.X, rect.Y)), box.ToWindow(new Vector2(rect.X + rect.Width, rect.Y + rect.Height)), wanted, tolerance);
 
     private static int Count(PngPicture picture, List<Vector2> pixels, Color32 color)
     {

@@ -29,38 +29,38 @@ public sealed class WindowRenderTests : IDisposable
         PngPicture picture = PngPicture.Read(shot);
         Assert.Equal((width, height, 2), (picture.Width, picture.Height, picture.ColorType));
 
-        Color32 sphere = Average(picture, ScreenProjection.ProjectSample(SampleScene.SphereCentre, width, height));
+        Color32 sphere = picture.AverageAround(ScreenProjection.ProjectSample(SampleScene.SphereCentre, width, height));
         Assert.True(sphere.R > sphere.G + 60 && sphere.R > sphere.B + 60, $"sphere centre is {sphere}");
 
-        Color32 capsule = Average(picture, ScreenProjection.ProjectSample(SampleScene.CapsuleCentre, width, height));
+        Color32 capsule = picture.AverageAround(ScreenProjection.ProjectSample(SampleScene.CapsuleCentre, width, height));
         Assert.True(capsule.B > capsule.R + 60 && capsule.B > capsule.G + 40, $"capsule centre is {capsule}");
 
         // The world fills the window even where the 16:9 interface leaves a border: sky in the corner.
-        Color32 corner = Average(picture, new Vector2(4f, 4f));
+        Color32 corner = picture.AverageAround(new Vector2(4f, 4f));
         Assert.True(corner.B > corner.R + 30, $"top-left corner is {corner}");
 
-        Color32 shadowed = Average(picture, ScreenProjection.ProjectSample(SampleScene.ShadowCentre, width, height));
-        Color32 bare = Average(picture, ScreenProjection.ProjectSample(SampleScene.BareGround, width, height));
+        Color32 shadowed = picture.AverageAround(ScreenProjection.ProjectSample(SampleScene.ShadowCentre, width, height));
+        Color32 bare = picture.AverageAround(ScreenProjection.ProjectSample(SampleScene.BareGround, width, height));
         Assert.True(bare.G > bare.R && bare.G > bare.B, $"bare ground is {bare}");
         Assert.True(shadowed.G < bare.G * 0.8f, $"shadow {shadowed} against ground {bare}");
 
         Letterbox box = Letterbox.For(width, height);
-        Color32 panel = Average(picture, box.ToWindow(SampleScene.PanelEmptySpot));
+        Color32 panel = picture.AverageAround(box.ToWindow(SampleScene.PanelEmptySpot));
         AssertClose(SampleScene.PanelColor, panel, 10);
-        Color32 coin = Average(picture, box.ToWindow(ShapeSpot(SampleScene.IconRect, 0.5f, 0.15f)));
+        Color32 coin = picture.AverageAround(box.ToWindow(ShapeSpot(SampleScene.IconRect, 0.5f, 0.15f)));
         AssertClose(SampleScene.CoinGold, coin, 16);
         Assert.True(
             AnyPixelClose(picture, box, SampleScene.PanelTitle, SampleScene.TitleColor, 24),
             "no pixel of the title's colour inside its rectangle");
 
         // The live portrait: the right way up, and clear where nothing was drawn so its card shows through.
-        Color32 top = Average(picture, box.ToWindow(ShapeSpot(SampleScene.Portrait, 0.5f, 0.2f)));
-        Color32 middle = Average(picture, box.ToWindow(ShapeSpot(SampleScene.Portrait, 0.5f, 0.5f)));
-        Color32 bottom = Average(picture, box.ToWindow(ShapeSpot(SampleScene.Portrait, 0.5f, 0.8f)));
+        Color32 top = picture.AverageAround(box.ToWindow(ShapeSpot(SampleScene.Portrait, 0.5f, 0.2f)));
+        Color32 middle = picture.AverageAround(box.ToWindow(ShapeSpot(SampleScene.Portrait, 0.5f, 0.5f)));
+        Color32 bottom = picture.AverageAround(box.ToWindow(ShapeSpot(SampleScene.Portrait, 0.5f, 0.8f)));
         Assert.True(top.R > top.B + 60 && top.G > top.B + 60, $"portrait top is {top}");
         Assert.True(middle.R > middle.G + 40 && middle.B > middle.G + 40, $"portrait middle is {middle}");
         Assert.True(bottom.B > bottom.R + 60 && bottom.B > bottom.G + 40, $"portrait bottom is {bottom}");
-        AssertClose(SampleScene.PanelColor, Average(picture, box.ToWindow(ShapeSpot(SampleScene.Portrait, 0.08f, 0.08f))), 10);
+        AssertClose(SampleScene.PanelColor, picture.AverageAround(box.ToWindow(ShapeSpot(SampleScene.Portrait, 0.08f, 0.08f))), 10);
     }
 
     [SkippableFact]
@@ -77,44 +77,10 @@ public sealed class WindowRenderTests : IDisposable
 
     private static Vector2 ShapeSpot(UiRect rect, float u, float v) => new(rect.X + (u * rect.Width), rect.Y + (v * rect.Height));
 
-    private static Color32 Average(PngPicture picture, Vector2 at)
-    {
-        int cx = Math.Clamp((int)at.X, 1, picture.Width - 2);
-        int cy = Math.Clamp((int)at.Y, 1, picture.Height - 2);
-        int r = 0, g = 0, b = 0;
-        for (int y = cy - 1; y <= cy + 1; y++)
-        {
-            for (int x = cx - 1; x <= cx + 1; x++)
-            {
-                Color32 c = picture[x, y];
-                r += c.R;
-                g += c.G;
-                b += c.B;
-            }
-        }
+    private static int Distance(Color32 a, Color32 b) => PngPicture.ColorDistance(a, b);
 
-        return new Color32((byte)(r / 9), (byte)(g / 9), (byte)(b / 9));
-    }
-
-    private static bool AnyPixelClose(PngPicture picture, Letterbox box, UiRect rect, Color32 wanted, int tolerance)
-    {
-        Vector2 from = box.ToWindow(new Vector2(rect.X, rect.Y));
-        Vector2 to = box.ToWindow(new Vector2(rect.Right, rect.Bottom));
-        for (int y = (int)from.Y; y < (int)to.Y; y++)
-        {
-            for (int x = (int)from.X; x < (int)to.X; x++)
-            {
-                if (Distance(picture[x, y], wanted) <= tolerance)
-                {
-                    return true;
-                }
-            }
-        }
-
-        return false;
-    }
-
-    private static int Distance(Color32 a, Color32 b) => Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
+    private static bool AnyPixelClose(PngPicture picture, Letterbox box, UiRect rect, Color32 wanted, int tolerance) =>
+        picture.AnyPixelNear(box.ToWindow(new Vector2(rect.X, rect.Y)), box.ToWindow(new Vector2(rect.Right, rect.Bottom)), wanted, tolerance);
 
     private static void AssertClose(Color32 expected, Color32 actual, int tolerance) =>
         Assert.True(Distance(expected, actual) <= tolerance, $"expected about {expected}, found {actual}");
