@@ -19,9 +19,9 @@ internal static class Program
         string folder = Directory.CreateTempSubdirectory("dustrun-bench-").FullName;
         try
         {
-            Log.ToConsole = false;
             var startup = Stopwatch.StartNew();
-            World world = GameBoot.Prepare(new GameOptions { Headless = true, Seed = 7, DataDir = folder });
+            using World world = GameBoot.Prepare(new GameOptions { Headless = true, Seed = 7, DataDir = folder });
+            world.Log.ToConsole = false;
             world.Tick(FrameTime);
             startup.Stop();
             Console.WriteLine($"start-up to first frame (headless): {startup.Elapsed.TotalMilliseconds:F1} ms");
@@ -33,7 +33,6 @@ internal static class Program
         }
         finally
         {
-            Log.CloseFile();
             Directory.Delete(folder, recursive: true);
         }
     }

@@ -81,9 +81,10 @@ internal static class WindowBench
     private static void RaceFrames()
     {
         string folder = Directory.CreateTempSubdirectory("dustrun-bench-window-").FullName;
+        World? world = null;
         try
         {
-            World world = GameBoot.Prepare(new GameOptions { Seed = 7, DataDir = folder, Autoplay = true });
+            world = GameBoot.Prepare(new GameOptions { Seed = 7, DataDir = folder, Autoplay = true });
             var probe = new GameObject("FrameRecorder", world);
             FrameRecorder recorder = probe.AddComponent<FrameRecorder>();
             Behaviour.DontDestroyOnLoad(probe);
@@ -105,8 +106,7 @@ internal static class WindowBench
         }
         finally
         {
-            Dustrun.Platform.Audio.AudioSystem.Shutdown();
-            Log.CloseFile();
+            world?.Dispose();
             Directory.Delete(folder, recursive: true);
         }
     }

@@ -20,18 +20,20 @@ internal static class Program
             return 64;
         }
 
-        AppPaths.UseDataFolder(args[0]);
-        AppPaths.EnsureFoldersExist();
+        var paths = new AppPaths();
+        paths.UseDataFolder(args[0]);
+        paths.EnsureFoldersExist();
         bool once = args.Length >= 3 && args[1] == "--once";
-        Log.ToConsole = once;
+        var log = new Log { ToConsole = once };
+        var file = new ProfileFile(paths, log);
         if (once)
         {
-            return ProfileFile.Save(Profile(ulong.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture))) ? 0 : 1;
+            return file.Save(Profile(ulong.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture))) ? 0 : 1;
         }
 
         bool inPlace = args.Length >= 2 && args[1] == "--in-place";
-        ProfileFile.RemoveStaleTemporaries();
-        ulong racePlayed = ProfileFile.Load()?.racePlayed ?? 0;
+        file.RemoveStaleTemporaries();
+        ulong racePlayed = file.Load()?.racePlayed ?? 0;
         Console.WriteLine("ready");
         while (true)
         {
@@ -39,9 +41,9 @@ internal static class Program
             PlayerDb player = Profile(racePlayed);
             if (inPlace)
             {
-                File.WriteAllBytes(ProfileFile.SavePath, ProfileFile.EncodePlayer(player));
+                File.WriteAllBytes(file.SavePath, ProfileFile.EncodePlayer(player));
             }
-            else if (!ProfileFile.Save(player))
+            else if (!file.Save(player))
             {
                 return 1;
             }

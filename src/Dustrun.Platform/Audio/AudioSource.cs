@@ -23,7 +23,11 @@ public sealed class AudioSource
     public AudioMixerGroup? outputAudioMixerGroup;
 
     private readonly AudioVoice[] oneShots = new AudioVoice[MaxOneShots];
+    private readonly AudioSystem audio;
     private AudioVoice main;
+
+    /// <summary>A source mixed by <paramref name="audio"/>, the sound output of its world.</summary>
+    public AudioSource(AudioSystem audio) => this.audio = audio;
 
     /// <summary>The gain the last mixed frame used; NaN until the source is first mixed after starting.</summary>
     internal float AppliedGain = float.NaN;
@@ -68,7 +72,7 @@ public sealed class AudioSource
         }
 
         main = new AudioVoice(clip, 1f);
-        AudioSystem.Mixer.Add(this);
+        audio.Mixer.Add(this);
     }
 
     /// <summary>Stops the own clip and every one-shot of this source.</summary>
@@ -76,7 +80,7 @@ public sealed class AudioSource
     {
         main = default;
         Array.Clear(oneShots);
-        AudioSystem.Mixer.Remove(this);
+        audio.Mixer.Remove(this);
     }
 
     /// <summary>Lays <paramref name="oneShot"/> over whatever the source plays, once, without touching the own clip.</summary>
@@ -99,7 +103,7 @@ public sealed class AudioSource
         }
 
         oneShots[slot] = new AudioVoice(oneShot, Math.Clamp(volumeScale, 0f, 1f));
-        AudioSystem.Mixer.Add(this);
+        audio.Mixer.Add(this);
     }
 
     /// <summary>Adds the next output.Length frames of this source, gain ramping linearly as given.</summary>

@@ -1,51 +1,87 @@
 namespace Dustrun.Platform;
 
 /// <summary>
-/// The diagnostic log: one plain line per message, to the console and to dustrun.log in the data folder.
+/// A world's diagnostic log: one plain line per message, to the console and to dustrun.log in the data folder.
+/// A log file that cannot be opened or written never stops the game: the log says so once and goes on
+/// without the file.
 /// </summary>
-public static class Log
+public sealed class Log
 {
-    private static StreamWriter? file;
-    private static readonly List<string> recent = new();
+    public const string FileName = "dustrun.log";
+
+    private readonly List<string> recent = new();
+    private StreamWriter? file;
 
     /// <summary>When false nothing is printed to the console (tests keep their output quiet).</summary>
-    public static bool ToConsole { get; set; } = true;
+    public bool ToConsole { get; set; } = true;
 
     /// <summary>The last lines written, oldest first, for tests and the autoplay report.</summary>
-    public static IReadOnlyList<string> Recent => recent;
+    public IReadOnlyList<string> Recent => recent;
 
     /// <summary>How many lines <see cref="Recent"/> keeps.</summary>
-    public static int RecentCapacity { get; set; } = 4096;
+    public int RecentCapacity { get; set; } = 4096;
 
-    public static void OpenFile(string folder)
+    /// <summary>Whether lines are reaching dustrun.log.</summary>
+    public bool HasFile => file is not null;
+
+    public void OpenFile(string folder)
     {
         CloseFile();
-        Directory.CreateDirectory(folder);
-        var stream = new FileStream(Path.Combine(folder, "dustrun.log"), FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-        file = new StreamWriter(stream) { AutoFlush = true };
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var stream = new FileStream(Path.Combine(folder, FileName), FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            file = new StreamWriter(stream) { AutoFlush = true };
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Write("The log cannot be written to " + Path.Combine(folder, FileName) + " (" + ex.Message + "); logging to the console only");
+        }
     }
 
-    public static void CloseFile()
+    public void CloseFile()
     {
-        file?.Dispose();
+        StreamWriter? closing = file;
         file = null;
+        try
+        {
+            closing?.Dispose();
+        }
+        catch (IOException)
+        {
+            // The last lines could not be flushed (a full disk); they are already on the console.
+        }
     }
 
-    public static void ClearRecent() => recent.Clear();
+    public void ClearRecent() => recent.Clear();
 
-    public static void Write(string line)
+    public void Write(string line)
     {
         if (ToConsole)
         {
             Console.WriteLine(line);
         }
 
-        file?.WriteLine(line);
         if (recent.Count >= RecentCapacity)
         {
             recent.RemoveAt(0);
         }
 
         recent.Add(line);
+        if (file is null)
+        {
+            return;
+        }
+
+        try
+        {
+            file.WriteLine(line);
+        }
+        catch (IOException ex)
+        {
+            // A full disk: drop the file rather than the game, and say it once.
+            CloseFile();
+            Write("The log file stopped taking lines (" + ex.Message + "); logging to the console only");
+        }
     }
 }

@@ -1,5 +1,8 @@
 using System.Collections;
 using System.Numerics;
+using Dustrun.Platform.Audio;
+using Dustrun.Platform.Links;
+using Dustrun.Platform.Tweening;
 
 namespace Dustrun.Platform;
 
@@ -23,6 +26,31 @@ public abstract class Behaviour
     public string name => gameObject.name;
 
     public string tag => gameObject.tag;
+
+    /// <summary>The world this component lives in.</summary>
+    public World world => gameObject.World;
+
+    // The world's engine services under the names components have always used, so a component reads
+    // GameTime.deltaTime or Log.Write(...) and gets its own world's.
+    protected GameTime GameTime => gameObject.World.Time;
+
+    protected GameClock GameClock => gameObject.World.Clock;
+
+    protected Rng Rng => gameObject.World.Rng;
+
+    protected Tweener Tweener => gameObject.World.Tweens;
+
+    protected VirtualButtons VirtualButtons => gameObject.World.Buttons;
+
+    protected Prefs Prefs => gameObject.World.Prefs;
+
+    protected Log Log => gameObject.World.Log;
+
+    protected AppPaths AppPaths => gameObject.World.Paths;
+
+    protected AudioSystem AudioSystem => gameObject.World.Audio;
+
+    protected LinkOpener LinkOpener => gameObject.World.Links;
 
     internal bool Awoken { get; set; }
 

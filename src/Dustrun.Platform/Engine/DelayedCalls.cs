@@ -5,7 +5,7 @@ namespace Dustrun.Platform;
 /// <summary>Calls of a component's method by name after a delay of game time.</summary>
 public sealed class DelayedCalls
 {
-    private static readonly Dictionary<(Type, string), MethodInfo> methodCache = new();
+    private readonly Dictionary<(Type, string), MethodInfo> methodCache = new();
     private readonly World world;
     private readonly List<Entry> entries = new();
 
@@ -16,7 +16,7 @@ public sealed class DelayedCalls
     internal void Schedule(Behaviour target, string methodName, float seconds)
     {
         MethodInfo method = Resolve(target.GetType(), methodName);
-        entries.Add(new Entry(target, methodName, method, GameTime.time + Math.Max(0, seconds)));
+        entries.Add(new Entry(target, methodName, method, world.Time.time + Math.Max(0, seconds)));
     }
 
     internal bool IsScheduled(Behaviour target, string methodName)
@@ -41,7 +41,7 @@ public sealed class DelayedCalls
 
     internal void Step()
     {
-        double now = GameTime.time;
+        double now = world.Time.time;
         for (int i = 0; i < entries.Count; i++)
         {
             Entry e = entries[i];
@@ -57,11 +57,9 @@ public sealed class DelayedCalls
                 e.Method.Invoke(e.Target, null);
             }
         }
-
-        _ = world;
     }
 
-    private static MethodInfo Resolve(Type type, string methodName)
+    private MethodInfo Resolve(Type type, string methodName)
     {
         if (methodCache.TryGetValue((type, methodName), out MethodInfo? cached))
         {

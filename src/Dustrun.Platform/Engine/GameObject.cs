@@ -14,12 +14,6 @@ public sealed class GameObject
     private bool hierarchyActive = true;
     private bool destroyed;
 
-    /// <summary>Creates a root object in the current world.</summary>
-    public GameObject(string name)
-        : this(name, World.Current)
-    {
-    }
-
     public GameObject(string name, World world)
     {
         this.name = name;
@@ -61,14 +55,10 @@ public sealed class GameObject
     public IReadOnlyList<Behaviour> Components => components;
 
     /// <summary>Creates a child object under <paramref name="parent"/> in local space.</summary>
-    public static GameObject Create(string name, Transform? parent)
+    public static GameObject Create(string name, Transform parent)
     {
-        var go = new GameObject(name, parent?.gameObject.World ?? World.Current);
-        if (parent is not null)
-        {
-            go.transform.SetParent(parent, worldPositionStays: false);
-        }
-
+        var go = new GameObject(name, parent.gameObject.World);
+        go.transform.SetParent(parent, worldPositionStays: false);
         return go;
     }
 
@@ -151,9 +141,6 @@ public sealed class GameObject
         RefreshHierarchyActive();
         OnHierarchyActiveMaybeChanged(wasActive);
     }
-
-    /// <summary>Finds the first live object with this tag (active or not), in creation order.</summary>
-    public static GameObject? FindWithTag(string tag) => World.Current.FindWithTag(tag);
 
     public override string ToString() => name;
 

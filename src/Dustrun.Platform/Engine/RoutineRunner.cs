@@ -5,6 +5,10 @@ namespace Dustrun.Platform;
 /// <summary>Steps the routines: once per frame after the updates, and once more after drawing.</summary>
 public sealed class RoutineRunner
 {
+    private readonly GameTime time;
+
+    public RoutineRunner(GameTime time) => this.time = time;
+
     private readonly List<Routine> routines = new();
 
     public enum Phase
@@ -61,14 +65,14 @@ public sealed class RoutineRunner
         routines.RemoveAll(static r => r.IsDone);
     }
 
-    private static bool IsReady(Routine r, Phase phase)
+    private bool IsReady(Routine r, Phase phase)
     {
         switch (r.Waiting)
         {
             case WaitForEndOfFrame:
                 return phase == Phase.EndOfFrame;
             case WaitForSeconds:
-                return phase == Phase.Frame && GameTime.time + 1e-6 >= r.WakeTime;
+                return phase == Phase.Frame && time.time + 1e-6 >= r.WakeTime;
             case WaitUntil until:
                 return phase == Phase.Frame && until.Condition();
             case Routine inner:
@@ -78,7 +82,7 @@ public sealed class RoutineRunner
         }
     }
 
-    private static void Advance(Routine r)
+    private void Advance(Routine r)
     {
         if (!r.Body.MoveNext())
         {
@@ -89,7 +93,7 @@ public sealed class RoutineRunner
         r.Waiting = r.Body.Current;
         if (r.Waiting is WaitForSeconds wait)
         {
-            r.WakeTime = GameTime.time + wait.Seconds;
+            r.WakeTime = time.time + wait.Seconds;
         }
     }
 }

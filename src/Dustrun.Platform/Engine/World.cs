@@ -1,3 +1,7 @@
+using Dustrun.Platform.Audio;
+using Dustrun.Platform.Links;
+using Dustrun.Platform.Tweening;
+
 namespace Dustrun.Platform;
 
 /// <summary>
@@ -6,8 +10,11 @@ namespace Dustrun.Platform;
 /// routines and delayed calls, tweens, animators, every LateUpdate, UI layout; then the host draws; then
 /// <see cref="EndFrame"/>: end-of-frame routines, destroyed objects leave, a requested reload happens.
 /// Objects created or destroyed during a frame take effect at those defined points, never mid-iteration.
+/// A world owns its engine services (frame time, local clock, random streams, tweens, delayed calls, routines,
+/// input and virtual buttons, preferences, log, paths, audio, link opener), so two worlds can run side by side in
+/// one process; components reach them through their scene object.
 /// </summary>
-public sealed class World
+public sealed class World : IDisposable
 {
     private readonly List<GameObject> roots = new();
     private readonly List<GameObject> objects = new();
@@ -21,19 +28,60 @@ public sealed class World
     private readonly List<GameObject> destroyQueue = new();
     private readonly List<Action<float>> frameSystems = new();
     private readonly List<Behaviour> lifecycleScratch = new();
+    private readonly Dictionary<Type, object> gameServices = new();
     private int loadDepth;
     private bool reloadRequested;
+    private bool disposed;
 
     public World()
     {
-        Current = this;
+        Log = new Log();
+        Prefs = new Prefs(Log, Clock);
+        Audio = new AudioSystem(Log);
+        Links = new LinkOpener(Log);
         Delayed = new DelayedCalls(this);
-        Routines = new RoutineRunner();
+        Routines = new RoutineRunner(Time);
         Ui = new UiSystem(this);
     }
 
-    /// <summary>The world the game runs in; the components' class-wide instances live in it.</summary>
-    public static World Current { get; private set; } = new();
+    /// <summary>Frame time, game time and the time scale.</summary>
+    public GameTime Time { get; } = new();
+
+    /// <summary>The local date and time.</summary>
+    public GameClock Clock { get; } = new();
+
+    /// <summary>The outcome and cosmetic random streams.</summary>
+    public Rng Rng { get; } = new();
+
+    public Tweener Tweens { get; } = new();
+
+    public VirtualButtons Buttons { get; } = new();
+
+    public Prefs Prefs { get; }
+
+    public Log Log { get; }
+
+    public AppPaths Paths { get; } = new();
+
+    public AudioSystem Audio { get; }
+
+    public LinkOpener Links { get; }
+
+    /// <summary>Raised when the world ends, after every object's OnDestroy, so class-wide instances can let go.</summary>
+    public event Action? Ended;
+
+    /// <summary>The game's own per-world object of type T (its events, say), made on first use.</summary>
+    public T Get<T>()
+        where T : class, new()
+    {
+        if (!gameServices.TryGetValue(typeof(T), out object? service))
+        {
+            service = new T();
+            gameServices[typeof(T)] = service;
+        }
+
+        return (T)service;
+    }
 
     /// <summary>Builds the scene; called for the first load and after every reload.</summary>
     public Action<World>? SceneBuilder { get; set; }
@@ -107,12 +155,12 @@ public sealed class World
     /// <summary>Steps one frame (everything up to drawing) with <paramref name="deltaTime"/> seconds of real time.</summary>
     public void Step(float deltaTime)
     {
-        GameTime.Advance(deltaTime);
-        float dt = GameTime.deltaTime;
+        Time.Advance(deltaTime);
+        float dt = Time.deltaTime;
 
         // Widgets press virtual buttons, so those presses show in this same frame.
         Ui.ProcessInput(Input);
-        VirtualButtons.BeginFrame();
+        Buttons.BeginFrame();
 
         RunPendingStarts();
 
@@ -129,7 +177,7 @@ public sealed class World
         Routines.Step(RoutineRunner.Phase.Frame);
         Delayed.Step();
 
-        Tweening.Tweener.Update(dt);
+        Tweens.Update(dt);
 
         for (int i = 0; i < frameSystems.Count; i++)
         {
@@ -159,7 +207,7 @@ public sealed class World
     {
         Routines.Step(RoutineRunner.Phase.EndOfFrame);
         FlushDestroyed();
-        VirtualButtons.EndFrame();
+        Buttons.EndFrame();
         Input.EndFrame();
 
         if (reloadRequested)
@@ -459,12 +507,38 @@ public sealed class World
 
         FlushDestroyed();
         Delayed.Clear();
-        Tweening.Tweener.CancelAll();
-        Audio.AudioSystem.StopAll();
+        Tweens.CancelAll();
+        Audio.StopAll();
         SceneReloading?.Invoke();
         LoadScene();
     }
 
     /// <summary>Raised after the old scene is gone and before the new one is built.</summary>
     public event Action? SceneReloading;
+
+    /// <summary>
+    /// Ends the world: every object, survivors too, is destroyed (OnDestroy runs), tweens and sound stop, and the
+    /// sound device and the log file close.
+    /// </summary>
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            Destroy(roots[i]);
+        }
+
+        FlushDestroyed();
+        Delayed.Clear();
+        Tweens.CancelAll();
+        Audio.StopAll();
+        Audio.Shutdown();
+        Ended?.Invoke();
+        Log.CloseFile();
+    }
 }

@@ -1,39 +1,46 @@
 namespace Dustrun.Platform;
 
 /// <summary>
-/// Where the game keeps its files. The host sets both folders once at start-up
-/// (from --data-dir or the per-user application data folder); tests point them at a temporary folder.
+/// Where a world keeps its files. The host sets both folders once at start-up (from --data-dir or the
+/// per-user application data folder); tests point them at a temporary folder.
 /// </summary>
-public static class AppPaths
+public sealed class AppPaths
 {
-    private static string persistentDataPath = DefaultDataFolder();
-    private static string temporaryCachePath = Path.Combine(DefaultDataFolder(), "cache");
+    public AppPaths()
+    {
+        PersistentDataPath = DefaultDataFolder();
+        TemporaryCachePath = Path.Combine(PersistentDataPath, "cache");
+    }
 
     /// <summary>The per-user folder for the profile, settings and preferences.</summary>
-    public static string PersistentDataPath
-    {
-        get => persistentDataPath;
-        set => persistentDataPath = value;
-    }
+    public string PersistentDataPath { get; set; }
 
     /// <summary>The folder for throw-away files such as shared screenshots.</summary>
-    public static string TemporaryCachePath
-    {
-        get => temporaryCachePath;
-        set => temporaryCachePath = value;
-    }
+    public string TemporaryCachePath { get; set; }
 
     /// <summary>Points both folders at one data folder: DIR for data, DIR/cache for the cache.</summary>
-    public static void UseDataFolder(string folder)
+    public void UseDataFolder(string folder)
     {
-        persistentDataPath = Path.GetFullPath(folder);
-        temporaryCachePath = Path.Combine(persistentDataPath, "cache");
+        PersistentDataPath = Path.GetFullPath(folder);
+        TemporaryCachePath = Path.Combine(PersistentDataPath, "cache");
     }
 
-    public static void EnsureFoldersExist()
+    /// <summary>Makes both folders; a folder that cannot be made (read-only disk) is left to the file layer to report.</summary>
+    public void EnsureFoldersExist()
     {
-        Directory.CreateDirectory(persistentDataPath);
-        Directory.CreateDirectory(temporaryCachePath);
+        TryCreate(PersistentDataPath);
+        TryCreate(TemporaryCachePath);
+    }
+
+    private static void TryCreate(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+        }
     }
 
     private static string DefaultDataFolder()

@@ -13,8 +13,6 @@ public static class AtomicFile
 {
     private const string TemporaryExtension = ".tmp";
 
-    private static int temporaryCounter;
-
     /// <summary>
     /// Replaces the file at path with contents. With keepPreviousAs, the file being replaced (if any)
     /// is first kept under that name, itself replaced atomically; failing to keep it is logged and does
@@ -22,7 +20,7 @@ public static class AtomicFile
     /// exception said in the reason: when only the last step, syncing the folder, fails, the new file is
     /// in place but may not survive a power cut.
     /// </summary>
-    public static bool TryReplace(string path, ReadOnlySpan<byte> contents, string? keepPreviousAs, out string failure)
+    public static bool TryReplace(string path, ReadOnlySpan<byte> contents, string? keepPreviousAs, Log log, out string failure)
     {
         string temporary = string.Empty;
         try
@@ -43,7 +41,7 @@ public static class AtomicFile
 
         if (keepPreviousAs is not null)
         {
-            KeepPrevious(path, keepPreviousAs);
+            KeepPrevious(path, keepPreviousAs, log);
         }
 
         try
@@ -75,7 +73,7 @@ public static class AtomicFile
     /// Renames the file at path to the first free name of the form path.label-N, never replacing
     /// anything, so its bytes stay for a later look.
     /// </summary>
-    public static bool TryMoveAside(string path, string label, out string movedTo, out string failure)
+    public static bool TryMoveAside(string path, string label, Log log, out string movedTo, out string failure)
     {
         for (int number = 1; number <= 1000; number++)
         {
@@ -100,7 +98,7 @@ public static class AtomicFile
                 return false;
             }
 
-            TryFlushFolderOf(path);
+            TryFlushFolderOf(path, log);
             movedTo = candidate;
             failure = string.Empty;
             return true;
@@ -150,7 +148,7 @@ public static class AtomicFile
     /// Deletes the temporary files an earlier run left beside path (and beside a backup named path.*)
     /// when it was stopped between writing and renaming. Returns how many were removed.
     /// </summary>
-    public static int RemoveStaleTemporaries(string path)
+    public static int RemoveStaleTemporaries(string path, Log log)
     {
         int removed = 0;
         try
@@ -168,13 +166,13 @@ public static class AtomicFile
         }
         catch (Exception error) when (IsFileFailure(error))
         {
-            Log.Write($"Could not look for stale temporary files beside {path}: {error.Message}");
+            log.Write($"Could not look for stale temporary files beside {path}: {error.Message}");
         }
 
         return removed;
     }
 
-    private static void KeepPrevious(string path, string backupPath)
+    private static void KeepPrevious(string path, string backupPath, Log log)
     {
         if (!File.Exists(path))
         {
@@ -199,7 +197,7 @@ public static class AtomicFile
                 TryDelete(temporary);
             }
 
-            Log.Write($"Could not keep the previous {path} as {backupPath}: {error.Message}");
+            log.Write($"Could not keep the previous {path} as {backupPath}: {error.Message}");
         }
     }
 
@@ -237,7 +235,7 @@ public static class AtomicFile
         }
     }
 
-    private static void TryFlushFolderOf(string path)
+    private static void TryFlushFolderOf(string path, Log log)
     {
         try
         {
@@ -245,13 +243,16 @@ public static class AtomicFile
         }
         catch (Exception error) when (IsFileFailure(error))
         {
-            Log.Write($"Could not flush the folder of {path}: {error.Message}");
+            log.Write($"Could not flush the folder of {path}: {error.Message}");
         }
     }
 
-    /// <summary>path.PID-N.tmp: unique within the process and across processes that run at once.</summary>
+    /// <summary>
+    /// path.PID-N.tmp with a random N: unique across processes, and across the worlds of one process, which
+    /// share no counter. The file is created exclusively, so even a repeated name cannot clobber another's.
+    /// </summary>
     private static string TemporaryPathFor(string path) =>
-        $"{path}.{Environment.ProcessId}-{Interlocked.Increment(ref temporaryCounter)}{TemporaryExtension}";
+        $"{path}.{Environment.ProcessId}-{Random.Shared.NextInt64(1, long.MaxValue)}{TemporaryExtension}";
 
     private static bool IsTemporaryName(string name)
     {

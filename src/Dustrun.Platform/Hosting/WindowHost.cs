@@ -53,7 +53,7 @@ public static class WindowHost
             }
 
             CopyInput(input, world.Input);
-            UiSystem.SetCanvas(Letterbox.For(window.Width, window.Height).Canvas);
+            world.Ui.SetCanvas(Letterbox.For(window.Width, window.Height).Canvas);
             if (input.FocusLost || input.Minimized)
             {
                 world.NotifyApplicationPause(true);
@@ -66,7 +66,7 @@ public static class WindowHost
 
             float step = options.FixedStepInWindow ? options.FixedFrameTime : Math.Clamp(window.FrameTime, 0f, MaxFrameTime);
             world.Step(step);
-            AudioSystem.Update();
+            world.Audio.Update();
 
             cameras.Clear();
             world.FindAll(cameras);
@@ -118,7 +118,7 @@ public static class WindowHost
                 screen.ClearDraws();
             }
 
-            SceneDrawer.FillUi(world, ui, (float)GameTime.unscaledTime);
+            SceneDrawer.FillUi(world, ui, (float)world.Time.unscaledTime);
             window.Present(renderer, screen, ui);
             frames++;
 

@@ -4,25 +4,25 @@ namespace Dustrun.Platform;
 /// Named on-screen buttons that report whether they went down or up in this frame. The widgets (or a test)
 /// press and release them between frames; the change shows during the next frame.
 /// </summary>
-public static class VirtualButtons
+public sealed class VirtualButtons
 {
-    private static readonly HashSet<string> held = new();
-    private static readonly HashSet<string> pendingDown = new();
-    private static readonly HashSet<string> pendingUp = new();
-    private static readonly HashSet<string> downThisFrame = new();
-    private static readonly HashSet<string> upThisFrame = new();
+    private readonly HashSet<string> held = new();
+    private readonly HashSet<string> pendingDown = new();
+    private readonly HashSet<string> pendingUp = new();
+    private readonly HashSet<string> downThisFrame = new();
+    private readonly HashSet<string> upThisFrame = new();
 
-    public static void Press(string name) => pendingDown.Add(name);
+    public void Press(string name) => pendingDown.Add(name);
 
-    public static void Release(string name) => pendingUp.Add(name);
+    public void Release(string name) => pendingUp.Add(name);
 
-    public static bool GetButtonDown(string name) => downThisFrame.Contains(name);
+    public bool GetButtonDown(string name) => downThisFrame.Contains(name);
 
-    public static bool GetButtonUp(string name) => upThisFrame.Contains(name);
+    public bool GetButtonUp(string name) => upThisFrame.Contains(name);
 
-    public static bool GetButton(string name) => held.Contains(name);
+    public bool GetButton(string name) => held.Contains(name);
 
-    public static void Reset()
+    public void Reset()
     {
         held.Clear();
         pendingDown.Clear();
@@ -31,7 +31,7 @@ public static class VirtualButtons
         upThisFrame.Clear();
     }
 
-    internal static void BeginFrame()
+    internal void BeginFrame()
     {
         foreach (string name in pendingDown)
         {
@@ -49,7 +49,7 @@ public static class VirtualButtons
         pendingUp.Clear();
     }
 
-    internal static void EndFrame()
+    internal void EndFrame()
     {
         downThisFrame.Clear();
         upThisFrame.Clear();

@@ -9,15 +9,23 @@ namespace Dustrun.Platform.Links;
 /// scheme). The link goes to the desktop's opener as one program argument, never through a shell, so no
 /// character in it can start another command. The game moves on at once; it never waits for the opener.
 /// </summary>
-public static class LinkOpener
+public sealed class LinkOpener
 {
-    /// <summary>What opening a link does. Tests put a recorder here, so no browser starts while they run.</summary>
-    public static Action<string> Opener { get; set; } = OpenOnDesktop;
+    private readonly Log log;
 
-    public static void OpenURL(string link) => Opener(link);
+    public LinkOpener(Log log)
+    {
+        this.log = log;
+        Opener = OpenOnDesktop;
+    }
+
+    /// <summary>What opening a link does. Tests put a recorder here, so no browser starts while they run.</summary>
+    public Action<string> Opener { get; set; }
+
+    public void OpenURL(string link) => Opener(link);
 
     /// <summary>Hands <paramref name="link"/> to the desktop's opener; a missing opener is logged, not thrown.</summary>
-    public static void OpenOnDesktop(string link)
+    public void OpenOnDesktop(string link)
     {
         try
         {
@@ -25,7 +33,7 @@ public static class LinkOpener
         }
         catch (Exception ex) when (ex is Win32Exception or InvalidOperationException)
         {
-            Log.Write("Could not open " + link + ": " + ex.Message);
+            log.Write("Could not open " + link + ": " + ex.Message);
         }
     }
 

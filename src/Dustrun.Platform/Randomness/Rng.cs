@@ -1,18 +1,31 @@
 namespace Dustrun.Platform;
 
 /// <summary>
-/// The game's two random streams. Outcome decides races, quests and rewards; Cosmetic feeds crowd,
+/// A world's two random streams. Outcome decides races, quests and rewards; Cosmetic feeds crowd,
 /// confetti and coin scatter, so what the screen shows never changes who wins.
 /// </summary>
-public static class Rng
+public sealed class Rng
 {
-    public static RandomStream Outcome { get; } = new(Environment.TickCount);
+    public Rng()
+        : this(Environment.TickCount)
+    {
+    }
 
-    public static RandomStream Cosmetic { get; } = new(Environment.TickCount ^ 0x5eed);
+    public Rng(int seed)
+    {
+        Outcome = new RandomStream(seed);
+        Cosmetic = new RandomStream(CosmeticSeed(seed));
+    }
 
-    public static void Seed(int seed)
+    public RandomStream Outcome { get; }
+
+    public RandomStream Cosmetic { get; }
+
+    public void Seed(int seed)
     {
         Outcome.Reseed(seed);
-        Cosmetic.Reseed(unchecked((seed * 7919) ^ 0x5eed));
+        Cosmetic.Reseed(CosmeticSeed(seed));
     }
+
+    private static int CosmeticSeed(int seed) => unchecked((seed * 7919) ^ 0x5eed);
 }

@@ -6,25 +6,33 @@ namespace Dustrun.Platform;
 /// The preference store: small integers and texts with a default for a missing key, kept in one file in the
 /// data folder and rewritten atomically on every change.
 /// </summary>
-public static class Prefs
+public sealed class Prefs
 {
     public const string FileName = "prefs.json";
 
-    private static readonly Dictionary<string, int> ints = new();
-    private static readonly Dictionary<string, string> texts = new();
-    private static string? folder;
+    private readonly Dictionary<string, int> ints = new();
+    private readonly Dictionary<string, string> texts = new();
+    private readonly Log log;
+    private readonly GameClock clock;
+    private string? folder;
+
+    public Prefs(Log log, GameClock clock)
+    {
+        this.log = log;
+        this.clock = clock;
+    }
 
     /// <summary>Whether the last write reached the disk.</summary>
-    public static bool LastSaveSucceeded { get; private set; } = true;
+    public bool LastSaveSucceeded { get; private set; } = true;
 
     /// <summary>Loads the store of <paramref name="dataFolder"/>; a missing or unreadable file gives an empty store.</summary>
-    public static void Load(string dataFolder)
+    public void Load(string dataFolder)
     {
         folder = dataFolder;
         ints.Clear();
         texts.Clear();
         string path = Path.Combine(dataFolder, FileName);
-        AtomicFile.RemoveStaleTemporaries(path);
+        AtomicFile.RemoveStaleTemporaries(path, log);
         if (!File.Exists(path))
         {
             return;
@@ -51,33 +59,33 @@ public static class Prefs
         }
         catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
         {
-            string aside = path + ".damaged-" + GameClock.LocalNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+            string aside = path + ".damaged-" + clock.LocalNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
             TryMove(path, aside);
-            Log.Write("Preferences file could not be read; moved aside to " + aside);
+            log.Write("Preferences file could not be read; moved aside to " + aside);
         }
     }
 
-    public static int GetInt(string key, int defaultValue = 0) => ints.TryGetValue(key, out int v) ? v : defaultValue;
+    public int GetInt(string key, int defaultValue = 0) => ints.TryGetValue(key, out int v) ? v : defaultValue;
 
-    public static string GetString(string key, string defaultValue = "") => texts.TryGetValue(key, out string? v) ? v : defaultValue;
+    public string GetString(string key, string defaultValue = "") => texts.TryGetValue(key, out string? v) ? v : defaultValue;
 
-    public static bool HasKey(string key) => ints.ContainsKey(key) || texts.ContainsKey(key);
+    public bool HasKey(string key) => ints.ContainsKey(key) || texts.ContainsKey(key);
 
-    public static void SetInt(string key, int value)
+    public void SetInt(string key, int value)
     {
         texts.Remove(key);
         ints[key] = value;
         Save();
     }
 
-    public static void SetString(string key, string value)
+    public void SetString(string key, string value)
     {
         ints.Remove(key);
         texts[key] = value;
         Save();
     }
 
-    public static void DeleteKey(string key)
+    public void DeleteKey(string key)
     {
         bool removed = ints.Remove(key) | texts.Remove(key);
         if (removed)
@@ -86,14 +94,14 @@ public static class Prefs
         }
     }
 
-    public static void DeleteAll()
+    public void DeleteAll()
     {
         ints.Clear();
         texts.Clear();
         Save();
     }
 
-    private static void Save()
+    private void Save()
     {
         if (folder is null)
         {
@@ -102,10 +110,10 @@ public static class Prefs
 
         var stored = new StoredPrefs { Ints = new Dictionary<string, int>(ints), Texts = new Dictionary<string, string>(texts) };
         byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(stored, PrefsJsonContext.Default.StoredPrefs);
-        LastSaveSucceeded = AtomicFile.TryReplace(Path.Combine(folder, FileName), bytes, keepPreviousAs: null, out string error);
+        LastSaveSucceeded = AtomicFile.TryReplace(Path.Combine(folder, FileName), bytes, keepPreviousAs: null, log, out string error);
         if (!LastSaveSucceeded)
         {
-            Log.Write("Preferences could not be saved: " + error);
+            log.Write("Preferences could not be saved: " + error);
         }
     }
 

@@ -9,13 +9,13 @@ namespace Dustrun.Platform.Tweening;
 /// A tween started during <see cref="Update"/> (from a setter or a completion action) gets its first step
 /// in the next frame; a tween cancelled during it gets no further step. Neither disturbs the others.
 /// </summary>
-public static class Tweener
+public sealed class Tweener
 {
-    private static readonly List<Tween> tweens = new(64);
-    private static bool updating;
+    private readonly List<Tween> tweens = new(64);
+    private bool updating;
 
     /// <summary>Tweens waiting out their delay or playing.</summary>
-    public static int ActiveCount
+    public int ActiveCount
     {
         get
         {
@@ -33,30 +33,30 @@ public static class Tweener
     }
 
     /// <summary>Animates from <paramref name="from"/> to <paramref name="to"/>.</summary>
-    public static Tween Value(float from, float to, float duration, Action<float> set) =>
+    public Tween Value(float from, float to, float duration, Action<float> set) =>
         Add(new FloatTween(from, null, to, duration, set));
 
-    public static Tween Value(Vector2 from, Vector2 to, float duration, Action<Vector2> set) =>
+    public Tween Value(Vector2 from, Vector2 to, float duration, Action<Vector2> set) =>
         Add(new Vector2Tween(from, null, to, duration, set));
 
-    public static Tween Value(Vector3 from, Vector3 to, float duration, Action<Vector3> set) =>
+    public Tween Value(Vector3 from, Vector3 to, float duration, Action<Vector3> set) =>
         Add(new Vector3Tween(from, null, to, duration, set));
 
     /// <summary>
     /// Animates to <paramref name="to"/> from whatever <paramref name="get"/> reads when the delay ends, so a
     /// value set after this call but before the start (a panel's scale put to zero) is where it starts.
     /// </summary>
-    public static Tween To(Func<float> get, Action<float> set, float to, float duration) =>
+    public Tween To(Func<float> get, Action<float> set, float to, float duration) =>
         Add(new FloatTween(0, get ?? throw new ArgumentNullException(nameof(get)), to, duration, set));
 
-    public static Tween To(Func<Vector2> get, Action<Vector2> set, Vector2 to, float duration) =>
+    public Tween To(Func<Vector2> get, Action<Vector2> set, Vector2 to, float duration) =>
         Add(new Vector2Tween(default, get ?? throw new ArgumentNullException(nameof(get)), to, duration, set));
 
-    public static Tween To(Func<Vector3> get, Action<Vector3> set, Vector3 to, float duration) =>
+    public Tween To(Func<Vector3> get, Action<Vector3> set, Vector3 to, float duration) =>
         Add(new Vector3Tween(default, get ?? throw new ArgumentNullException(nameof(get)), to, duration, set));
 
     /// <summary>Advances every tween by <paramref name="dt"/> seconds of game time.</summary>
-    public static void Update(float dt)
+    public void Update(float dt)
     {
         if (updating)
         {
@@ -86,7 +86,7 @@ public static class Tweener
     }
 
     /// <summary>Cancels every tween: none of them sets its value again or completes. Used on scene reload.</summary>
-    public static void CancelAll()
+    public void CancelAll()
     {
         for (int i = 0; i < tweens.Count; i++)
         {
@@ -99,13 +99,13 @@ public static class Tweener
         }
     }
 
-    private static Tween Add(Tween tween)
+    private Tween Add(Tween tween)
     {
         tweens.Add(tween);
         return tween;
     }
 
-    private static void RemoveEnded()
+    private void RemoveEnded()
     {
         int kept = 0;
         for (int i = 0; i < tweens.Count; i++)

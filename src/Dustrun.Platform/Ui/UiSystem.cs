@@ -30,18 +30,18 @@ public sealed class UiSystem
     /// The interface's canvas in reference pixels: 1920x1080, or wider or taller when the window has another
     /// shape (the window host sets it every frame). Stretched roots fill it; its centre is the UI world origin.
     /// </summary>
-    public static Vector2 CanvasSize { get; private set; } = new(ReferenceWidth, ReferenceHeight);
+    public Vector2 CanvasSize { get; private set; } = new(ReferenceWidth, ReferenceHeight);
 
     /// <summary>Sets the canvas; never smaller than the 1920x1080 reference.</summary>
-    public static void SetCanvas(Vector2 size) =>
+    public void SetCanvas(Vector2 size) =>
         CanvasSize = new Vector2(MathF.Max(ReferenceWidth, size.X), MathF.Max(ReferenceHeight, size.Y));
 
     /// <summary>Reference pixels of a world position in UI space.</summary>
-    public static Vector2 ToScreen(Vector3 uiWorld) =>
+    public Vector2 ToScreen(Vector3 uiWorld) =>
         new((CanvasSize.X / 2) + (uiWorld.X * PixelsPerUnit), (CanvasSize.Y / 2) + (uiWorld.Y * PixelsPerUnit));
 
     /// <summary>The UI world position of a point in reference pixels.</summary>
-    public static Vector3 ToWorld(Vector2 screen) =>
+    public Vector3 ToWorld(Vector2 screen) =>
         new((screen.X - (CanvasSize.X / 2)) / PixelsPerUnit, (screen.Y - (CanvasSize.Y / 2)) / PixelsPerUnit, 0);
 
     /// <summary>The topmost widget that takes the pointer at <paramref name="point"/>, or null.</summary>
@@ -245,7 +245,7 @@ public sealed class UiSystem
                 button.IsPressed = true;
                 if (button.virtualButton is { } name)
                 {
-                    VirtualButtons.Press(name);
+                    world.Buttons.Press(name);
                 }
 
                 Focus(null);
@@ -266,7 +266,7 @@ public sealed class UiSystem
             button.IsPressed = false;
             if (button.virtualButton is { } name)
             {
-                VirtualButtons.Release(name);
+                world.Buttons.Release(name);
             }
 
             if (handler == button && CanPress(button))
@@ -332,7 +332,7 @@ public sealed class UiSystem
         }
     }
 
-    private static void PlaceInParent(Widget widget, Widget? parentWidget)
+    private void PlaceInParent(Widget widget, Widget? parentWidget)
     {
         if (parentWidget is null)
         {

@@ -22,7 +22,7 @@ public sealed class AutoplayBot : Behaviour
 
     // Seeded from the outcome stream once, then its own: a seed replays the bets, and the bets draw nothing
     // from the stream that decides the races.
-    private readonly BotBetting betting = new(new RandomStream(Rng.Outcome.Range(0, int.MaxValue - 1)));
+    private BotBetting betting = null!;
 
     private const string CollectButton = "WinnerCloseButton";
 
@@ -37,6 +37,8 @@ public sealed class AutoplayBot : Behaviour
 
     /// <summary>The name the bot gives a new profile.</summary>
     public string profileName = "Autoplay";
+
+    protected override void Awake() => betting = new BotBetting(new RandomStream(Rng.Outcome.Range(0, int.MaxValue - 1)));
 
     protected override void Update()
     {

@@ -43,19 +43,15 @@ public partial class BetManager
                 return;
             }
 
-            PlayerData player = PlayerData.instance;
-            player.LoadUpdatedGold();
-            if (stake > player.gold)
+            // The balance in memory decides: the file is its copy, and may be older when a save failed.
+            if (!GoldLedger.Debit(PlayerData.instance, stake, "stake on " + CurrentBetCharacter))
             {
                 Log.Write("NOT ENOUGH MONEY TO BET");
                 return;
             }
 
             racer.Bet = GoldMath.Add(racer.Bet, stake);
-            player.gold -= stake;
-            GoldLedger.Debit(stake, "stake on " + CurrentBetCharacter);
             _GameManager.instance.updateGoldText();
-            player.SaveData();
 
             TextLabel label = StakeLabel(racer.Type);
             label.text = GoldMinimizer(racer.Bet);
@@ -82,13 +78,9 @@ public partial class BetManager
                 continue;
             }
 
+            GoldLedger.Debit(player, 1, "stake on " + name);
             racer.Bet = GoldMath.Add(racer.Bet, 1);
-            player.gold -= 1;
-            GoldLedger.Debit(1, "stake on " + name);
             _GameManager.instance.updateGoldText();
-
-            // The next placing reloads the balance from the file; unsaved, this gold would come back for free.
-            player.SaveData();
             StakeLabel(racer.Type).text = racer.Bet.ToString(CultureInfo.InvariantCulture);
             return;
         }
@@ -155,12 +147,7 @@ public partial class BetManager
         return counter is null ? Vector3.Zero : counter.transform.position;
     }
 
-    private static void Refund(AIMovement racer)
-    {
-        ulong before = PlayerData.instance.gold;
-        _GameManager.instance.SaveToGold(racer.Bet);
-        GoldLedger.Credit(before, PlayerData.instance.gold, "refund from " + RacerName(racer));
-    }
+    private static void Refund(AIMovement racer) => _GameManager.instance.SaveToGold(racer.Bet, "refund from " + RacerName(racer));
 
     private void ShowNoStakes()
     {

@@ -20,6 +20,9 @@ public partial class BetManager
     /// <summary>Set by the bonus ad; the next settlement that pays doubles and clears it.</summary>
     public bool isDouble;
 
+    /// <summary>What the last settlement credited (0 when the winner carried no stake).</summary>
+    public ulong LastPayout { get; private set; }
+
     /// <summary>The bonus ad has paid: the next payout is doubled.</summary>
     public void Mulitplier(bool Multi)
     {
@@ -32,6 +35,7 @@ public partial class BetManager
     /// <summary>Pays the stake on the last race's winner and counts the win; a winner without a stake pays nothing.</summary>
     public void CalculateWin()
     {
+        LastPayout = 0;
         AIMovement winner = RaceOrder.Racer(WinnerOdds[0]);
         if (winner.Bet != 0)
         {
@@ -56,9 +60,8 @@ public partial class BetManager
 
         _GameManager director = _GameManager.instance;
         PlayerData player = PlayerData.instance;
-        ulong before = player.gold;
-        director.SaveToGold(payout);
-        GoldLedger.Credit(before, player.gold, "payout on " + RacerName(winner));
+        director.SaveToGold(payout, "payout on " + RacerName(winner));
+        LastPayout = payout;
         director.AddCoins(SourcePoint(director), PayoutCoins, GoldCounterPoint());
 
         player.raceWins = GoldMath.Add(player.raceWins, 1);
@@ -68,14 +71,14 @@ public partial class BetManager
         }
 
         player.SaveData();
-        QuestCounters.Add(QuestCounters.GoldWon, payout);
-        QuestCounters.Raise(QuestCounters.LargestPayout, payout);
-        QuestCounters.Add(QuestCounters.PayingRaces, 1);
+        QuestCounters.Add(Prefs, QuestCounters.GoldWon, payout);
+        QuestCounters.Raise(Prefs, QuestCounters.LargestPayout, payout);
+        QuestCounters.Add(Prefs, QuestCounters.PayingRaces, 1);
         // GoogleManager.instance.SubmitScoretoHighGoldWinLeader(payout) and SubmitScoretoRaceWinsLeader(raceWins),
         // and past 100 races SubmitScoretoWinPercentageLeader, once the game services exist.
     }
 
-    private static void AdvanceRatingPrompt()
+    private void AdvanceRatingPrompt()
     {
         if (Prefs.GetInt("DoneRating", 0) == 1)
         {

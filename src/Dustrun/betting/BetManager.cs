@@ -15,9 +15,19 @@ public partial class BetManager : Behaviour
     /// <summary>The name of each racer kind as the bet table's controls pass it, indexed by the kind's value.</summary>
     private static readonly string[] RacerNames = Enum.GetNames<PlayerType>();
 
+    // One per thread: each world runs on one thread, so worlds side by side keep their own.
+    [ThreadStatic]
     public static BetManager instance = null!;
 
     protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null!;
+        }
+    }
 
     protected override void Start()
     {

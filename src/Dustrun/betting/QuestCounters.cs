@@ -19,20 +19,20 @@ public static class QuestCounters
     public const string PayingRaces = "isWinRace";
 
     /// <summary>The counter's value; a missing key is 0, and so is text that is not a number (edited by hand).</summary>
-    public static ulong Read(string key) =>
-        ulong.TryParse(Prefs.GetString(key, "0"), NumberStyles.None, CultureInfo.InvariantCulture, out ulong value) ? value : 0;
+    public static ulong Read(Prefs prefs, string key) =>
+        ulong.TryParse(prefs.GetString(key, "0"), NumberStyles.None, CultureInfo.InvariantCulture, out ulong value) ? value : 0;
 
     /// <summary>Raises the counter by an amount, stopping at the top of the range.</summary>
-    public static void Add(string key, ulong amount) => Write(key, GoldMath.Add(Read(key), amount));
+    public static void Add(Prefs prefs, string key, ulong amount) => Write(prefs, key, GoldMath.Add(Read(prefs, key), amount));
 
     /// <summary>Replaces the counter when the amount is larger.</summary>
-    public static void Raise(string key, ulong amount)
+    public static void Raise(Prefs prefs, string key, ulong amount)
     {
-        if (Read(key) < amount)
+        if (Read(prefs, key) < amount)
         {
-            Write(key, amount);
+            Write(prefs, key, amount);
         }
     }
 
-    private static void Write(string key, ulong value) => Prefs.SetString(key, value.ToString(CultureInfo.InvariantCulture));
+    private static void Write(Prefs prefs, string key, ulong value) => prefs.SetString(key, value.ToString(CultureInfo.InvariantCulture));
 }

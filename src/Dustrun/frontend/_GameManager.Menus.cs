@@ -84,5 +84,5 @@ public partial class _GameManager
     protected override void OnApplicationPause(bool paused) => leftApp = true;
 
     // The desktop has no store app for the store link; its web page stands in.
-    private static void OpenStoreLink() => LinkOpener.OpenURL(OutsideLinks.DesktopStoreLink);
+    private void OpenStoreLink() => LinkOpener.OpenURL(OutsideLinks.DesktopStoreLink);
 }

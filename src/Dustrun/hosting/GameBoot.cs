@@ -40,31 +40,34 @@ public static class GameBoot
         }
         finally
         {
-            AudioSystem.Shutdown();
-            Log.CloseFile();
+            world.Dispose();
         }
     }
 
     /// <summary>Everything before the first frame: also used by tests and the bench.</summary>
     public static World Prepare(GameOptions options)
     {
+        var world = new World();
+        world.Log.ToConsole = options.LogToConsole;
+        if (options.Clock is not null)
+        {
+            world.Clock.Provider = options.Clock;
+        }
+
         if (options.DataDir is not null)
         {
-            AppPaths.UseDataFolder(options.DataDir);
+            world.Paths.UseDataFolder(options.DataDir);
         }
 
-        AppPaths.EnsureFoldersExist();
-        Log.OpenFile(AppPaths.PersistentDataPath);
-        Prefs.Load(AppPaths.PersistentDataPath);
-        GameTime.Reset();
-        VirtualButtons.Reset();
+        world.Paths.EnsureFoldersExist();
+        world.Log.OpenFile(world.Paths.PersistentDataPath);
+        world.Prefs.Load(world.Paths.PersistentDataPath);
         if (options.Seed is int seed)
         {
-            Rng.Seed(seed);
+            world.Rng.Seed(seed);
         }
 
-        AudioSystem.Initialize(silent: options.Headless);
-        var world = new World();
+        world.Audio.Initialize(silent: options.Headless);
         GameSession.Configure(world, options);
         return world;
     }

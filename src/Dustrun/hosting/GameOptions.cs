@@ -20,4 +20,10 @@ public sealed class GameOptions
     public WindowSize? Size { get; init; }
 
     public bool Fullscreen { get; init; }
+
+    /// <summary>The local clock; tests bring a fake one.</summary>
+    public TimeProvider? Clock { get; init; }
+
+    /// <summary>Whether log lines also go to the console (tests keep it quiet).</summary>
+    public bool LogToConsole { get; init; } = true;
 }

@@ -9,15 +9,17 @@ namespace Dustrun.Profile;
 /// </summary>
 public sealed class AudioManager : Behaviour
 {
+    // One per thread: each world runs on one thread, so worlds side by side keep their own.
+    [ThreadStatic]
     public static AudioManager instance = null!;
 
-    public AudioSource BackgroundMusicAS = new();
+    public AudioSource BackgroundMusicAS = null!;
 
     public AudioClip? RunningClip;
 
     public AudioClip? MainClip;
 
-    public AudioSource Sfx = new();
+    public AudioSource Sfx = null!;
 
     public AudioClip? winClip;
 
@@ -55,6 +57,14 @@ public sealed class AudioManager : Behaviour
     public void PlayMoney() => PlayOnce(Sfx, Money);
 
     protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null!;
+        }
+    }
 
     /// <summary>Whatever clip the scene gave the music source (the menu music) plays from the first frame.</summary>
     protected override void Start()

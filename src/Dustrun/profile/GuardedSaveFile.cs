@@ -19,14 +19,17 @@ public sealed class GuardedSaveFile<T>
 
     private readonly string what;
     private readonly ISaveFormat<T> format;
+    private readonly Log log;
 
     /// <param name="what">The file's name in log lines: "profile", "settings".</param>
-    public GuardedSaveFile(string what, ISaveFormat<T> format)
+    public GuardedSaveFile(string what, ISaveFormat<T> format, Log log)
     {
         ArgumentNullException.ThrowIfNull(what);
         ArgumentNullException.ThrowIfNull(format);
+        ArgumentNullException.ThrowIfNull(log);
         this.what = what;
         this.format = format;
+        this.log = log;
     }
 
     private enum FileState
@@ -45,14 +48,14 @@ public sealed class GuardedSaveFile<T>
         Inspection current = Inspect(path);
         if (current.State == FileState.Unusable && !MoveAside(path, current.Reason))
         {
-            Log.Write($"Could not save the {what}: {path} is not a usable {what} file and could not be moved aside");
+            log.Write($"Could not save the {what}: {path} is not a usable {what} file and could not be moved aside");
             return false;
         }
 
         string? keepAs = current.State == FileState.Good ? BackupPathOf(path) : null;
-        if (!AtomicFile.TryReplace(path, bytes, keepAs, out string failure))
+        if (!AtomicFile.TryReplace(path, bytes, keepAs, log, out string failure))
         {
-            Log.Write($"Could not save the {what}: {failure}");
+            log.Write($"Could not save the {what}: {failure}");
             return false;
         }
 
@@ -80,7 +83,7 @@ public sealed class GuardedSaveFile<T>
         {
             if (damaged)
             {
-                Log.Write($"Loaded the {what} from the backup {backupPath}");
+                log.Write($"Loaded the {what} from the backup {backupPath}");
             }
 
             return backup.Value;
@@ -93,7 +96,7 @@ public sealed class GuardedSaveFile<T>
 
         if (damaged)
         {
-            Log.Write($"No usable backup of the {what} either: starting without one");
+            log.Write($"No usable backup of the {what} either: starting without one");
         }
 
         return null;
@@ -102,10 +105,10 @@ public sealed class GuardedSaveFile<T>
     /// <summary>Removes what an earlier run left half-written; call once at start-up.</summary>
     public int RemoveStaleTemporaries(string path)
     {
-        int removed = AtomicFile.RemoveStaleTemporaries(path);
+        int removed = AtomicFile.RemoveStaleTemporaries(path, log);
         if (removed > 0)
         {
-            Log.Write($"Removed {removed} stale temporary {what} file(s) beside {path}");
+            log.Write($"Removed {removed} stale temporary {what} file(s) beside {path}");
         }
 
         return removed;
@@ -133,13 +136,13 @@ public sealed class GuardedSaveFile<T>
 
     private bool MoveAside(string path, string reason)
     {
-        if (AtomicFile.TryMoveAside(path, DamagedLabel, out string movedTo, out string failure))
+        if (AtomicFile.TryMoveAside(path, DamagedLabel, log, out string movedTo, out string failure))
         {
-            Log.Write($"The {what} file {path} cannot be used ({reason}); moved it to {movedTo}");
+            log.Write($"The {what} file {path} cannot be used ({reason}); moved it to {movedTo}");
             return true;
         }
 
-        Log.Write($"The {what} file {path} cannot be used ({reason}) and stays where it is: {failure}");
+        log.Write($"The {what} file {path} cannot be used ({reason}) and stays where it is: {failure}");
         return false;
     }
 

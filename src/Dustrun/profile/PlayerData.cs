@@ -1,4 +1,5 @@
 using Dustrun.Platform;
+using Dustrun.Race;
 
 namespace Dustrun.Profile;
 
@@ -8,6 +9,8 @@ namespace Dustrun.Profile;
 /// </summary>
 public sealed class PlayerData : Behaviour
 {
+    // One per thread: each world runs on one thread, so worlds side by side keep their own.
+    [ThreadStatic]
     public static PlayerData instance = null!;
 
     /// <summary>Local time of the last save, in 100 ns ticks since 0001-01-01.</summary>
@@ -38,13 +41,21 @@ public sealed class PlayerData : Behaviour
     {
         PlayingTime = (ulong)GameClock.LocalNowTicks;
         LastSaveSucceeded = SaveSystem.SavePlayer(this);
-        // CloudSaving.instance.SaveCloud() once the cloud save exists.
+        GameEvents events = world.Get<GameEvents>();
+        if (LastSaveSucceeded)
+        {
+            events.OnProfileSaved();
+        }
+        else
+        {
+            events.OnSaveFailed("the profile could not be written");
+        }
     }
 
     /// <summary>Copies the saved profile, if there is one, into the live fields.</summary>
     public void LoadData()
     {
-        PlayerDb? saved = SaveSystem.LoadPlayer();
+        PlayerDb? saved = SaveSystem.LoadPlayer(world);
         if (saved is null)
         {
             return;
@@ -70,15 +81,15 @@ public sealed class PlayerData : Behaviour
     }
 
     /// <summary>The saved profile, or null when there is none.</summary>
-    public PlayerDb? CheckData() => SaveSystem.LoadPlayer();
+    public PlayerDb? CheckData() => SaveSystem.LoadPlayer(world);
 
     /// <summary>This live profile when a saved one exists, so nothing unsaved reaches the cloud.</summary>
-    public PlayerData? GetPlayerData() => SaveSystem.LoadPlayer() is null ? null : this;
+    public PlayerData? GetPlayerData() => SaveSystem.LoadPlayer(world) is null ? null : this;
 
     /// <summary>Takes the balance from the save file, dropping any unsaved change of it.</summary>
     public void LoadUpdatedGold()
     {
-        if (SaveSystem.LoadPlayer() is { } saved)
+        if (SaveSystem.LoadPlayer(world) is { } saved)
         {
             gold = saved.gold;
         }
@@ -96,6 +107,14 @@ public sealed class PlayerData : Behaviour
         DontDestroyOnLoad(gameObject);
 
         // A run killed between writing and renaming leaves its temporary file; the save itself is whole.
-        ProfileFile.RemoveStaleTemporaries();
+        ProfileFile.Of(world).RemoveStaleTemporaries();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null!;
+        }
     }
 }

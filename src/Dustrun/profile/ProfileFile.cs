@@ -7,22 +7,32 @@ namespace Dustrun.Profile;
 /// The profile's save file and its cloud blob, which holds exactly the same bytes. Paths are built from
 /// the data folder at each call.
 /// </summary>
-public static class ProfileFile
+public sealed class ProfileFile
 {
     /// <summary>Appended to the data folder's path as it stands: the literal carries its own separator.</summary>
     public const string PathSuffix = "/W3zjKpoo9x9v4c81ie+WBdaOLKNF0SX1i7SK9Xs3ER=.fck";
 
-    private static readonly GuardedSaveFile<PlayerDb> File = new("profile", PlayerDbFormat.Default);
+    private readonly GuardedSaveFile<PlayerDb> file;
+    private readonly AppPaths paths;
 
-    public static string SavePath => AppPaths.PersistentDataPath + PathSuffix;
+    public ProfileFile(AppPaths paths, Log log)
+    {
+        this.paths = paths;
+        file = new GuardedSaveFile<PlayerDb>("profile", PlayerDbFormat.Default, log);
+    }
 
-    public static string BackupPath => GuardedSaveFile<PlayerDb>.BackupPathOf(SavePath);
+    /// <summary>The file of a world's data folder, logging to its log.</summary>
+    public static ProfileFile Of(World world) => new(world.Paths, world.Log);
+
+    public string SavePath => paths.PersistentDataPath + PathSuffix;
+
+    public string BackupPath => GuardedSaveFile<PlayerDb>.BackupPathOf(SavePath);
 
     /// <summary>Replaces the save file atomically; false (and a log line) when it could not, with the old file untouched.</summary>
-    public static bool Save(PlayerDb player) => File.Save(SavePath, player);
+    public bool Save(PlayerDb player) => file.Save(SavePath, player);
 
     /// <summary>The saved profile, from the backup when the file is damaged; null when there is none.</summary>
-    public static PlayerDb? Load() => File.Load(SavePath);
+    public PlayerDb? Load() => file.Load(SavePath);
 
     /// <summary>The bytes the save file would hold for this profile.</summary>
     public static byte[] EncodePlayer(PlayerDb player) => PlayerDbFormat.Default.Encode(player);
@@ -32,5 +42,5 @@ public static class ProfileFile
 
     public static DecodeResult<PlayerDb> DecodePlayer(ReadOnlySpan<byte> bytes) => PlayerDbFormat.Default.Decode(bytes);
 
-    public static int RemoveStaleTemporaries() => File.RemoveStaleTemporaries(SavePath);
+    public int RemoveStaleTemporaries() => file.RemoveStaleTemporaries(SavePath);
 }

@@ -1,13 +1,15 @@
+using Dustrun.Platform;
+
 namespace Dustrun.Profile;
 
 /// <summary>The profile's file and in-memory routines; each call reads or writes anew, nothing is cached.</summary>
 public static class SaveSystem
 {
     /// <summary>Replaces the save file with the profile; false (logged, old file intact) when the disk refused.</summary>
-    public static bool SavePlayer(PlayerData player) => ProfileFile.Save(new PlayerDb(player));
+    public static bool SavePlayer(PlayerData player) => ProfileFile.Of(player.world).Save(new PlayerDb(player));
 
     /// <summary>The saved profile; null when there is none, or it holds another record.</summary>
-    public static PlayerDb? LoadPlayer() => ProfileFile.Load();
+    public static PlayerDb? LoadPlayer(World world) => ProfileFile.Of(world).Load();
 
     /// <summary>Exactly the bytes the save file would hold for this profile; null without a profile.</summary>
     public static byte[]? SavePlayerCloud(PlayerData? player) => player is null ? null : ProfileFile.EncodePlayer(new PlayerDb(player));
@@ -23,8 +25,8 @@ public static class SaveSystem
     }
 
     /// <summary>Replaces the settings file with the live switches; false (logged, old file intact) when the disk refused.</summary>
-    public static bool SaveSettings(Settings settings) => SettingsFile.Save(new SettingsDb(settings));
+    public static bool SaveSettings(Settings settings) => SettingsFile.Of(settings.world).Save(new SettingsDb(settings));
 
     /// <summary>The saved switches; null when there is no settings file, or it holds another record.</summary>
-    public static SettingsDb? LoadSettings() => SettingsFile.Load();
+    public static SettingsDb? LoadSettings(World world) => SettingsFile.Of(world).Load();
 }

@@ -18,6 +18,8 @@ public sealed class Settings : Behaviour
     public const string MusicParameter = "Music";
     public const string SfxParameter = "SFX";
 
+    // One per thread: each world runs on one thread, so worlds side by side keep their own.
+    [ThreadStatic]
     public static Settings instance = null!;
 
     /// <summary>The music switch.</summary>
@@ -105,7 +107,7 @@ public sealed class Settings : Behaviour
     /// <summary>Applies the saved switches at start-up; each one applied writes the file again.</summary>
     public void LoadSettings()
     {
-        if (SaveSystem.LoadSettings() is { } saved)
+        if (SaveSystem.LoadSettings(world) is { } saved)
         {
             Volume = saved.MusicVolume;
             Sfx = saved.Sfx;
@@ -118,7 +120,7 @@ public sealed class Settings : Behaviour
     /// <summary>Takes the saved switches without applying them.</summary>
     public void LoadData()
     {
-        if (SaveSystem.LoadSettings() is { } saved)
+        if (SaveSystem.LoadSettings(world) is { } saved)
         {
             Volume = saved.MusicVolume;
             Sfx = saved.Sfx;
@@ -146,7 +148,15 @@ public sealed class Settings : Behaviour
 
         instance = this;
         DontDestroyOnLoad(gameObject);
-        SettingsFile.RemoveStaleTemporaries();
+        SettingsFile.Of(world).RemoveStaleTemporaries();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null!;
+        }
     }
 
     private void SetMusic(int state, Sprite? picture)

@@ -73,12 +73,13 @@ public partial class _GameManager
     /// Credits gold: adds to the balance, refreshes the counter, saves. The balance stops at the largest
     /// amount instead of wrapping to a small one.
     /// </summary>
-    public void SaveToGold(ulong Value)
+    public void SaveToGold(ulong Value) => SaveToGold(Value, "credit");
+
+    /// <summary>The same credit, with the reason its ledger line gives ("payout on Dog").</summary>
+    public void SaveToGold(ulong Value, string reason)
     {
-        PlayerData player = PlayerData.instance;
-        player.gold = ulong.MaxValue - player.gold < Value ? ulong.MaxValue : player.gold + Value;
+        GoldLedger.Credit(PlayerData.instance, Value, reason);
         updateGoldText();
-        player.SaveData();
     }
 
     /// <summary>Shows the live balance in the short gold text.</summary>

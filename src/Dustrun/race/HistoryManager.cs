@@ -12,6 +12,8 @@ public sealed class HistoryManager : Behaviour
 {
     public const int MaxEntries = 10;
 
+    // One per thread: each world runs on one thread, so worlds side by side keep their own.
+    [ThreadStatic]
     public static HistoryManager instance = null!;
 
     /// <summary>The entries made so far, oldest first (the list shows them newest first).</summary>
@@ -46,4 +48,12 @@ public sealed class HistoryManager : Behaviour
     }
 
     protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null!;
+        }
+    }
 }

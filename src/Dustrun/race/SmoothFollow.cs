@@ -15,6 +15,8 @@ public sealed class SmoothFollow : Behaviour
 
     private const float Depth = 0.5f;
 
+    // One per thread: each world runs on one thread, so worlds side by side keep their own.
+    [ThreadStatic]
     public static SmoothFollow instance = null!;
 
     // The scene may name the first racer to follow; without one the racer tagged "Player" is taken.
@@ -30,6 +32,14 @@ public sealed class SmoothFollow : Behaviour
     private AIMovement? followed;
 
     protected override void Start() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null!;
+        }
+    }
 
     protected override void LateUpdate()
     {

@@ -18,6 +18,8 @@ public partial class _GameManager : Behaviour
     private const float WinnerScreenDelay = 2f;
     private const float WinnerCameraSideOffset = 5f;
 
+    // One per thread: each world runs on one thread, so worlds side by side keep their own.
+    [ThreadStatic]
     public static _GameManager instance = null!;
 
     /// <summary>The seven racers; every loop over racers follows this order.</summary>
@@ -76,6 +78,14 @@ public partial class _GameManager : Behaviour
 
     protected override void Awake() => instance = this;
 
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null!;
+        }
+    }
+
     protected override void Start()
     {
         LoadingPanel.gameObject.SetActive(true);
@@ -117,11 +127,10 @@ public partial class _GameManager : Behaviour
         }
 
         isGameStart = true;
-        PlayerData.instance.SaveData();
         DisableBtns();
         PlayerData.instance.racePlayed++;
         PlayerData.instance.SaveData();
-        // GoogleManager.SubmitScoretoRacePlayedLeader(racePlayed) once the game services exist.
+        world.Get<GameEvents>().OnRaceStarted();
         CountRaceForQuests();
         AudioManager.instance.RaceStart(true);
     }
@@ -173,6 +182,7 @@ public partial class _GameManager : Behaviour
         BetManager.instance.GetCurrentWinners();
         Invoke(nameof(ShowWinners), WinnerScreenDelay);
         AudioManager.instance.RaceStart(false);
+        world.Get<CrowdMood>().Cheering = true;
     }
 
     public void StopAllPlayers()
@@ -238,7 +248,9 @@ public partial class _GameManager : Behaviour
         }
 
         runAwaitingEnd = false;
+        world.Get<CrowdMood>().Cheering = false;
         AddHistory();
+        RaceResult result = SettledResult();
         BetManager.instance.CalculateWin();
         BetManager.instance.SetWinningOdds();
         SmoothFollow.instance.ResetCamera();
@@ -253,8 +265,23 @@ public partial class _GameManager : Behaviour
         WinnerCanvas.gameObject.SetActive(false);
         ShowEmptyPodium();
         EnableBtns();
+        world.Get<GameEvents>().OnRaceSettled(result with { Payout = BetManager.instance.LastPayout });
         AdvanceGameOverAdCycle();
     }
+
+    // The first three and the stakes, read before settlement clears them; the payout is added after.
+    private RaceResult SettledResult()
+    {
+        ulong staked = 0;
+        for (int i = 0; i < Characters.Length; i++)
+        {
+            staked = GoldMath.Add(staked, Characters[i].Bet);
+        }
+
+        return new RaceResult(FinisherType(0), FinisherType(1), FinisherType(2), staked, 0);
+    }
+
+    private PlayerType FinisherType(int place) => RaceOrder.Racer(Finished[place]).Type;
 
     /// <summary>Abandons the bets and puts the racers back on their start points.</summary>
     public void Reset()
@@ -281,7 +308,7 @@ public partial class _GameManager : Behaviour
     // The stake times the odds, the odds widened with their sign, in 64 bits as the payout is computed.
     private static ulong Winnings(AIMovement winner) => unchecked(winner.Bet * (ulong)(long)winner.Odds);
 
-    private static void CountRaceForQuests()
+    private void CountRaceForQuests()
     {
         // A counter that cannot be read (edited by hand) starts again rather than stopping the race.
         ulong played = ulong.TryParse(Prefs.GetString("isRacePlayed", "0"), NumberStyles.None, CultureInfo.InvariantCulture, out ulong stored)
@@ -290,7 +317,7 @@ public partial class _GameManager : Behaviour
         Prefs.SetString("isRacePlayed", unchecked(played + 1).ToString(CultureInfo.InvariantCulture));
     }
 
-    private static void AdvanceGameOverAdCycle()
+    private void AdvanceGameOverAdCycle()
     {
         int counter = Prefs.GetInt("AdsCounter", 1);
         if (counter < 3)

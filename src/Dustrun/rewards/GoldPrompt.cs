@@ -20,6 +20,8 @@ public sealed class GoldPrompt : Behaviour
     private const float ShrinkSeconds = 0.5f;
     private const int ClaimCoins = 20;
 
+    // One per thread: each world runs on one thread, so worlds side by side keep their own.
+    [ThreadStatic]
     public static GoldPrompt instance = null!;
 
     /// <summary>The message; the claim's coins start from it.</summary>
@@ -85,9 +87,7 @@ public sealed class GoldPrompt : Behaviour
     public void OnComplete()
     {
         _GameManager director = _GameManager.instance;
-        ulong before = PlayerData.instance.gold;
-        director.SaveToGold(Amount);
-        GoldLedger.Credit(before, PlayerData.instance.gold, "gold prompt");
+        director.SaveToGold(Amount, "gold prompt");
         isDouble = false;
         AudioManager.instance.PlayMoney();
         director.updateGoldText();
@@ -116,5 +116,13 @@ public sealed class GoldPrompt : Behaviour
     {
         instance = this;
         _GameManager.instance.GoldPromptPanel.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null!;
+        }
     }
 }

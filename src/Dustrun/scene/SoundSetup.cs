@@ -35,6 +35,8 @@ public static class SoundSetup
 
         SoundBank bank = Bank.Value;
         var audio = new GameObject("AudioManager", world).AddComponent<AudioManager>();
+        audio.BackgroundMusicAS = new AudioSource(world.Audio);
+        audio.Sfx = new AudioSource(world.Audio);
         audio.BackgroundMusicAS.outputAudioMixerGroup = mixer.FindGroup(MusicGroup);
         audio.BackgroundMusicAS.loop = true;
         audio.BackgroundMusicAS.clip = bank.MenuMusic;

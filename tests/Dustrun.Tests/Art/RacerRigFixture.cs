@@ -36,9 +36,7 @@ internal sealed class RacerRigFixture
 
     public static World NewWorld()
     {
-        var world = new World();
-        GameTime.Reset();
-        return world;
+        return new World();
     }
 
     public Transform Joint(string name) => ModelProbe.Find(Model, name);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dustrun.Platform;
+using Dustrun.Race;
 using Dustrun.Scene.Art;
 
 namespace Dustrun.Tests.Art;
@@ -12,7 +13,7 @@ public sealed class SpectatorTests : IDisposable
 
     public SpectatorTests() => crowd = new GameObject("Crowd", world).transform;
 
-    public void Dispose() => SpectatorRig.Cheering = false;
+    public void Dispose() => world.Dispose();
 
     [Fact]
     public void A_fan_is_a_few_parts_with_an_animator_that_has_the_idle_float()
@@ -64,13 +65,13 @@ public sealed class SpectatorTests : IDisposable
         Transform right = ModelProbe.Find(fan, "ArmR");
         float calmTop = Record(2f, () => body.localPosition.Y).Max();
 
-        SpectatorRig.Cheering = true;
+        world.Get<CrowdMood>().Cheering = true;
         Tick(0.5f);
         float cheerTop = Record(2f, () => body.localPosition.Y).Max();
         float leftUp = HandHeight(left);
         float rightUp = HandHeight(right);
 
-        SpectatorRig.Cheering = false;
+        world.Get<CrowdMood>().Cheering = false;
         Tick(1f);
 
         Assert.True(cheerTop > calmTop + 0.15f, $"tops at {calmTop} calm, {cheerTop} cheering");

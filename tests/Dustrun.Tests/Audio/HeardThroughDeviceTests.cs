@@ -9,6 +9,7 @@ namespace Dustrun.Tests.Audio;
 /// Plays the game's sounds through the real device into PulseAudio's null sink and listens to the
 /// recording. Skipped where no PulseAudio server answers.
 /// </summary>
+[Collection(SharedDesktop.Name)]
 public sealed class HeardThroughDeviceTests : IDisposable
 {
     private const int Window = NullSinkRecorder.Window;
@@ -18,19 +19,24 @@ public sealed class HeardThroughDeviceTests : IDisposable
     private static readonly Lazy<SoundBank> Bank = new(SoundBank.Synthesize);
 
     private readonly AudioMixer mixer = new("Master");
-    private readonly AudioSource music = new() { loop = true };
-    private readonly AudioSource effects = new();
+    private readonly Log log = new() { ToConsole = false };
+    private readonly AudioSystem audio;
+    private readonly AudioSource music;
+    private readonly AudioSource effects;
 
     public HeardThroughDeviceTests()
     {
+        audio = new AudioSystem(log);
+        music = new AudioSource(audio) { loop = true };
+        effects = new AudioSource(audio);
         music.outputAudioMixerGroup = mixer.AddGroup("Music", "Music");
         effects.outputAudioMixerGroup = mixer.AddGroup("SFX", "SFX");
     }
 
     public void Dispose()
     {
-        AudioSystem.StopAll();
-        AudioSystem.Shutdown();
+        audio.StopAll();
+        audio.Shutdown();
     }
 
     [SkippableFact]
@@ -84,14 +90,14 @@ public sealed class HeardThroughDeviceTests : IDisposable
     public void WithoutADeviceTheGameRunsSilentAndSaysSoOnce()
     {
         Skip.If(NullSinkRecorder.WhyNotAvailable() == null, "a PulseAudio server is reachable, so there is a device");
-        Log.ClearRecent();
+        log.ClearRecent();
 
-        AudioSystem.Initialize(silent: false);
-        Skip.IfNot(AudioSystem.IsSilent, "a sound device opened without PulseAudio");
-        AudioSystem.Initialize(silent: false);
+        audio.Initialize(silent: false);
+        Skip.IfNot(audio.IsSilent, "a sound device opened without PulseAudio");
+        audio.Initialize(silent: false);
 
-        Assert.True(AudioSystem.IsSilent);
-        Assert.Single(Log.Recent, line => line == "Audio: no device, running silent");
+        Assert.True(audio.IsSilent);
+        Assert.Single(log.Recent, line => line == "Audio: no device, running silent");
     }
 
     private static void SkipWithoutServer()
@@ -100,5 +106,5 @@ public sealed class HeardThroughDeviceTests : IDisposable
         Skip.If(reason != null, reason);
     }
 
-    private static float[] Record(float seconds, Action play) => NullSinkRecorder.RecordLoudness(seconds, play);
+    private float[] Record(float seconds, Action play) => NullSinkRecorder.RecordLoudness(audio, seconds, play);
 }

@@ -6,11 +6,13 @@ public sealed class MixerLevelTests : OfflineMix
 {
 
     private readonly AudioMixer mixer = new("Master");
-    private readonly AudioSource music = new() { loop = true };
-    private readonly AudioSource effects = new() { loop = true };
+    private readonly AudioSource music;
+    private readonly AudioSource effects;
 
     public MixerLevelTests()
     {
+        music = new AudioSource(AudioSystem) { loop = true };
+        effects = new AudioSource(AudioSystem) { loop = true };
         music.outputAudioMixerGroup = mixer.AddGroup("Music", "Music");
         effects.outputAudioMixerGroup = mixer.AddGroup("SFX", "SFX");
         music.clip = Constant(0.4f, 10000);

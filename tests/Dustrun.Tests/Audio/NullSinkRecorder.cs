@@ -21,18 +21,18 @@ internal sealed class NullSinkRecorder : IDisposable
     /// PulseAudio can take a second or two to get both streams going (recording and playing start late
     /// together), so callers look at what the recording holds, not at the clock.
     /// </summary>
-    public static float[] RecordLoudness(float seconds, Action play)
+    public static float[] RecordLoudness(AudioSystem audio, float seconds, Action play)
     {
-        AudioSystem.StopAll();
+        audio.StopAll();
         using var recorder = new NullSinkRecorder();
-        AudioSystem.Initialize(silent: false);
-        Assert.False(AudioSystem.IsSilent, "the device did not open");
+        audio.Initialize(silent: false);
+        Assert.False(audio.IsSilent, "the device did not open");
         play();
 
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed.TotalSeconds < seconds)
         {
-            AudioSystem.Update();
+            audio.Update();
             Thread.Sleep(10);
         }
 

@@ -1,14 +1,17 @@
+using Dustrun.Platform;
 using Dustrun.Platform.Audio;
 
 namespace Dustrun.Tests.Audio;
 
 /// <summary>
-/// Base for tests that listen to the software mix without a device: every source is stopped before and
-/// after each test, since the mixer is shared by the whole process.
+/// Base for tests that listen to the software mix without a device: each test has a sound output of its
+/// own, so nothing another test plays is heard in it.
 /// </summary>
 public abstract class OfflineMix : IDisposable
 {
-    protected OfflineMix() => AudioSystem.StopAll();
+    protected OfflineMix() => AudioSystem = new AudioSystem(new Log { ToConsole = false });
+
+    protected AudioSystem AudioSystem { get; }
 
     public void Dispose()
     {
@@ -23,7 +26,9 @@ public abstract class OfflineMix : IDisposable
     protected static AudioClip Ramp(int frames) =>
         new("ramp", Enumerable.Range(0, frames).Select(i => (i + 1) / (float)(frames + 1) * 0.5f).ToArray());
 
-    protected static float[] Mix(int frames)
+    protected AudioSource NewSource() => new(AudioSystem);
+
+    protected float[] Mix(int frames)
     {
         var buffer = new float[frames];
         AudioSystem.MixInto(buffer);

@@ -7,7 +7,7 @@ public sealed class SourcePlaybackTests : OfflineMix
     [Fact]
     public void OneShotIsLaidOverTheClipWithoutStoppingOrRestartingIt()
     {
-        var source = new AudioSource { clip = Ramp(4000), loop = false };
+        var source = new AudioSource(AudioSystem) { clip = Ramp(4000), loop = false };
         source.Play();
         float[] before = Mix(1000);
 
@@ -28,7 +28,7 @@ public sealed class SourcePlaybackTests : OfflineMix
     [Fact]
     public void PlayRestartsTheOwnClipFromItsStartWhileOneShotsGoOn()
     {
-        var source = new AudioSource { clip = Ramp(4000) };
+        var source = new AudioSource(AudioSystem) { clip = Ramp(4000) };
         source.Play();
         source.PlayOneShot(Constant(0.25f, 3000));
         Mix(2000);
@@ -45,7 +45,7 @@ public sealed class SourcePlaybackTests : OfflineMix
     public void OnlyALoopingSourceKeepsPlayingPastItsClipsEnd(bool loop)
     {
         AudioClip clip = Ramp(1000);
-        var source = new AudioSource { clip = clip, loop = loop };
+        var source = new AudioSource(AudioSystem) { clip = clip, loop = loop };
         source.Play();
 
         float[] output = Mix(3500);
@@ -62,7 +62,7 @@ public sealed class SourcePlaybackTests : OfflineMix
     [Fact]
     public void StopSilencesTheClipAndItsOneShots()
     {
-        var source = new AudioSource { clip = Constant(0.3f, 5000), loop = true };
+        var source = new AudioSource(AudioSystem) { clip = Constant(0.3f, 5000), loop = true };
         source.Play();
         source.PlayOneShot(Constant(0.2f, 5000));
         Mix(100);
@@ -76,7 +76,7 @@ public sealed class SourcePlaybackTests : OfflineMix
     [Fact]
     public void OneShotBeyondTheSlotsStillSoundsByReplacingTheOldest()
     {
-        var source = new AudioSource();
+        var source = NewSource();
         for (int i = 0; i < AudioSource.MaxOneShots; i++)
         {
             source.PlayOneShot(Constant(0.01f, 10000));
@@ -94,8 +94,8 @@ public sealed class SourcePlaybackTests : OfflineMix
     [Fact]
     public void OverlappingLoudSoundsStayWithinFullScale()
     {
-        var first = new AudioSource { clip = Constant(0.9f, 2000) };
-        var second = new AudioSource { clip = Constant(0.9f, 2000) };
+        var first = new AudioSource(AudioSystem) { clip = Constant(0.9f, 2000) };
+        var second = new AudioSource(AudioSystem) { clip = Constant(0.9f, 2000) };
         first.Play();
         second.Play();
         second.PlayOneShot(Constant(0.9f, 2000));
@@ -108,8 +108,8 @@ public sealed class SourcePlaybackTests : OfflineMix
     [Fact]
     public void MixingAndOneShotsAllocateNothingOnceSourcesExist()
     {
-        var music = new AudioSource { clip = Ramp(20000), loop = true };
-        var effects = new AudioSource();
+        var music = new AudioSource(AudioSystem) { clip = Ramp(20000), loop = true };
+        var effects = NewSource();
         AudioClip coin = Constant(0.1f, 3000);
         var buffer = new float[2048];
         music.Play();

@@ -6,6 +6,8 @@ using Dustrun.Platform;
 using Dustrun.Platform.Audio;
 using Dustrun.Profile;
 
+using Dustrun.Tests.Profile;
+
 namespace Dustrun.Tests.Betting;
 
 /// <summary>
@@ -16,7 +18,7 @@ public sealed partial class AutoplayLedgerTests
 {
     private const ulong StartingGold = 100;
 
-    [GeneratedRegex(@"^GOLD ([+-])(\d+) (stake on|refund from|payout on|gold prompt) ?(\w*)$")]
+    [GeneratedRegex(@"^GOLD ([+-])(\d+) (stake on|refund from|payout on|gold prompt) ?(\w*), balance \d+$")]
     private static partial Regex LedgerLine();
 
     [Fact]
@@ -58,12 +60,10 @@ public sealed partial class AutoplayLedgerTests
         string folder = Path.Combine(Path.GetTempPath(), "dustrun-tests", Guid.NewGuid().ToString("N"));
         try
         {
-            AppPaths.UseDataFolder(folder);
-            AppPaths.EnsureFoldersExist();
-            Assert.True(ProfileFile.Save(new PlayerDb("Bot", 1, 0, StartingGold, 0, 0, 0, [], 0)));
-            Log.ToConsole = false;
+            Directory.CreateDirectory(folder);
+            Assert.True(SavedProfileFolder.FileIn(folder).Save(new PlayerDb("Bot", 1, 0, StartingGold, 0, 0, 0, [], 0)));
 
-            var options = new GameOptions { Headless = true, Autoplay = true, Races = races, Seed = seed, DataDir = folder };
+            var options = new GameOptions { Headless = true, Autoplay = true, Races = races, Seed = seed, DataDir = folder, LogToConsole = false };
             int exitCode;
             World world = GameBoot.Prepare(options);
             try
@@ -72,12 +72,11 @@ public sealed partial class AutoplayLedgerTests
             }
             finally
             {
-                AudioSystem.Shutdown();
-                Log.CloseFile();
+                world.Dispose();
             }
 
             string[] log = File.ReadAllLines(Path.Combine(folder, "dustrun.log"));
-            ulong saved = ProfileFile.Load()?.gold ?? throw new InvalidOperationException("The run left no save file.");
+            ulong saved = SavedProfileFolder.FileIn(folder).Load()?.gold ?? throw new InvalidOperationException("The run left no save file.");
             return new Run(exitCode, log, saved);
         }
         finally

@@ -57,7 +57,7 @@ public sealed class BetTableTests
         using var g = new BettingGame(gold);
         g.Open("Tiger");
         g.Type(typed);
-        Log.ClearRecent();
+        g.H.Log.ClearRecent();
 
         string[] parts = action.Split(':');
         switch (parts[0])
@@ -74,7 +74,7 @@ public sealed class BetTableTests
         }
 
         Assert.Equal(expected, g.Input);
-        string[] refusals = Log.Recent.Where(l => l is "NOT ENOUGH MONEY TO BET" or "NOT ENOUGH MONEY" or "STOP").ToArray();
+        string[] refusals = g.H.Log.Recent.Where(l => l is "NOT ENOUGH MONEY TO BET" or "NOT ENOUGH MONEY" or "STOP").ToArray();
         Assert.Equal(logged is null ? [] : [logged], refusals);
         Assert.Equal(gold, g.Gold);
     }
@@ -92,7 +92,7 @@ public sealed class BetTableTests
         Assert.Equal(0UL, g.Racer("Bear").Bet);
         Assert.Equal(0UL, g.Gold);
         Assert.Equal(idle, g.IdleCoins);
-        Assert.DoesNotContain(Log.Recent, l => l.StartsWith("GOLD ", StringComparison.Ordinal));
+        Assert.DoesNotContain(g.H.Log.Recent, l => l.StartsWith("GOLD ", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -100,14 +100,14 @@ public sealed class BetTableTests
     {
         using var g = new BettingGame(gold: 100);
         g.Open("Dog");
-        Log.ClearRecent();
+        g.H.Log.ClearRecent();
 
         var clock = Stopwatch.StartNew();
         g.Hold("BetUpButton", frames: 12);
         clock.Stop();
 
         Assert.Equal("12", g.Input);
-        Assert.Equal(["DOWN", "UP"], Log.Recent.Where(l => l is "DOWN" or "UP"));
+        Assert.Equal(["DOWN", "UP"], g.H.Log.Recent.Where(l => l is "DOWN" or "UP"));
         Assert.True(clock.ElapsedMilliseconds >= 12 * 19, "Twelve held frames took only " + clock.ElapsedMilliseconds + " ms.");
 
         g.Hold("BetDownButton", frames: 5);
@@ -121,22 +121,22 @@ public sealed class BetTableTests
         g.Open("Dog");
         g.Type("40");
 
-        VirtualButtons.Press("BetUp");
-        VirtualButtons.Press("BetDown");
+        g.H.World.Buttons.Press("BetUp");
+        g.H.World.Buttons.Press("BetDown");
         var clock = Stopwatch.StartNew();
         g.H.Step();
         clock.Stop();
         Assert.Equal("40", g.Input);
         Assert.True(clock.ElapsedMilliseconds >= 38, "A frame with both held took only " + clock.ElapsedMilliseconds + " ms.");
-        VirtualButtons.Release("BetUp");
+        g.H.World.Buttons.Release("BetUp");
         g.H.Step();
         Assert.Equal("39", g.Input);
-        VirtualButtons.Release("BetDown");
+        g.H.World.Buttons.Release("BetDown");
         g.H.Step(3);
         Assert.Equal("39", g.Input);
 
-        VirtualButtons.Press("BetUp");
-        VirtualButtons.Release("BetUp");
+        g.H.World.Buttons.Press("BetUp");
+        g.H.World.Buttons.Release("BetUp");
         g.H.Step(3);
         Assert.Equal("39", g.Input);
     }
@@ -180,14 +180,14 @@ public sealed class BetTableTests
         g.Place(amount);
         g.LandCoins();
         int idle = g.IdleCoins;
-        Log.ClearRecent();
+        g.H.Log.ClearRecent();
 
         g.H.Click("DoneBetButton");
 
         Assert.Equal(goldAfter, g.Gold);
         Assert.Equal(goldAfter, g.SavedGold);
         Assert.Equal(stakeAfter, g.Racer("Rhino").Bet);
-        Assert.Equal(refused, Log.Recent.Contains("NOT ENOUGH MONEY TO BET"));
+        Assert.Equal(refused, g.H.Log.Recent.Contains("NOT ENOUGH MONEY TO BET"));
         Assert.Equal(refused, g.IdleCoins == idle);
     }
 
@@ -222,10 +222,10 @@ public sealed class BetTableTests
     public void A_single_gold_piece_with_no_gold_is_refused()
     {
         using var g = new BettingGame(gold: 0);
-        Log.ClearRecent();
+        g.H.Log.ClearRecent();
         g.Book.AddBet("Dog");
         Assert.Equal(0UL, g.Racer("Dog").Bet);
-        Assert.Equal(["NOT ENOUGH MONEY TO BET"], Log.Recent);
+        Assert.Equal(["NOT ENOUGH MONEY TO BET"], g.H.Log.Recent);
     }
 
     [Theory]

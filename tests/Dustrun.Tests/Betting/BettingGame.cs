@@ -31,7 +31,7 @@ internal sealed class BettingGame : IDisposable
     public ulong Gold => Profile.gold;
 
     /// <summary>The balance in the save file.</summary>
-    public ulong SavedGold => ProfileFile.Load()?.gold ?? throw new InvalidOperationException("No save file.");
+    public ulong SavedGold => H.ProfileFile.Load()?.gold ?? throw new InvalidOperationException("No save file.");
 
     public string Input => H.Get<TextField>("BetInput").text;
 

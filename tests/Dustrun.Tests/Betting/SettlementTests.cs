@@ -37,9 +37,9 @@ public sealed class SettlementTests
         Assert.Equal(goldAfter, g.SavedGold);
         Assert.Equal(1UL, g.Profile.raceWins);
         Assert.Equal(payout, g.Profile.highestWin);
-        Assert.Equal(payout.ToString(System.Globalization.CultureInfo.InvariantCulture), Prefs.GetString("isGoldWin"));
-        Assert.Equal(payout.ToString(System.Globalization.CultureInfo.InvariantCulture), Prefs.GetString("isSingleBet"));
-        Assert.Equal("1", Prefs.GetString("isWinRace"));
+        Assert.Equal(payout.ToString(System.Globalization.CultureInfo.InvariantCulture), g.H.Prefs.GetString("isGoldWin"));
+        Assert.Equal(payout.ToString(System.Globalization.CultureInfo.InvariantCulture), g.H.Prefs.GetString("isSingleBet"));
+        Assert.Equal("1", g.H.Prefs.GetString("isWinRace"));
         Assert.False(g.Book.isDouble);
         Assert.Equal(20, idle - g.IdleCoins);
     }
@@ -56,8 +56,8 @@ public sealed class SettlementTests
         Assert.True(g.Book.isDouble);
         Assert.Equal(idle, g.IdleCoins);
         Assert.Equal(0UL, g.Profile.raceWins);
-        Assert.False(Prefs.HasKey("isGoldWin"));
-        Assert.False(Prefs.HasKey("isWinRace"));
+        Assert.False(g.H.Prefs.HasKey("isGoldWin"));
+        Assert.False(g.H.Prefs.HasKey("isWinRace"));
 
         Settle(g, "Dog", 10, 4);
         Assert.Equal(80UL, g.Gold);
@@ -65,8 +65,8 @@ public sealed class SettlementTests
 
         Settle(g, "Dog", 10, 4);
         Assert.Equal(120UL, g.Gold);
-        Assert.Equal("120", Prefs.GetString("isGoldWin"));
-        Assert.Equal("2", Prefs.GetString("isWinRace"));
+        Assert.Equal("120", g.H.Prefs.GetString("isGoldWin"));
+        Assert.Equal("2", g.H.Prefs.GetString("isWinRace"));
         Assert.Equal(80UL, g.Profile.highestWin);
     }
 
@@ -79,9 +79,9 @@ public sealed class SettlementTests
     public void The_largest_single_payout_is_replaced_only_by_a_larger_one(string stored, ulong stake, int odds, string after)
     {
         using var g = new BettingGame(gold: 0);
-        Prefs.SetString("isSingleBet", stored);
+        g.H.Prefs.SetString("isSingleBet", stored);
         Settle(g, "Rhino", stake, odds);
-        Assert.Equal(after, Prefs.GetString("isSingleBet"));
+        Assert.Equal(after, g.H.Prefs.GetString("isSingleBet"));
     }
 
     [Fact]
@@ -100,25 +100,25 @@ public sealed class SettlementTests
 
             if (settlement == 1)
             {
-                Assert.Equal(10, Prefs.GetInt("Rate"));
+                Assert.Equal(10, g.H.Prefs.GetInt("Rate"));
             }
         }
 
         Assert.Equal([2, 12, 22], opened);
-        Assert.Equal(1, Prefs.GetInt("Rate"));
+        Assert.Equal(1, g.H.Prefs.GetInt("Rate"));
     }
 
     [Fact]
     public void Once_rated_the_prompt_counter_is_neither_read_nor_written()
     {
         using var g = new BettingGame(gold: 0);
-        Prefs.SetInt("DoneRating", 1);
+        g.H.Prefs.SetInt("DoneRating", 1);
         for (int i = 0; i < 12; i++)
         {
             Settle(g, "Tiger", 0, 4);
         }
 
-        Assert.False(Prefs.HasKey("Rate"));
+        Assert.False(g.H.Prefs.HasKey("Rate"));
         Assert.False(g.Director.RatePanel!.activeSelf);
     }
 

@@ -41,7 +41,6 @@ public sealed class EngineLifecycleTests
     public void Scene_load_wakes_after_fields_are_set_and_runs_the_frame_order()
     {
         var world = new World();
-        GameTime.Reset();
         Recorder r = null!;
         world.SceneBuilder = w =>
         {
@@ -81,7 +80,6 @@ public sealed class EngineLifecycleTests
     public void Delayed_call_by_name_runs_once_after_its_game_time()
     {
         var world = new World();
-        GameTime.Reset();
         var r = new GameObject("a", world).AddComponent<Recorder>();
         r.Invoke(nameof(Recorder.Ping), 0.1f);
         for (int i = 0; i < 10; i++)
@@ -96,8 +94,7 @@ public sealed class EngineLifecycleTests
     public void Time_scale_slows_delayed_calls()
     {
         var world = new World();
-        GameTime.Reset();
-        GameTime.timeScale = 0.5f;
+        world.Time.timeScale = 0.5f;
         var r = new GameObject("a", world).AddComponent<Recorder>();
         r.Invoke(nameof(Recorder.Ping), 0.1f);
         for (int i = 0; i < 10; i++)
@@ -106,14 +103,12 @@ public sealed class EngineLifecycleTests
         }
 
         Assert.Contains("Ping@10", r.Calls);
-        GameTime.Reset();
     }
 
     [Fact]
     public void Routine_runs_to_first_wait_then_resumes_on_game_time_and_end_of_frame()
     {
         var world = new World();
-        GameTime.Reset();
         var r = new GameObject("a", world).AddComponent<Recorder>();
         r.StartCoroutine(r.Wait());
         Assert.Equal("R0", r.Calls[^1]);

@@ -5,11 +5,13 @@ namespace Dustrun.Tests.Engine;
 public sealed class PrefsTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("dustrun-prefs-").FullName;
+    private readonly Log log = new() { ToConsole = false };
+    private readonly Prefs prefs;
 
     public PrefsTests()
     {
-        Log.ToConsole = false;
-        Prefs.Load(folder);
+        prefs = new Prefs(log, new GameClock());
+        prefs.Load(folder);
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
@@ -17,30 +19,30 @@ public sealed class PrefsTests : IDisposable
     [Fact]
     public void Missing_keys_read_as_their_defaults()
     {
-        Assert.Equal(1, Prefs.GetInt("AdsCounter", 1));
-        Assert.Equal("0", Prefs.GetString("isRacePlayed", "0"));
-        Assert.False(Prefs.HasKey("AdsCounter"));
+        Assert.Equal(1, prefs.GetInt("AdsCounter", 1));
+        Assert.Equal("0", prefs.GetString("isRacePlayed", "0"));
+        Assert.False(prefs.HasKey("AdsCounter"));
     }
 
     [Fact]
     public void Values_survive_a_restart_and_deleted_keys_stay_deleted()
     {
-        Prefs.SetInt("AdsCounter", 3);
-        Prefs.SetString("isRacePlayed", "18446744073709551615");
-        Prefs.SetString("isShare", "1");
-        Prefs.DeleteKey("isShare");
+        prefs.SetInt("AdsCounter", 3);
+        prefs.SetString("isRacePlayed", "18446744073709551615");
+        prefs.SetString("isShare", "1");
+        prefs.DeleteKey("isShare");
 
-        Prefs.Load(folder);
+        prefs.Load(folder);
 
-        Assert.Equal(3, Prefs.GetInt("AdsCounter", 1));
-        Assert.Equal("18446744073709551615", Prefs.GetString("isRacePlayed", "0"));
-        Assert.Equal("0", Prefs.GetString("isShare", "0"));
+        Assert.Equal(3, prefs.GetInt("AdsCounter", 1));
+        Assert.Equal("18446744073709551615", prefs.GetString("isRacePlayed", "0"));
+        Assert.Equal("0", prefs.GetString("isShare", "0"));
     }
 
     [Fact]
     public void Each_change_is_on_disk_at_once_with_no_temporary_left_behind()
     {
-        Prefs.SetInt("Rate", 10);
+        prefs.SetInt("Rate", 10);
 
         Assert.Contains("\"Rate\": 10", File.ReadAllText(Path.Combine(folder, Prefs.FileName)), StringComparison.Ordinal);
         Assert.Single(Directory.GetFiles(folder));
@@ -51,9 +53,9 @@ public sealed class PrefsTests : IDisposable
     {
         File.WriteAllText(Path.Combine(folder, Prefs.FileName), "{ not json");
 
-        Prefs.Load(folder);
+        prefs.Load(folder);
 
-        Assert.Equal(9, Prefs.GetInt("Rate", 9));
+        Assert.Equal(9, prefs.GetInt("Rate", 9));
         Assert.Contains(Directory.GetFiles(folder), f => f.Contains(".damaged-", StringComparison.Ordinal));
     }
 }

@@ -61,7 +61,7 @@ public sealed class UiInputTests
         corner.onClick += () => clicks++;
         try
         {
-            UiSystem.SetCanvas(new Vector2(width, height));
+            world.Ui.SetCanvas(new Vector2(width, height));
             world.Tick(0.016f);
 
             Assert.Equal(new RectF(0, 0, width, height), shade.ScreenRect);
@@ -71,7 +71,7 @@ public sealed class UiInputTests
         }
         finally
         {
-            UiSystem.SetCanvas(new Vector2(UiSystem.ReferenceWidth, UiSystem.ReferenceHeight));
+            world.Dispose();
         }
     }
 

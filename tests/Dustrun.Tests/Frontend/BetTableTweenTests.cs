@@ -36,7 +36,6 @@ public sealed class BetTableTweenTests : IDisposable
     public void Dispose()
     {
         h.Dispose();
-        Tweener.CancelAll();
     }
 
     [Fact]

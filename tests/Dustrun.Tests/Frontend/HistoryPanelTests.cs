@@ -20,7 +20,6 @@ public sealed class HistoryPanelTests : IDisposable
     public void Dispose()
     {
         h.Dispose();
-        Tweener.CancelAll();
     }
 
     private static bool Overlap(RectF a, RectF b) =>
@@ -29,7 +28,7 @@ public sealed class HistoryPanelTests : IDisposable
     [Fact]
     public void The_history_slides_in_from_the_left_edge_and_slides_back_out_before_it_hides()
     {
-        Vector2 resting = UiSystem.ToScreen(HistoryBuilder.RestingPlace / UiSystem.PixelsPerUnit);
+        Vector2 resting = h.World.Ui.ToScreen(HistoryBuilder.RestingPlace / UiSystem.PixelsPerUnit);
         h.Click("HistoryButton");
         Assert.True(Panel.gameObject.activeSelf);
         Assert.True(ScreenCentre.X < 0, "The panel starts out of sight.");
@@ -53,7 +52,7 @@ public sealed class HistoryPanelTests : IDisposable
     [InlineData(2560, 1080)]
     public void In_a_canvas_of_any_shape_the_history_slides_straight_in_over_the_racer_list_and_straight_out(int width, int height)
     {
-        UiSystem.SetCanvas(new Vector2(width, height));
+        h.World.Ui.SetCanvas(new Vector2(width, height));
         try
         {
             h.Step();
@@ -76,7 +75,7 @@ public sealed class HistoryPanelTests : IDisposable
         }
         finally
         {
-            UiSystem.SetCanvas(new Vector2(UiSystem.ReferenceWidth, UiSystem.ReferenceHeight));
+            h.World.Ui.SetCanvas(new Vector2(UiSystem.ReferenceWidth, UiSystem.ReferenceHeight));
         }
     }
 
@@ -93,7 +92,7 @@ public sealed class HistoryPanelTests : IDisposable
         h.Step(SlideFrames * 3);
 
         Assert.True(Panel.gameObject.activeSelf);
-        Assert.Equal(UiSystem.ToScreen(HistoryBuilder.RestingPlace / UiSystem.PixelsPerUnit).X, ScreenCentre.X, 1);
+        Assert.Equal(h.World.Ui.ToScreen(HistoryBuilder.RestingPlace / UiSystem.PixelsPerUnit).X, ScreenCentre.X, 1);
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using Dustrun.Platform.Links;
 
 namespace Dustrun.Tests.Frontend;
 
+[Collection(SharedDesktop.Name)]
 public sealed class LinkOpenerTests
 {
     public static TheoryData<string, string> Systems => new()
@@ -33,18 +34,19 @@ public sealed class LinkOpenerTests
     {
         // Windows finds its opener whatever the search path says, and would really open the page.
         Skip.If(OperatingSystem.IsWindows());
+        var log = new Log { ToConsole = false };
+        var opener = new LinkOpener(log);
         string? path = Environment.GetEnvironmentVariable("PATH");
         Environment.SetEnvironmentVariable("PATH", Path.Combine(Path.GetTempPath(), "no-opener-here"));
         try
         {
-            Log.ClearRecent();
-            LinkOpener.OpenOnDesktop("https://example.org/");
+            opener.OpenOnDesktop("https://example.org/");
         }
         finally
         {
             Environment.SetEnvironmentVariable("PATH", path);
         }
 
-        Assert.Contains(Log.Recent, line => line.StartsWith("Could not open https://example.org/", StringComparison.Ordinal));
+        Assert.Contains(log.Recent, line => line.StartsWith("Could not open https://example.org/", StringComparison.Ordinal));
     }
 }

@@ -1,19 +1,11 @@
-using Dustrun.Platform.Links;
+using Dustrun.Platform;
 
 namespace Dustrun.Tests.Frontend;
 
-/// <summary>Takes the place of the desktop's link opener for one test and records what would have opened.</summary>
-public sealed class LinkRecorder : IDisposable
+/// <summary>Takes the place of a world's link opener and records what would have opened.</summary>
+public sealed class LinkRecorder
 {
-    private readonly Action<string> previous;
-
-    public LinkRecorder()
-    {
-        previous = LinkOpener.Opener;
-        LinkOpener.Opener = Opened.Add;
-    }
+    public LinkRecorder(World world) => world.Links.Opener = Opened.Add;
 
     public List<string> Opened { get; } = new();
-
-    public void Dispose() => LinkOpener.Opener = previous;
 }

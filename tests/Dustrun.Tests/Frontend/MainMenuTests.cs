@@ -20,7 +20,6 @@ public sealed class MainMenuTests : IDisposable
     public void Dispose()
     {
         h.Dispose();
-        Tweener.CancelAll();
     }
 
     [Fact]

@@ -9,14 +9,14 @@ public sealed class OutsideLinkTests : IDisposable
 {
     private static readonly int FallbackFrames = Frames.Of(1f);
 
-    private readonly LinkRecorder links = new();
     private readonly GameHarness h = new(atMainMenu: true);
+    private readonly LinkRecorder links;
+
+    public OutsideLinkTests() => links = new LinkRecorder(h.World);
 
     public void Dispose()
     {
         h.Dispose();
-        links.Dispose();
-        Tweener.CancelAll();
     }
 
     [Theory]
@@ -87,7 +87,7 @@ public sealed class OutsideLinkTests : IDisposable
 
         h.Click(button);
 
-        Assert.Equal(doneRating, Prefs.GetInt("DoneRating", 0));
+        Assert.Equal(doneRating, h.Prefs.GetInt("DoneRating", 0));
         Assert.Equal(opensStore ? [OutsideLinks.DesktopStoreLink] : Array.Empty<string>(), links.Opened);
         if (prompt)
         {

@@ -22,10 +22,10 @@ public sealed class UITweenScriptTests : IDisposable
 
     public UITweenScriptTests()
     {
-        Tweener.CancelAll();
-        GameTime.Reset();
         world = new World();
         sound = new GameObject("Sound", world).AddComponent<AudioManager>();
+        sound.Sfx = new AudioSource(world.Audio);
+        sound.BackgroundMusicAS = new AudioSource(world.Audio);
         sound.BtnClicksfx = new AudioClip("click", new float[64]);
     }
 
@@ -38,11 +38,7 @@ public sealed class UITweenScriptTests : IDisposable
 
     private bool Clicked => sound.Sfx.IsSounding;
 
-    public void Dispose()
-    {
-        Tweener.CancelAll();
-        AudioSystem.StopAll();
-    }
+    public void Dispose() => world.Dispose();
 
     private static void Run(UITweenScript tween, Close close)
     {
@@ -159,7 +155,7 @@ public sealed class UITweenScriptTests : IDisposable
 
         Assert.Equal(new Vector3(5, 6, 0), t.localPosition);
         Assert.Equal(Vector3.One, t.localScale);
-        Assert.Equal(0, Tweener.ActiveCount);
+        Assert.Equal(0, world.Tweens.ActiveCount);
     }
 
     [Fact]
@@ -175,7 +171,7 @@ public sealed class UITweenScriptTests : IDisposable
         AssertNear(new Vector3(1, 1, 0.5f), t.localScale);
         Step(Frames.Of(Duration / 2));
         Assert.Equal(new Vector3(2, 2, 1), t.localScale);
-        Assert.Equal(0, Tweener.ActiveCount);
+        Assert.Equal(0, world.Tweens.ActiveCount);
     }
 
     [Fact]
@@ -196,13 +192,13 @@ public sealed class UITweenScriptTests : IDisposable
         {
             Step(lap);
             Assert.Equal(swing % 2 == 1 ? 1.2f : 0.8f, t.localScale.X, 3);
-            Assert.Equal(1, Tweener.ActiveCount);
+            Assert.Equal(1, world.Tweens.ActiveCount);
         }
 
         // Hidden, the pulse stops rather than run on for ever.
         tween.gameObject.SetActive(false);
         Step(1);
-        Assert.Equal(0, Tweener.ActiveCount);
+        Assert.Equal(0, world.Tweens.ActiveCount);
     }
 
     [Theory]

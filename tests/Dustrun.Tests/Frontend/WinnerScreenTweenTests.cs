@@ -19,7 +19,6 @@ public sealed class WinnerScreenTweenTests : IDisposable
     public void Dispose()
     {
         h.Dispose();
-        Tweener.CancelAll();
     }
 
     [Fact]
@@ -82,9 +81,9 @@ public sealed class WinnerScreenTweenTests : IDisposable
         h.Step(closeFrames - 10);
 
         Assert.False(h.WinnerScreenShown);
-        Assert.Equal(2, Prefs.GetInt("AdsCounter", -1));
+        Assert.Equal(2, h.Prefs.GetInt("AdsCounter", -1));
         h.Step(60);
-        Assert.Equal(2, Prefs.GetInt("AdsCounter", -1));
+        Assert.Equal(2, h.Prefs.GetInt("AdsCounter", -1));
         Assert.Single(HistoryManager.instance.WinnerUI);
     }
 

@@ -3,7 +3,8 @@ using Dustrun.Platform.Audio;
 using Dustrun.Profile;
 using Dustrun.Race;
 using Microsoft.Extensions.Time.Testing;
-using Dustrun.Scene;
+using Dustrun.Hosting;
+using Dustrun.Tests.Profile;
 
 namespace Dustrun.Tests.Harness;
 
@@ -35,26 +36,19 @@ public sealed class GameHarness : IDisposable
     {
         Clock = new FakeTimeProvider(StartTime);
         Clock.SetLocalTimeZone(TimeZoneInfo.Utc);
-        GameClock.Provider = Clock;
         ownsDataFolder = dataFolder is null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "dustrun-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
-        AppPaths.UseDataFolder(DataFolder);
-        AppPaths.EnsureFoldersExist();
-        if (!newPlayer && !File.Exists(ProfileFile.SavePath))
+        if (!newPlayer)
         {
-            ProfileFile.Save(new PlayerDb(ReturningPlayerName, 1, 0, 100, 0, 0, 0, [], (ulong)StartTime.Ticks));
+            ProfileFile file = SavedProfileFolder.FileIn(DataFolder);
+            if (!File.Exists(file.SavePath))
+            {
+                file.Save(new PlayerDb(ReturningPlayerName, 1, 0, 100, 0, 0, 0, [], (ulong)StartTime.Ticks));
+            }
         }
 
-        Prefs.Load(DataFolder);
-        Rng.Seed(seed);
-        GameTime.Reset();
-        Log.ToConsole = false;
-        Log.ClearRecent();
-        VirtualButtons.Reset();
-
-        World = new World { SceneBuilder = SceneBuilder.Build };
-        World.LoadScene();
+        World = GameBoot.Prepare(new GameOptions { Headless = true, Seed = seed, DataDir = DataFolder, Clock = Clock, LogToConsole = false });
         Step();
         if (!atMainMenu)
         {
@@ -69,6 +63,17 @@ public sealed class GameHarness : IDisposable
     public FakeTimeProvider Clock { get; }
 
     public World World { get; }
+
+    public Log Log => World.Log;
+
+    public Prefs Prefs => World.Prefs;
+
+    public AudioSystem Audio => World.Audio;
+
+    /// <summary>The profile file of this game's data folder.</summary>
+    public ProfileFile ProfileFile => ProfileFile.Of(World);
+
+    public SettingsFile SettingsFile => SettingsFile.Of(World);
 
     public _GameManager Director => _GameManager.instance;
 
@@ -147,10 +152,7 @@ public sealed class GameHarness : IDisposable
 
     public void Dispose()
     {
-        GameClock.Provider = TimeProvider.System;
-
-        // The sources of this scene must not sound on in the next test's device.
-        AudioSystem.StopAll();
+        World.Dispose();
         if (!ownsDataFolder)
         {
             return;

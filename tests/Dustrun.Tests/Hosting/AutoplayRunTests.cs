@@ -32,12 +32,9 @@ public sealed class AutoplayRunTests : IDisposable
     {
         string folder = Directory.CreateTempSubdirectory("dustrun-autoplay-").FullName;
         folders.Add(folder);
-        Log.ToConsole = false;
-        Log.ClearRecent();
-
-        int code = GameBoot.Run(new GameOptions { Headless = true, Autoplay = true, Races = races, Seed = seed, DataDir = folder });
+        int code = GameBoot.Run(new GameOptions { Headless = true, Autoplay = true, Races = races, Seed = seed, DataDir = folder, LogToConsole = false });
 
         Assert.Equal(0, code);
-        return Log.Recent.Where(RacerNames.Contains).ToList();
+        return File.ReadAllLines(Path.Combine(folder, Log.FileName)).Where(RacerNames.Contains).ToList();
     }
 }

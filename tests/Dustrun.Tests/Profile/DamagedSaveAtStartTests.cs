@@ -24,7 +24,7 @@ public sealed class DamagedSaveAtStartTests
 
         string movedTo = Assert.Single(Directory.GetFiles(saved.Folder), path => path.Contains("damaged", StringComparison.Ordinal));
         Assert.Equal(damaged, File.ReadAllBytes(movedTo));
-        Assert.Contains(Log.Recent, line => line.Contains(movedTo, StringComparison.Ordinal));
+        Assert.Contains(h.Log.Recent, line => line.Contains(movedTo, StringComparison.Ordinal));
     }
 
     [Fact]
@@ -38,7 +38,7 @@ public sealed class DamagedSaveAtStartTests
         Assert.True(h.Director.InputPanel.gameObject.activeInHierarchy);
         h.Click("ConfirmNameButton");
 
-        Assert.Equal(100UL, ProfileFile.Load()!.gold);
+        Assert.Equal(100UL, h.ProfileFile.Load()!.gold);
         string movedTo = Assert.Single(Directory.GetFiles(saved.Folder), path => path.Contains("damaged", StringComparison.Ordinal));
         Assert.Equal(damaged, File.ReadAllBytes(movedTo));
     }

@@ -15,7 +15,7 @@ public sealed class GoldCreditTests
         h.Step();
 
         Assert.Equal("125", h.Text("GoldText"));
-        Assert.Equal(125UL, ProfileFile.Load()!.gold);
+        Assert.Equal(125UL, h.ProfileFile.Load()!.gold);
     }
 
     [Fact]
@@ -23,13 +23,13 @@ public sealed class GoldCreditTests
     {
         using var h = new GameHarness();
         h.Director.GoldText.text = "stale";
-        ulong before = ProfileFile.Load()!.PlayingTime;
+        ulong before = h.ProfileFile.Load()!.PlayingTime;
         h.Step(30);
 
         h.Director.SaveToGold(0);
 
         Assert.Equal("100", h.Text("GoldText"));
-        PlayerDb saved = ProfileFile.Load()!;
+        PlayerDb saved = h.ProfileFile.Load()!;
         Assert.Equal(100UL, saved.gold);
         Assert.Equal((ulong)h.Clock.GetLocalNow().DateTime.Ticks, saved.PlayingTime);
         Assert.True(saved.PlayingTime > before);
@@ -47,6 +47,6 @@ public sealed class GoldCreditTests
         h.Director.SaveToGold(credit);
 
         Assert.Equal(ulong.MaxValue, PlayerData.instance.gold);
-        Assert.Equal(ulong.MaxValue, ProfileFile.Load()!.gold);
+        Assert.Equal(ulong.MaxValue, h.ProfileFile.Load()!.gold);
     }
 }

@@ -16,143 +16,143 @@ public sealed class GuardedSaveFileTests : IDisposable
     {
         PlayerDb player = SampleProfiles.Full();
 
-        Assert.True(ProfileFile.Save(player));
+        Assert.True(data.ProfileFile.Save(player));
 
-        string path = AppPaths.PersistentDataPath + "/W3zjKpoo9x9v4c81ie+WBdaOLKNF0SX1i7SK9Xs3ER=.fck";
+        string path = data.Paths.PersistentDataPath + "/W3zjKpoo9x9v4c81ie+WBdaOLKNF0SX1i7SK9Xs3ER=.fck";
         Assert.Equal(ProfileFile.EncodePlayer(player), File.ReadAllBytes(path));
-        SampleProfiles.AssertSame(player, ProfileFile.Load()!);
+        SampleProfiles.AssertSame(player, data.ProfileFile.Load()!);
     }
 
     [Fact]
     public void WithNoFileThereIsNoProfileAndNothingIsWrittenOrLogged()
     {
-        Assert.Null(ProfileFile.Load());
-        Assert.Null(SettingsFile.Load());
+        Assert.Null(data.ProfileFile.Load());
+        Assert.Null(data.SettingsFile.Load());
 
         Assert.Empty(data.FileNames());
-        Assert.Empty(Log.Recent);
+        Assert.Empty(data.Log.Recent);
     }
 
     [Fact]
     public void EachSaveKeepsThePreviousGoodSaveAsTheBackup()
     {
-        Assert.True(ProfileFile.Save(SampleProfiles.WithRaces(1)));
-        Assert.False(File.Exists(ProfileFile.BackupPath));
+        Assert.True(data.ProfileFile.Save(SampleProfiles.WithRaces(1)));
+        Assert.False(File.Exists(data.ProfileFile.BackupPath));
 
-        Assert.True(ProfileFile.Save(SampleProfiles.WithRaces(2)));
-        Assert.True(ProfileFile.Save(SampleProfiles.WithRaces(3)));
+        Assert.True(data.ProfileFile.Save(SampleProfiles.WithRaces(2)));
+        Assert.True(data.ProfileFile.Save(SampleProfiles.WithRaces(3)));
 
-        Assert.Equal(3UL, RacesIn(ProfileFile.SavePath));
-        Assert.Equal(2UL, RacesIn(ProfileFile.BackupPath));
+        Assert.Equal(3UL, RacesIn(data.ProfileFile.SavePath));
+        Assert.Equal(2UL, RacesIn(data.ProfileFile.BackupPath));
         Assert.Equal(["W3zjKpoo9x9v4c81ie+WBdaOLKNF0SX1i7SK9Xs3ER=.fck", "W3zjKpoo9x9v4c81ie+WBdaOLKNF0SX1i7SK9Xs3ER=.fck.bak"], data.FileNames());
     }
 
     [Fact]
     public void ADamagedSaveIsMovedAsideAndTheBackupIsLoaded()
     {
-        Assert.True(ProfileFile.Save(SampleProfiles.WithRaces(1)));
-        Assert.True(ProfileFile.Save(SampleProfiles.WithRaces(2)));
-        byte[] torn = File.ReadAllBytes(ProfileFile.SavePath)[..100];
-        File.WriteAllBytes(ProfileFile.SavePath, torn);
+        Assert.True(data.ProfileFile.Save(SampleProfiles.WithRaces(1)));
+        Assert.True(data.ProfileFile.Save(SampleProfiles.WithRaces(2)));
+        byte[] torn = File.ReadAllBytes(data.ProfileFile.SavePath)[..100];
+        File.WriteAllBytes(data.ProfileFile.SavePath, torn);
 
-        PlayerDb? loaded = ProfileFile.Load();
+        PlayerDb? loaded = data.ProfileFile.Load();
 
         Assert.Equal(1UL, loaded!.racePlayed);
-        string movedTo = ProfileFile.SavePath + ".damaged-1";
+        string movedTo = data.ProfileFile.SavePath + ".damaged-1";
         Assert.Equal(torn, File.ReadAllBytes(movedTo));
-        Assert.Contains(Log.Recent, line => line.Contains(movedTo, StringComparison.Ordinal) && line.Contains("truncated", StringComparison.Ordinal));
-        Assert.Equal(1UL, ProfileFile.Load()!.racePlayed);
+        Assert.Contains(data.Log.Recent, line => line.Contains(movedTo, StringComparison.Ordinal) && line.Contains("truncated", StringComparison.Ordinal));
+        Assert.Equal(1UL, data.ProfileFile.Load()!.racePlayed);
     }
 
     [Fact]
     public void ASaveOverADamagedFileMovesItAsideAndLeavesTheBackupAlone()
     {
-        Assert.True(ProfileFile.Save(SampleProfiles.WithRaces(1)));
-        Assert.True(ProfileFile.Save(SampleProfiles.WithRaces(2)));
-        File.WriteAllBytes(ProfileFile.SavePath, Garbage);
+        Assert.True(data.ProfileFile.Save(SampleProfiles.WithRaces(1)));
+        Assert.True(data.ProfileFile.Save(SampleProfiles.WithRaces(2)));
+        File.WriteAllBytes(data.ProfileFile.SavePath, Garbage);
 
-        Assert.True(ProfileFile.Save(SampleProfiles.WithRaces(3)));
+        Assert.True(data.ProfileFile.Save(SampleProfiles.WithRaces(3)));
 
-        Assert.Equal(Garbage, File.ReadAllBytes(ProfileFile.SavePath + ".damaged-1"));
-        Assert.Equal(3UL, RacesIn(ProfileFile.SavePath));
-        Assert.Equal(1UL, RacesIn(ProfileFile.BackupPath));
+        Assert.Equal(Garbage, File.ReadAllBytes(data.ProfileFile.SavePath + ".damaged-1"));
+        Assert.Equal(3UL, RacesIn(data.ProfileFile.SavePath));
+        Assert.Equal(1UL, RacesIn(data.ProfileFile.BackupPath));
     }
 
     [Fact]
     public void WhenNeitherTheSaveNorTheBackupDecodesThereIsNoProfileAndBothAreKeptAside()
     {
-        File.WriteAllBytes(ProfileFile.SavePath, Garbage);
-        File.WriteAllBytes(ProfileFile.BackupPath, [0]);
+        File.WriteAllBytes(data.ProfileFile.SavePath, Garbage);
+        File.WriteAllBytes(data.ProfileFile.BackupPath, [0]);
 
-        Assert.Null(ProfileFile.Load());
+        Assert.Null(data.ProfileFile.Load());
 
-        Assert.Equal(Garbage, File.ReadAllBytes(ProfileFile.SavePath + ".damaged-1"));
-        Assert.Equal([0], File.ReadAllBytes(ProfileFile.BackupPath + ".damaged-1"));
-        Assert.Contains(Log.Recent, line => line.Contains("No usable backup of the profile", StringComparison.Ordinal));
+        Assert.Equal(Garbage, File.ReadAllBytes(data.ProfileFile.SavePath + ".damaged-1"));
+        Assert.Equal([0], File.ReadAllBytes(data.ProfileFile.BackupPath + ".damaged-1"));
+        Assert.Contains(data.Log.Recent, line => line.Contains("No usable backup of the profile", StringComparison.Ordinal));
     }
 
     [Fact]
     public void AnOversizedSaveFileIsNotReadAndIsMovedAside()
     {
-        File.WriteAllBytes(ProfileFile.SavePath, new byte[GuardedSaveFile<PlayerDb>.MaxFileBytes + 1]);
+        File.WriteAllBytes(data.ProfileFile.SavePath, new byte[GuardedSaveFile<PlayerDb>.MaxFileBytes + 1]);
 
-        Assert.Null(ProfileFile.Load());
+        Assert.Null(data.ProfileFile.Load());
 
-        Assert.True(File.Exists(ProfileFile.SavePath + ".damaged-1"));
-        Assert.Contains(Log.Recent, line => line.Contains("more than the", StringComparison.Ordinal));
+        Assert.True(File.Exists(data.ProfileFile.SavePath + ".damaged-1"));
+        Assert.Contains(data.Log.Recent, line => line.Contains("more than the", StringComparison.Ordinal));
     }
 
     [Fact]
     public void AMovedAsideFileIsNeverReplacedByALaterOne()
     {
-        File.WriteAllBytes(ProfileFile.SavePath, [1]);
-        Assert.Null(ProfileFile.Load());
-        File.WriteAllBytes(ProfileFile.SavePath, [2]);
-        Assert.Null(ProfileFile.Load());
+        File.WriteAllBytes(data.ProfileFile.SavePath, [1]);
+        Assert.Null(data.ProfileFile.Load());
+        File.WriteAllBytes(data.ProfileFile.SavePath, [2]);
+        Assert.Null(data.ProfileFile.Load());
 
-        Assert.Equal([1], File.ReadAllBytes(ProfileFile.SavePath + ".damaged-1"));
-        Assert.Equal([2], File.ReadAllBytes(ProfileFile.SavePath + ".damaged-2"));
+        Assert.Equal([1], File.ReadAllBytes(data.ProfileFile.SavePath + ".damaged-1"));
+        Assert.Equal([2], File.ReadAllBytes(data.ProfileFile.SavePath + ".damaged-2"));
     }
 
     [Fact]
     public void ASaveFileOfAnotherClassCountsAsNoProfileAndIsLeftInPlace()
     {
         byte[] settings = SettingsFile.Encode(new SettingsDb(0, 0, -80, -80));
-        File.WriteAllBytes(ProfileFile.SavePath, settings);
+        File.WriteAllBytes(data.ProfileFile.SavePath, settings);
 
-        Assert.Null(ProfileFile.Load());
+        Assert.Null(data.ProfileFile.Load());
 
-        Assert.Equal(settings, File.ReadAllBytes(ProfileFile.SavePath));
+        Assert.Equal(settings, File.ReadAllBytes(data.ProfileFile.SavePath));
         Assert.Equal(["W3zjKpoo9x9v4c81ie+WBdaOLKNF0SX1i7SK9Xs3ER=.fck"], data.FileNames());
     }
 
     [Fact]
     public void DamagedSettingsFallBackToTheirBackupAndThenToNone()
     {
-        Assert.True(SettingsFile.Save(new SettingsDb(0, 0, -80, 0)));
-        Assert.True(SettingsFile.Save(new SettingsDb(0, 0, 0, -80)));
-        File.WriteAllBytes(SettingsFile.SavePath, Garbage);
+        Assert.True(data.SettingsFile.Save(new SettingsDb(0, 0, -80, 0)));
+        Assert.True(data.SettingsFile.Save(new SettingsDb(0, 0, 0, -80)));
+        File.WriteAllBytes(data.SettingsFile.SavePath, Garbage);
 
-        Assert.Equal(-80, SettingsFile.Load()!.MusicVolume);
+        Assert.Equal(-80, data.SettingsFile.Load()!.MusicVolume);
 
-        File.WriteAllBytes(SettingsFile.BackupPath, Garbage);
-        Assert.Null(SettingsFile.Load());
-        Assert.Equal(AppPaths.PersistentDataPath + "/Settings=.SET", SettingsFile.SavePath);
+        File.WriteAllBytes(data.SettingsFile.BackupPath, Garbage);
+        Assert.Null(data.SettingsFile.Load());
+        Assert.Equal(data.Paths.PersistentDataPath + "/Settings=.SET", data.SettingsFile.SavePath);
     }
 
     [Fact]
     public void StaleTemporaryFilesFromAnEarlierRunAreRemovedAndNothingElse()
     {
-        string save = ProfileFile.SavePath;
-        string[] stale = [save + ".4242-1.tmp", save + ".bak.4242-2.tmp", SettingsFile.SavePath + ".17-3.tmp"];
-        string[] kept = [save, save + ".damaged-1", save + ".tmp", save + ".x-1.tmp", AppPaths.PersistentDataPath + "/notes.1-2.tmp"];
+        string save = data.ProfileFile.SavePath;
+        string[] stale = [save + ".4242-1.tmp", save + ".bak.4242-2.tmp", data.SettingsFile.SavePath + ".17-3.tmp"];
+        string[] kept = [save, save + ".damaged-1", save + ".tmp", save + ".x-1.tmp", data.Paths.PersistentDataPath + "/notes.1-2.tmp"];
         foreach (string file in stale.Concat(kept))
         {
             File.WriteAllBytes(file, [7]);
         }
 
-        Assert.Equal(2, ProfileFile.RemoveStaleTemporaries());
-        Assert.Equal(1, SettingsFile.RemoveStaleTemporaries());
+        Assert.Equal(2, data.ProfileFile.RemoveStaleTemporaries());
+        Assert.Equal(1, data.SettingsFile.RemoveStaleTemporaries());
 
         Assert.All(stale, file => Assert.False(File.Exists(file), file));
         Assert.All(kept, file => Assert.True(File.Exists(file), file));
@@ -163,13 +163,13 @@ public sealed class GuardedSaveFileTests : IDisposable
     {
         string blocker = Path.Combine(data.Folder, "not-a-folder");
         File.WriteAllBytes(blocker, [1]);
-        AppPaths.PersistentDataPath = blocker;
+        data.Paths.PersistentDataPath = blocker;
 
-        Assert.False(ProfileFile.Save(SampleProfiles.Full()));
-        Assert.False(SettingsFile.Save(new SettingsDb()));
+        Assert.False(data.ProfileFile.Save(SampleProfiles.Full()));
+        Assert.False(data.SettingsFile.Save(new SettingsDb()));
 
-        Assert.Contains(Log.Recent, line => line.StartsWith("Could not save the profile", StringComparison.Ordinal));
-        Assert.Contains(Log.Recent, line => line.StartsWith("Could not save the settings", StringComparison.Ordinal));
+        Assert.Contains(data.Log.Recent, line => line.StartsWith("Could not save the profile", StringComparison.Ordinal));
+        Assert.Contains(data.Log.Recent, line => line.StartsWith("Could not save the settings", StringComparison.Ordinal));
         Assert.Equal([1], File.ReadAllBytes(blocker));
     }
 

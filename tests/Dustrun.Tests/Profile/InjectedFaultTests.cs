@@ -18,41 +18,41 @@ public sealed class InjectedFaultTests : IDisposable
     [InlineData("rename", "EACCES", "rename")]
     public void AFailedStepOfTheSaveIsReportedAndTheOldFileStays(string call, string error, string logged)
     {
-        Assert.True(ProfileFile.Save(SampleProfiles.WithRaces(1)));
-        byte[] before = File.ReadAllBytes(ProfileFile.SavePath);
+        Assert.True(data.ProfileFile.Save(SampleProfiles.WithRaces(1)));
+        byte[] before = File.ReadAllBytes(data.ProfileFile.SavePath);
 
         (int exitCode, string output) = SaveOnceUnder($"inject={call}:error={error}");
 
         Assert.Equal(1, exitCode);
         Assert.Contains(logged, output, StringComparison.Ordinal);
-        Assert.Equal(before, File.ReadAllBytes(ProfileFile.SavePath));
+        Assert.Equal(before, File.ReadAllBytes(data.ProfileFile.SavePath));
         Assert.DoesNotContain(data.FileNames(), name => name.Contains(".fck.", StringComparison.Ordinal) && name.EndsWith(".tmp", StringComparison.Ordinal));
     }
 
     [SkippableFact]
     public void WithoutHardLinksTheBackupIsCopiedAndTheSaveSucceeds()
     {
-        Assert.True(ProfileFile.Save(SampleProfiles.WithRaces(1)));
-        byte[] before = File.ReadAllBytes(ProfileFile.SavePath);
+        Assert.True(data.ProfileFile.Save(SampleProfiles.WithRaces(1)));
+        byte[] before = File.ReadAllBytes(data.ProfileFile.SavePath);
 
         (int exitCode, string output) = SaveOnceUnder("inject=link:error=EPERM");
 
         Assert.True(exitCode == 0, output);
-        Assert.Equal(before, File.ReadAllBytes(ProfileFile.BackupPath));
-        Assert.Equal(2UL, ProfileFile.Load()!.racePlayed);
+        Assert.Equal(before, File.ReadAllBytes(data.ProfileFile.BackupPath));
+        Assert.Equal(2UL, data.ProfileFile.Load()!.racePlayed);
     }
 
     [SkippableFact]
     public void AFailedFolderFlushIsReportedThoughTheNewFileIsInPlace()
     {
-        Assert.True(ProfileFile.Save(SampleProfiles.WithRaces(1)));
+        Assert.True(data.ProfileFile.Save(SampleProfiles.WithRaces(1)));
 
         // The first fsync is the new file's, the second the folder's.
         (int exitCode, string output) = SaveOnceUnder("inject=fsync:error=EIO:when=2");
 
         Assert.Equal(1, exitCode);
         Assert.Contains("folder could not be flushed", output, StringComparison.Ordinal);
-        Assert.Equal(2UL, ProfileFile.Load()!.racePlayed);
+        Assert.Equal(2UL, data.ProfileFile.Load()!.racePlayed);
     }
 
     private (int ExitCode, string Output) SaveOnceUnder(string injection)

@@ -19,7 +19,7 @@ public sealed class NewPlayerTests : IDisposable
 
         Assert.True(h.Director.InputPanel.gameObject.activeInHierarchy);
         Assert.False(h.Director.LoadingPanel.gameObject.activeSelf);
-        Assert.False(File.Exists(ProfileFile.SavePath));
+        Assert.False(File.Exists(h.ProfileFile.SavePath));
         Assert.True(h.IsClickable("ConfirmNameButton"));
         Assert.False(h.IsClickable("StartButton"));
         Assert.False(h.IsClickable("ProfileButton"));
@@ -42,7 +42,7 @@ public sealed class NewPlayerTests : IDisposable
         Assert.Equal("0", h.Text("HighestWin"));
         Assert.Equal("0%", h.Text("WinPercentage"));
 
-        PlayerDb saved = ProfileFile.Load()!;
+        PlayerDb saved = h.ProfileFile.Load()!;
         Assert.Equal(("Zoë Hale", 1, 0, 100UL, 0UL), (saved.playername, saved.lvl, saved.exp, saved.gold, saved.racePlayed));
         ulong now = (ulong)h.Clock.GetLocalNow().DateTime.Ticks;
         Assert.InRange(saved.PlayingTime, now - TimeSpan.TicksPerSecond, now);
@@ -55,7 +55,7 @@ public sealed class NewPlayerTests : IDisposable
 
         h.Click("ConfirmNameButton");
 
-        Assert.Equal(string.Empty, ProfileFile.Load()!.playername);
+        Assert.Equal(string.Empty, h.ProfileFile.Load()!.playername);
         Assert.Equal("100", h.Text("GoldText"));
     }
 
@@ -68,7 +68,7 @@ public sealed class NewPlayerTests : IDisposable
             first.Click("StartButton");
 
             // The start command counts the race on disk before it is run.
-            Assert.Equal(1UL, ProfileFile.Load()!.racePlayed);
+            Assert.Equal(1UL, first.ProfileFile.Load()!.racePlayed);
             first.RunUntil(() => first.WinnerScreenShown, GameHarness.RaceFrames);
             first.Click("WinnerCloseButton");
         }
@@ -94,7 +94,7 @@ public sealed class NewPlayerTests : IDisposable
         h.RunUntil(() => h.Director.isGameStart, 60 * 60);
 
         Assert.Equal(bot.profileName, PlayerData.instance.pname);
-        Assert.Equal(bot.profileName, ProfileFile.Load()!.playername);
+        Assert.Equal(bot.profileName, h.ProfileFile.Load()!.playername);
         Assert.False(h.Director.InputPanel.gameObject.activeInHierarchy);
     }
 

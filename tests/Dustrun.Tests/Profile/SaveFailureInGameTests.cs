@@ -13,7 +13,7 @@ public sealed class SaveFailureInGameTests
         using var saved = new SavedProfileFolder(SavedProfileFolder.Profile("Ann", played: 2));
         using var h = new GameHarness(dataFolder: saved.Folder);
         byte[] before = File.ReadAllBytes(saved.SavePath);
-        Log.ClearRecent();
+        h.Log.ClearRecent();
 
         using (ScratchMount? mount = ScratchMount.TryReadOnly(saved.Folder, out string why))
         {
@@ -26,7 +26,7 @@ public sealed class SaveFailureInGameTests
             Assert.Equal("3", h.Text("TotalPlayed"));
             Assert.Equal(3UL, PlayerData.instance.racePlayed);
             Assert.False(PlayerData.instance.LastSaveSucceeded);
-            Assert.Contains(Log.Recent, line => line.StartsWith("Could not save the profile", StringComparison.Ordinal));
+            Assert.Contains(h.Log.Recent, line => line.StartsWith("Could not save the profile", StringComparison.Ordinal));
             Assert.Equal(before, File.ReadAllBytes(saved.SavePath));
         }
 

@@ -13,8 +13,8 @@ public sealed class SaveFailureTests : IDisposable
     [SkippableFact]
     public void ASaveToAReadOnlyFolderFailsIsLoggedAndLeavesTheOldFiles()
     {
-        Assert.True(ProfileFile.Save(SampleProfiles.WithRaces(1)));
-        Assert.True(ProfileFile.Save(SampleProfiles.WithRaces(2)));
+        Assert.True(data.ProfileFile.Save(SampleProfiles.WithRaces(1)));
+        Assert.True(data.ProfileFile.Save(SampleProfiles.WithRaces(2)));
         Dictionary<string, byte[]> before = Snapshot();
 
         using (ScratchMount? mount = ScratchMount.TryReadOnly(data.Folder, out string why))
@@ -22,13 +22,13 @@ public sealed class SaveFailureTests : IDisposable
             Skip.If(mount is null, why);
             Assert.Throws<IOException>(() => File.WriteAllBytes(Path.Combine(data.Folder, "probe"), [1]));
 
-            Assert.False(ProfileFile.Save(SampleProfiles.WithRaces(3)));
-            Assert.False(SettingsFile.Save(new SettingsDb()));
+            Assert.False(data.ProfileFile.Save(SampleProfiles.WithRaces(3)));
+            Assert.False(data.SettingsFile.Save(new SettingsDb()));
         }
 
         Assert.Equal(before, Snapshot());
-        Assert.Contains(Log.Recent, line => line.StartsWith("Could not save the profile", StringComparison.Ordinal) && line.Contains("Read-only", StringComparison.Ordinal));
-        Assert.Equal(2UL, ProfileFile.Load()!.racePlayed);
+        Assert.Contains(data.Log.Recent, line => line.StartsWith("Could not save the profile", StringComparison.Ordinal) && line.Contains("Read-only", StringComparison.Ordinal));
+        Assert.Equal(2UL, data.ProfileFile.Load()!.racePlayed);
     }
 
     [SkippableFact]
@@ -36,14 +36,14 @@ public sealed class SaveFailureTests : IDisposable
     {
         using ScratchMount? mount = ScratchMount.TryTmpfs(data.Folder, 64, out string why);
         Skip.If(mount is null, why);
-        Assert.True(ProfileFile.Save(SampleProfiles.WithRaces(1)));
-        byte[] before = File.ReadAllBytes(ProfileFile.SavePath);
+        Assert.True(data.ProfileFile.Save(SampleProfiles.WithRaces(1)));
+        byte[] before = File.ReadAllBytes(data.ProfileFile.SavePath);
         FillDisk();
 
-        Assert.False(ProfileFile.Save(SampleProfiles.WithRaces(2)));
+        Assert.False(data.ProfileFile.Save(SampleProfiles.WithRaces(2)));
 
-        Assert.Equal(before, File.ReadAllBytes(ProfileFile.SavePath));
-        Assert.Contains(Log.Recent, line => line.StartsWith("Could not save the profile", StringComparison.Ordinal) && line.Contains("space", StringComparison.OrdinalIgnoreCase));
+        Assert.Equal(before, File.ReadAllBytes(data.ProfileFile.SavePath));
+        Assert.Contains(data.Log.Recent, line => line.StartsWith("Could not save the profile", StringComparison.Ordinal) && line.Contains("space", StringComparison.OrdinalIgnoreCase));
         Assert.DoesNotContain(data.FileNames(), name => name.EndsWith(".tmp", StringComparison.Ordinal));
     }
 

@@ -23,10 +23,14 @@ internal sealed class SavedProfileFolder : IDisposable
         new(name, 1, 0, gold, played, wins, highestWin, [], 638_700_000_000_000_000);
 
     /// <summary>Writes the profile through the game's own save path, as an earlier run of the game would.</summary>
-    public void Save(PlayerDb profile)
+    public void Save(PlayerDb profile) => Assert.True(FileIn(Folder).Save(profile));
+
+    /// <summary>The game's profile file in <paramref name="folder"/>, logging nowhere.</summary>
+    public static ProfileFile FileIn(string folder, Log? log = null)
     {
-        AppPaths.UseDataFolder(Folder);
-        Assert.True(ProfileFile.Save(profile));
+        var paths = new AppPaths();
+        paths.UseDataFolder(folder);
+        return new ProfileFile(paths, log ?? new Log { ToConsole = false });
     }
 
     public void Dispose()

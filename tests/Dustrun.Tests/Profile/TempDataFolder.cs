@@ -1,32 +1,34 @@
 using Dustrun.Platform;
+using Dustrun.Profile;
 
 namespace Dustrun.Tests.Profile;
 
-/// <summary>Points the game's data folder at a fresh temporary folder with a quiet log, and puts both back afterwards.</summary>
+/// <summary>A fresh temporary data folder with a quiet log of its own, and the game's files in it.</summary>
 internal sealed class TempDataFolder : IDisposable
 {
-    private readonly string previousData = AppPaths.PersistentDataPath;
-    private readonly string previousCache = AppPaths.TemporaryCachePath;
-    private readonly bool previousToConsole = Log.ToConsole;
-
     public TempDataFolder()
     {
         Folder = Directory.CreateTempSubdirectory("dustrun-profile-").FullName;
-        AppPaths.UseDataFolder(Folder);
-        Log.ToConsole = false;
-        Log.ClearRecent();
+        Paths.UseDataFolder(Folder);
+        ProfileFile = new ProfileFile(Paths, Log);
+        SettingsFile = new SettingsFile(Paths, Log);
     }
 
     public string Folder { get; }
+
+    public AppPaths Paths { get; } = new();
+
+    public Log Log { get; } = new() { ToConsole = false };
+
+    public ProfileFile ProfileFile { get; }
+
+    public SettingsFile SettingsFile { get; }
 
     public string[] FileNames() =>
         Directory.GetFiles(Folder).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray()!;
 
     public void Dispose()
     {
-        AppPaths.PersistentDataPath = previousData;
-        AppPaths.TemporaryCachePath = previousCache;
-        Log.ToConsole = previousToConsole;
         try
         {
             Directory.Delete(Folder, recursive: true);

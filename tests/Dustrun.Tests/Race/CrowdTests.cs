@@ -24,17 +24,16 @@ public sealed class CrowdTests
     [Fact]
     public void The_crowd_never_draws_from_the_stream_that_decides_races()
     {
-        Rng.Seed(31);
-        int untouched = Rng.Outcome.Range(0, int.MaxValue - 1);
+        int untouched = new Rng(31).Outcome.Range(0, int.MaxValue - 1);
 
-        Rng.Seed(31);
         var world = new World();
+        world.Rng.Seed(31);
         var spectator = new GameObject("Spectator", world);
         spectator.AddComponent<Animator>().Controller = StandsBuilder.CrowdController();
         spectator.AddComponent<AudienceScript>();
         world.Tick(1 / 60f);
 
-        Assert.Equal(untouched, Rng.Outcome.Range(0, int.MaxValue - 1));
+        Assert.Equal(untouched, world.Rng.Outcome.Range(0, int.MaxValue - 1));
     }
 
     [Fact]

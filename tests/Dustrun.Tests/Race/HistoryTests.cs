@@ -14,7 +14,6 @@ public sealed class HistoryTests : IDisposable
     public void Dispose()
     {
         h.Dispose();
-        Tweener.CancelAll();
     }
 
     /// <summary>The entries as the list shows them, top first: race number and portrait.</summary>

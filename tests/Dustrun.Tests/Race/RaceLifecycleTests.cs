@@ -13,7 +13,7 @@ public sealed class RaceLifecycleTests
 
     private static string[] Finishers(GameHarness h) => h.Director.Finished.Select(o => o.name).ToArray();
 
-    private static string[] LoggedRacers() => Log.Recent.Where(RacerNames.Contains).ToArray();
+    private static string[] LoggedRacers(GameHarness h) => h.Log.Recent.Where(RacerNames.Contains).ToArray();
 
     [Fact]
     public void Start_up_shows_an_empty_podium_a_hidden_winner_screen_and_the_version()
@@ -23,7 +23,7 @@ public sealed class RaceLifecycleTests
 
         Assert.Equal(RacerNames, director.Characters.Select(r => r.Playername));
         Assert.Equal(Enum.GetValues<PlayerType>(), director.Characters.Select(r => r.Type));
-        Assert.Equal("Bear", GameObject.FindWithTag("Player")?.name);
+        Assert.Equal("Bear", h.World.FindWithTag("Player")?.name);
         Assert.All(director.Characters, r => Assert.Equal(4, r.Odds));
         Assert.Same(director.Defautsprite, director.IPos1.sprite);
         Assert.Same(director.Defautsprite, director.IPos2.sprite);
@@ -49,13 +49,13 @@ public sealed class RaceLifecycleTests
 
         string[] podium = Finishers(h);
         Assert.Equal(3, podium.Distinct().Count());
-        Assert.Equal(podium, LoggedRacers());
+        Assert.Equal(podium, LoggedRacers(h));
         Assert.All(h.Director.Characters, r => Assert.False(r.isStart));
 
         h.RunUntil(() => h.WinnerScreenShown, 200);
         h.Step(300);
         Assert.Equal(podium, Finishers(h));
-        Assert.Equal(podium, LoggedRacers());
+        Assert.Equal(podium, LoggedRacers(h));
         Assert.Equal(podium[0] + " 1st", h.Text("Pos1"));
         Assert.Equal(podium[1] + " 2nd", h.Text("Pos2"));
         Assert.Equal(podium[2] + " 3rd", h.Text("Pos3"));
@@ -171,13 +171,13 @@ public sealed class RaceLifecycleTests
         using var h = new GameHarness(seed: 4);
         if (stored is int value)
         {
-            Prefs.SetInt("AdsCounter", value);
+            h.Prefs.SetInt("AdsCounter", value);
         }
 
         h.RaceToWinnerScreen();
         h.CloseWinnerScreen();
 
-        Assert.Equal(next, Prefs.GetInt("AdsCounter", -1));
+        Assert.Equal(next, h.Prefs.GetInt("AdsCounter", -1));
     }
 
     [Fact]
@@ -185,24 +185,24 @@ public sealed class RaceLifecycleTests
     {
         using var h = new GameHarness(seed: 9);
         h.RaceToWinnerScreen();
-        Assert.Equal("1", Prefs.GetString("isRacePlayed"));
+        Assert.Equal("1", h.Prefs.GetString("isRacePlayed"));
         h.CloseWinnerScreen();
 
-        Prefs.SetString("isRacePlayed", "41");
+        h.Prefs.SetString("isRacePlayed", "41");
         h.Click("StartButton");
-        Assert.Equal("42", Prefs.GetString("isRacePlayed"));
+        Assert.Equal("42", h.Prefs.GetString("isRacePlayed"));
     }
 
     [Fact]
     public void An_unreadable_race_counter_starts_again_instead_of_stopping_the_start()
     {
         using var h = new GameHarness();
-        Prefs.SetString("isRacePlayed", "lots");
+        h.Prefs.SetString("isRacePlayed", "lots");
 
         h.Click("StartButton");
 
         Assert.True(h.Director.isGameStart);
-        Assert.Equal("1", Prefs.GetString("isRacePlayed"));
+        Assert.Equal("1", h.Prefs.GetString("isRacePlayed"));
     }
 
     [Fact]

@@ -19,13 +19,13 @@ public sealed class RunEndOnceTests
         close.onClick!();
         Assert.False(close.Interactable);
         h.RunUntil(() => !h.WinnerScreenShown, 60);
-        Assert.Equal(2, Prefs.GetInt("AdsCounter", -1));
+        Assert.Equal(2, h.Prefs.GetInt("AdsCounter", -1));
 
         AIMovement dog = h.Racer("Dog");
         dog.transform.position = new Vector3(33, 0, dog.transform.position.Z);
         h.Director.EndofRunReset();
 
-        Assert.Equal(2, Prefs.GetInt("AdsCounter", -1));
+        Assert.Equal(2, h.Prefs.GetInt("AdsCounter", -1));
         Assert.Equal(33f, dog.transform.position.X);
     }
 
@@ -40,7 +40,7 @@ public sealed class RunEndOnceTests
 
         Assert.True(h.IsClickable("WinnerCloseButton"));
         h.CloseWinnerScreen();
-        Assert.Equal(3, Prefs.GetInt("AdsCounter", -1));
+        Assert.Equal(3, h.Prefs.GetInt("AdsCounter", -1));
     }
 
     [Fact]

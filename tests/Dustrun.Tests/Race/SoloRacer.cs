@@ -15,10 +15,9 @@ internal sealed class SoloRacer
 
     public SoloRacer(int seed, float sceneSpeed, params Vector3[] lanePoints)
     {
-        GameTime.Reset();
-        Rng.Seed(seed);
-        Log.ToConsole = false;
         World = new World();
+        World.Rng.Seed(seed);
+        World.Log.ToConsole = false;
         var lane = new List<Transform>();
         var laneObject = new GameObject("Lane", World);
         foreach (Vector3 point in lanePoints)

@@ -7,6 +7,7 @@ namespace Dustrun.Tests.Rendering;
 /// The committed display font must have a real glyph for every character the game loads (names carry
 /// accents), read from the font's own character map rather than trusted from the loader.
 /// </summary>
+[Collection(SharedDesktop.Name)]
 public sealed class FontCoverageTests
 {
     [Fact]

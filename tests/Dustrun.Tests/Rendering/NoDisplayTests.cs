@@ -1,6 +1,7 @@
 namespace Dustrun.Tests.Rendering;
 
 /// <summary>Without a display the window must say so and end cleanly, never take the process down.</summary>
+[Collection(SharedDesktop.Name)]
 public sealed class NoDisplayTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("dustrun-nodisplay-").FullName;

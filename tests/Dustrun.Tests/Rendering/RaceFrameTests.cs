@@ -18,6 +18,7 @@ namespace Dustrun.Tests.Rendering;
 /// it only ever moves along the lanes, though, and a lane seen from anywhere along itself is the same strip of
 /// the picture: each racer is looked for along the whole strip of its own lane.
 /// </summary>
+[Collection(SharedDesktop.Name)]
 public sealed class RaceFrameTests(ITestOutputHelper output) : IDisposable
 {
     // The bot names a profile, opens the race screen and starts the race about four seconds in; the racer list

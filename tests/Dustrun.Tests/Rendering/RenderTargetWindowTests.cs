@@ -9,6 +9,7 @@ namespace Dustrun.Tests.Rendering;
 /// give their memory back and their ids name nothing. The same cycle without freeing is run beside it, so the
 /// test shows it would see a leak.
 /// </summary>
+[Collection(SharedDesktop.Name)]
 public sealed class RenderTargetWindowTests(ITestOutputHelper output) : IDisposable
 {
     private const int Loads = 40;

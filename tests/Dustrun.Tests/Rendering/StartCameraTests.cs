@@ -60,16 +60,9 @@ public sealed class StartCameraTests
         var box = Dustrun.Platform.Rendering.Letterbox.For(width, height);
 
         // Lay the race screen out on this window's canvas, as the window host does every frame.
-        UiSystem.SetCanvas(box.Canvas);
-        try
-        {
-            h.Step();
-            AssertFieldFitsTheRoom(h, shot, eye, box, width, height);
-        }
-        finally
-        {
-            UiSystem.SetCanvas(new Vector2(UiSystem.ReferenceWidth, UiSystem.ReferenceHeight));
-        }
+        h.World.Ui.SetCanvas(box.Canvas);
+        h.Step();
+        AssertFieldFitsTheRoom(h, shot, eye, box, width, height);
     }
 
     private static void AssertFieldFitsTheRoom(GameHarness h, Camera shot, Transform eye, Dustrun.Platform.Rendering.Letterbox box, int width, int height)

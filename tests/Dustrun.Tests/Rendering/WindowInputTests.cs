@@ -7,6 +7,7 @@ namespace Dustrun.Tests.Rendering;
 /// Drives a real window with xdotool and reads back what the game would see: raylib's defaults that are wrong
 /// for a game (Esc quits, F12 drops files) are off, and keys, text, clicks and fullscreen arrive as they should.
 /// </summary>
+[Collection(SharedDesktop.Name)]
 public sealed class WindowInputTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);

@@ -7,6 +7,7 @@ namespace Dustrun.Tests.Rendering;
 /// <summary>
 /// Draws the sample scene in a real window (a virtual display is enough) and reads the screenshot's pixels.
 /// </summary>
+[Collection(SharedDesktop.Name)]
 public sealed class WindowRenderTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("dustrun-render-").FullName;

@@ -11,17 +11,12 @@ namespace Dustrun.Tests.Sound;
 /// and the win cue into PulseAudio's null sink, and the recording is listened to. Skipped where no
 /// PulseAudio server with that sink answers (source .ci/audio-env.sh).
 /// </summary>
-public sealed class GameSoundHeardTests : IDisposable
+[Collection(SharedDesktop.Name)]
+public sealed class GameSoundHeardTests
 {
     private const int Window = NullSinkRecorder.Window;
     private const float Loud = 0.01f;
     private const float Silent = 0.0001f;
-
-    public void Dispose()
-    {
-        AudioSystem.StopAll();
-        AudioSystem.Shutdown();
-    }
 
     [SkippableFact]
     public void The_race_music_and_the_win_cue_are_heard()
@@ -29,7 +24,7 @@ public sealed class GameSoundHeardTests : IDisposable
         SkipWithoutServer();
         using var h = new GameHarness();
 
-        float[] rms = Record(6f, () =>
+        float[] rms = Record(h, 6f, () =>
         {
             AudioManager.instance.RaceStart(true);
             AudioManager.instance.playWinsfx(true);
@@ -50,7 +45,7 @@ public sealed class GameSoundHeardTests : IDisposable
         h.Click("MusicButton");
         AudioClip jingle = AudioManager.instance.winClip!;
 
-        float[] rms = Record(7f, () =>
+        float[] rms = Record(h, 7f, () =>
         {
             AudioManager.instance.RaceStart(true);
             AudioManager.instance.playWinsfx(true);
@@ -73,5 +68,5 @@ public sealed class GameSoundHeardTests : IDisposable
         Skip.If(reason != null, reason);
     }
 
-    private static float[] Record(float seconds, Action play) => NullSinkRecorder.RecordLoudness(seconds, play);
+    private static float[] Record(GameHarness h, float seconds, Action play) => NullSinkRecorder.RecordLoudness(h.Audio, seconds, play);
 }

@@ -24,17 +24,17 @@ public sealed class GameSoundTests
     public void With_music_switched_off_the_race_music_is_silent_and_the_win_jingle_still_sounds()
     {
         using var h = new GameHarness();
-        AudioSystem.StopAll();
+        h.Audio.StopAll();
         AudioManager.instance.RaceStart(true);
-        Assert.True(Loudness(HalfSecond) > 0.01f, "the race music is not heard");
+        Assert.True(Loudness(h, HalfSecond) > 0.01f, "the race music is not heard");
 
         h.Click("MusicButton");
-        Loudness(HalfSecond / 10);
-        Assert.Equal(0f, Loudness(HalfSecond));
+        Loudness(h, HalfSecond / 10);
+        Assert.Equal(0f, Loudness(h, HalfSecond));
         Assert.True(AudioManager.instance.BackgroundMusicAS.isPlaying);
 
         AudioManager.instance.playWinsfx(true);
-        Assert.True(Loudness(HalfSecond) > 0.01f, "the win jingle is not heard");
+        Assert.True(Loudness(h, HalfSecond) > 0.01f, "the win jingle is not heard");
     }
 
     [Fact]
@@ -42,13 +42,13 @@ public sealed class GameSoundTests
     {
         using var h = new GameHarness();
         h.Click("SfxButton");
-        AudioSystem.StopAll();
+        h.Audio.StopAll();
 
         AudioManager.instance.BtnClick();
-        Assert.Equal(0f, Loudness(HalfSecond));
+        Assert.Equal(0f, Loudness(h, HalfSecond));
 
         AudioManager.instance.RaceStart(false);
-        Assert.True(Loudness(HalfSecond) > 0.01f, "the menu music is not heard");
+        Assert.True(Loudness(h, HalfSecond) > 0.01f, "the menu music is not heard");
     }
 
     [Fact]
@@ -65,16 +65,16 @@ public sealed class GameSoundTests
         Assert.True(music.isPlaying);
 
         // With the music off and the sources stopped, whatever sounds now is an effects cue.
-        AudioSystem.StopAll();
+        h.Audio.StopAll();
         h.RunUntil(() => h.WinnerScreenShown, 200);
-        Assert.True(Loudness(HalfSecond) > 0.01f, "no cue sounded when the winner screen opened");
+        Assert.True(Loudness(h, HalfSecond) > 0.01f, "no cue sounded when the winner screen opened");
     }
 
     /// <summary>Mixes the next <paramref name="frames"/> of every source and returns their loudness (RMS).</summary>
-    private static float Loudness(int frames)
+    private static float Loudness(GameHarness h, int frames)
     {
         var buffer = new float[frames];
-        AudioSystem.MixInto(buffer);
+        h.Audio.MixInto(buffer);
         double energy = 0;
         foreach (float sample in buffer)
         {

@@ -95,7 +95,7 @@ public sealed class SettingsTests : IDisposable
         WriteFile(new SettingsDb(0, 0, Settings.Off, Settings.Off));
         byte[] damaged = File.ReadAllBytes(SettingsPath)[..^3];
         File.WriteAllBytes(SettingsPath, damaged);
-        File.Delete(SettingsFile.BackupPath);
+        File.Delete(FileIn(folder).BackupPath);
 
         using var h = new GameHarness(dataFolder: folder);
 
@@ -147,7 +147,13 @@ public sealed class SettingsTests : IDisposable
 
     private void WriteFile(SettingsDb settings)
     {
-        AppPaths.UseDataFolder(folder);
-        Assert.True(SettingsFile.Save(settings));
+        Assert.True(FileIn(folder).Save(settings));
+    }
+
+    private static SettingsFile FileIn(string dataFolder)
+    {
+        var paths = new AppPaths();
+        paths.UseDataFolder(dataFolder);
+        return new SettingsFile(paths, new Log { ToConsole = false });
     }
 }

@@ -5,6 +5,8 @@ namespace Dustrun.Tests.Tweening;
 
 public sealed class TweenTests : IDisposable
 {
+    private readonly Tweener Tweener = new();
+
     private const float Frame = 1f / 60;
 
     public TweenTests() => Tweener.CancelAll();

@@ -5,6 +5,8 @@ namespace Dustrun.Tests.Tweening;
 /// <summary>Tweens started, cancelled or failing while <see cref="Tweener.Update"/> is walking the list.</summary>
 public sealed class TweenerTests : IDisposable
 {
+    private readonly Tweener Tweener = new();
+
     public TweenerTests() => Tweener.CancelAll();
 
     public void Dispose() => Tweener.CancelAll();

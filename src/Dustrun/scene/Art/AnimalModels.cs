@@ -31,7 +31,7 @@ public static class AnimalModels
 
         Vector3 head = skeleton.RestPositionInRoot(RigJoint.Head) + new Vector3(0.1f, 0, 0);
         var sweat = new SweatDrops(root.transform, head, looks.HeadSize);
-        root.AddComponent<AnimalRig>().Setup(kind, skeleton, looks.Gait, sweat, Rng.Cosmetic.Range(0f, 30f));
+        root.AddComponent<AnimalRig>().Setup(kind, skeleton, looks.Gait, sweat, root.World.Rng.Cosmetic.Range(0f, 30f));
         return root;
     }
 

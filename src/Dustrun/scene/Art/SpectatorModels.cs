@@ -29,7 +29,8 @@ public static class SpectatorModels
         new(250, 210, 40), new(230, 50, 60), new(40, 110, 220), new(250, 250, 250),
     };
 
-    private static AnimatorController? sharedController;
+    // Built once and only read after: every fan of every world shares it.
+    private static readonly Lazy<AnimatorController> SharedController = new(SpectatorController.Create);
 
     /// <summary>The turn that makes a fan face -z (<paramref name="sign"/> below 0) or +z.</summary>
     public static Quaternion FacingTowardZ(float sign) =>
@@ -59,8 +60,8 @@ public static class SpectatorModels
         Transform right = Arm(body, 1f, shirt);
 
         Animator animator = root.AddComponent<Animator>();
-        animator.Controller = sharedController ??= SpectatorController.Create();
-        root.AddComponent<SpectatorRig>().Setup(animator, body, head, left, right, Rng.Cosmetic.Range(0f, 20f), Rng.Cosmetic.Range(0.85f, 1.15f));
+        animator.Controller = SharedController.Value;
+        root.AddComponent<SpectatorRig>().Setup(animator, body, head, left, right, root.World.Rng.Cosmetic.Range(0f, 20f), root.World.Rng.Cosmetic.Range(0.85f, 1.15f));
         return root;
     }
 

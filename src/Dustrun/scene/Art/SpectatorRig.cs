@@ -1,16 +1,16 @@
 using System.Numerics;
 using Dustrun.Platform;
+using Dustrun.Race;
 
 namespace Dustrun.Scene.Art;
 
 /// <summary>
-/// Moves one fan: the idle move its animator's "Idle" value picks, or, while <see cref="Cheering"/> is set,
+/// Moves one fan: the idle move its animator's "Idle" value picks, or, while the crowd's <see cref="CrowdMood"/> cheers,
 /// jumping with both arms up. Each fan runs its own clock at its own tempo so the crowd never moves in step.
 /// </summary>
 public sealed class SpectatorRig : Behaviour
 {
-    /// <summary>Set by the game while the crowd celebrates the end of a race.</summary>
-    public static bool Cheering;
+    private CrowdMood mood = null!;
 
     private const float CheerFadeSeconds = 0.35f;
 
@@ -39,6 +39,8 @@ public sealed class SpectatorRig : Behaviour
         tempo = pace;
     }
 
+    protected override void Awake() => mood = world.Get<CrowdMood>();
+
     protected override void LateUpdate() => Step(GameTime.deltaTime);
 
     internal void Step(float dt)
@@ -47,7 +49,7 @@ public sealed class SpectatorRig : Behaviour
         float idle = animator is null ? 0f : animator.GetFloat(SpectatorController.IdleParameter);
         Move = (SpectatorMove)Math.Clamp((int)MathF.Round(idle), 0, 4);
 
-        float goal = Cheering ? 1f : 0f;
+        float goal = mood.Cheering ? 1f : 0f;
         float step = dt / CheerFadeSeconds;
         cheer = cheer < goal ? MathF.Min(goal, cheer + step) : MathF.Max(goal, cheer - step);
 
