@@ -11,6 +11,11 @@ namespace Dustrun.Platform.Tweening;
 /// </summary>
 public sealed class Tweener
 {
+    // Weighted sums rather than from + (to - from) * p, so progress 0 gives the start exactly.
+    private static readonly Func<float, float, float, float> BlendFloat = static (a, b, p) => (a * (1 - p)) + (b * p);
+    private static readonly Func<Vector2, Vector2, float, Vector2> BlendVector2 = static (a, b, p) => (a * (1 - p)) + (b * p);
+    private static readonly Func<Vector3, Vector3, float, Vector3> BlendVector3 = static (a, b, p) => (a * (1 - p)) + (b * p);
+
     private readonly List<Tween> tweens = new(64);
     private bool updating;
 
@@ -34,26 +39,26 @@ public sealed class Tweener
 
     /// <summary>Animates from <paramref name="from"/> to <paramref name="to"/>.</summary>
     public Tween Value(float from, float to, float duration, Action<float> set) =>
-        Add(new FloatTween(from, null, to, duration, set));
+        Add(new ValueTween<float>(from, null, to, duration, set, BlendFloat));
 
     public Tween Value(Vector2 from, Vector2 to, float duration, Action<Vector2> set) =>
-        Add(new Vector2Tween(from, null, to, duration, set));
+        Add(new ValueTween<Vector2>(from, null, to, duration, set, BlendVector2));
 
     public Tween Value(Vector3 from, Vector3 to, float duration, Action<Vector3> set) =>
-        Add(new Vector3Tween(from, null, to, duration, set));
+        Add(new ValueTween<Vector3>(from, null, to, duration, set, BlendVector3));
 
     /// <summary>
     /// Animates to <paramref name="to"/> from whatever <paramref name="get"/> reads when the delay ends, so a
     /// value set after this call but before the start (a panel's scale put to zero) is where it starts.
     /// </summary>
     public Tween To(Func<float> get, Action<float> set, float to, float duration) =>
-        Add(new FloatTween(0, get ?? throw new ArgumentNullException(nameof(get)), to, duration, set));
+        Add(new ValueTween<float>(0, get ?? throw new ArgumentNullException(nameof(get)), to, duration, set, BlendFloat));
 
     public Tween To(Func<Vector2> get, Action<Vector2> set, Vector2 to, float duration) =>
-        Add(new Vector2Tween(default, get ?? throw new ArgumentNullException(nameof(get)), to, duration, set));
+        Add(new ValueTween<Vector2>(default, get ?? throw new ArgumentNullException(nameof(get)), to, duration, set, BlendVector2));
 
     public Tween To(Func<Vector3> get, Action<Vector3> set, Vector3 to, float duration) =>
-        Add(new Vector3Tween(default, get ?? throw new ArgumentNullException(nameof(get)), to, duration, set));
+        Add(new ValueTween<Vector3>(default, get ?? throw new ArgumentNullException(nameof(get)), to, duration, set, BlendVector3));
 
     /// <summary>Advances every tween by <paramref name="dt"/> seconds of game time.</summary>
     public void Update(float dt)

@@ -1,4 +1,3 @@
-using System.Buffers;
 using Dustrun.Profile.Nrbf;
 
 namespace Dustrun.Profile;
@@ -8,11 +7,10 @@ namespace Dustrun.Profile;
 /// name, the quest array and its strings in the order they are first written. A quest text that was
 /// already written, the name's included, becomes a reference to that string record.
 /// </summary>
-public sealed class PlayerDbFormat : ISaveFormat<PlayerDb>
+public sealed class PlayerDbFormat : NrbfRecordFormat<PlayerDb>
 {
     public const string ClassName = "PlayerDb";
 
-    private const int LibraryId = 2;
     private const int FirstFreeId = 3;
 
     private static readonly NrbfClassLayout Layout = new(
@@ -27,35 +25,16 @@ public sealed class PlayerDbFormat : ISaveFormat<PlayerDb>
         NrbfMember.StringArray("PlayerDailyQuest"),
         NrbfMember.Primitive("PlayingTime", NrbfPrimitiveType.UInt64));
 
-    // PERF: the header, library and class records never change for one library name, so they are written once.
-    private readonly byte[] prefix;
-
     public PlayerDbFormat(string libraryName)
+        : base(libraryName, Layout, ClassName, sizeHint: 128)
     {
-        ArgumentNullException.ThrowIfNull(libraryName);
-        var buffer = new ArrayBufferWriter<byte>();
-        var writer = new NrbfWriter(buffer);
-        writer.WriteHeader(NrbfWriter.RootObjectId);
-        writer.WriteLibrary(LibraryId, libraryName);
-        Layout.WriteClassRecord(writer, NrbfWriter.RootObjectId, LibraryId);
-        prefix = buffer.WrittenSpan.ToArray();
     }
 
     /// <summary>The format with the game's own library name.</summary>
     public static PlayerDbFormat Default { get; } = new(CodeLibrary.Name);
 
-    public byte[] Encode(PlayerDb value)
+    protected override void WriteMembers(NrbfWriter writer, PlayerDb value)
     {
-        var buffer = new ArrayBufferWriter<byte>(prefix.Length + 128);
-        Encode(value, buffer);
-        return buffer.WrittenSpan.ToArray();
-    }
-
-    public void Encode(PlayerDb value, IBufferWriter<byte> output)
-    {
-        ArgumentNullException.ThrowIfNull(value);
-        var writer = new NrbfWriter(output);
-        writer.WriteBytes(prefix);
         var strings = new WrittenStrings(FirstFreeId);
         if (value.playername is null)
         {
@@ -89,26 +68,13 @@ public sealed class PlayerDbFormat : ISaveFormat<PlayerDb>
         {
             WriteQuestArray(writer, arrayId, quests, strings);
         }
-
-        writer.WriteMessageEnd();
     }
 
-    public DecodeResult<PlayerDb> Decode(ReadOnlySpan<byte> bytes)
+    protected override PlayerDb? ReadMembers(NrbfClass record, out string? missing)
     {
-        NrbfDecodeResult stream = NrbfDecoder.Decode(bytes);
-        if (!stream.Succeeded)
-        {
-            return DecodeResult<PlayerDb>.Damaged(stream.Error!);
-        }
-
-        if (stream.Root is not NrbfClass record || record.Name != ClassName)
-        {
-            return DecodeResult<PlayerDb>.OtherClass(RootDescription.Of(stream.Root));
-        }
-
         var db = new PlayerDb();
         string?[]? quests = null;
-        string? missing =
+        missing =
             !record.TryGetString("playername", out db.playername) ? "playername"
             : !record.TryGetPrimitive("lvl", out db.lvl) ? "lvl"
             : !record.TryGetPrimitive("exp", out db.exp) ? "exp"
@@ -121,11 +87,11 @@ public sealed class PlayerDbFormat : ISaveFormat<PlayerDb>
             : null;
         if (missing is not null)
         {
-            return DecodeResult<PlayerDb>.Damaged($"member {missing} of {ClassName} is missing or of the wrong type");
+            return null;
         }
 
         db.PlayerDailyQuest = quests!;
-        return DecodeResult<PlayerDb>.Decoded(db);
+        return db;
     }
 
     private static void WriteQuestArray(NrbfWriter writer, int arrayId, string[] quests, WrittenStrings strings)
