@@ -2,6 +2,7 @@ using Dustrun.Betting;
 using Dustrun.Platform;
 using Dustrun.Platform.Rendering;
 using Dustrun.Race;
+using Dustrun.Social;
 
 namespace Dustrun.Scene;
 
@@ -50,5 +51,7 @@ public static class SceneBuilder
         HistoryBuilder.Build(world, director);
         MainMenuBuilder.Build(world, director);
         PanelsBuilder.Build(world, director);
+        SocialScreensBuilder.Build(world);
+        GameObject.Create("NativeCodeScript", managers.transform).AddComponent<NativeCodeScript>();
     }
 }

@@ -1,0 +1,81 @@
+using Dustrun.Platform;
+using Dustrun.Platform.Social;
+
+namespace Dustrun.Social;
+
+/// <summary>
+/// The game's side of the social network: starting the client, the login and what it fetches (Login part),
+/// and the link and screenshot shares (Share and Capture parts). Answers come from the client on later frames;
+/// short results go to the status line.
+/// </summary>
+public sealed partial class NativeCodeScript : Behaviour
+{
+    public static NativeCodeScript instance = null!;
+
+    /// <summary>Shows the downloaded profile picture.</summary>
+    public RawPicture? ProfileImage;
+
+    /// <summary>The status line the results are written on.</summary>
+    public TextLabel? StatusLine;
+
+    private SocialServices services = null!;
+
+    private ISocialClient Client => services.Client;
+
+    protected override void Awake()
+    {
+        instance = this;
+        services = SocialServices.Of(gameObject.World);
+        if (Client.IsInitialized)
+        {
+            Client.ActivateApp();
+            return;
+        }
+
+        Log.Write("SOCIAL Init");
+        Client.Init(InitCallback, OnHideUnity);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null!;
+        }
+    }
+
+    private void InitCallback()
+    {
+        if (!Client.IsInitialized)
+        {
+            Log.Write("Failed to Initialize the Facebook SDK");
+            return;
+        }
+
+        Log.Write("SOCIAL Init -> initialized");
+        Client.ActivateApp();
+        AppendStatus("FB ACTIVATED");
+    }
+
+    // While one of the client's screens covers the game, game time stands still.
+    private void OnHideUnity(bool isGameShown)
+    {
+        GameTime.timeScale = isGameShown ? 1f : 0f;
+    }
+
+    private void AppendStatus(string text)
+    {
+        if (StatusLine is { } line)
+        {
+            line.text += text;
+        }
+    }
+
+    private void SetStatus(string text)
+    {
+        if (StatusLine is { } line)
+        {
+            line.text = text;
+        }
+    }
+}
