@@ -1,4 +1,5 @@
 using Dustrun.Platform.Audio;
+using Dustrun.Platform.Desktop;
 using Dustrun.Platform.Rendering;
 using Dustrun.Platform.Window;
 
@@ -23,6 +24,9 @@ public static class WindowHost
             window.ToggleFullscreen();
         }
 
+        DesktopServices desktop = world.Get<DesktopServices>();
+        IClipboard ownClipboard = desktop.Clipboard;
+        desktop.Clipboard = new RaylibClipboard();
         try
         {
             using var renderer = new RaylibRenderer(fontPath);
@@ -30,6 +34,8 @@ public static class WindowHost
         }
         finally
         {
+            // Past the window's end its backend must not be called.
+            desktop.Clipboard = ownClipboard;
             window.Close();
         }
     }

@@ -10,6 +10,8 @@ namespace Dustrun.Social;
 /// </summary>
 public sealed partial class NativeCodeScript : Behaviour
 {
+    // One per thread: each world runs on one thread, so worlds side by side keep their own.
+    [ThreadStatic]
     public static NativeCodeScript instance = null!;
 
     /// <summary>Shows the downloaded profile picture.</summary>

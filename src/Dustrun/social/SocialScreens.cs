@@ -1,5 +1,5 @@
 using Dustrun.Platform;
-using Dustrun.Platform.Links;
+using Dustrun.Platform.Desktop;
 using Dustrun.Platform.Social;
 
 namespace Dustrun.Social;
@@ -57,7 +57,7 @@ public sealed class SocialScreens : Behaviour, ILocalSocialScreens
     {
         try
         {
-            services.Clipboard.SetText(shownLink);
+            gameObject.World.Get<DesktopServices>().Clipboard.SetText(shownLink);
             EndShare(ShareLinkResult.Shared);
         }
         catch (IOException ex)

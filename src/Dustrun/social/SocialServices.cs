@@ -1,5 +1,4 @@
 using Dustrun.Platform;
-using Dustrun.Platform.Desktop;
 using Dustrun.Platform.Social;
 
 namespace Dustrun.Social;
@@ -26,15 +25,12 @@ public sealed class SocialServices
     /// <summary>The local stand-in, which the game's dialogs serve.</summary>
     public LocalSocialClient Local { get; }
 
-    /// <summary>The clipboard the share dialog copies to; the window's own when there is a window.</summary>
-    public IClipboard Clipboard { get; set; } = new InMemoryClipboard();
-
     private bool stepping;
 
     /// <summary>The services of <paramref name="world"/>, stepped once a frame from their first use.</summary>
     public static SocialServices Of(World world)
     {
-        SocialServices services = SocialServicesHolder.In(world).Services;
+        SocialServices services = world.Get<SocialServices>();
         if (!services.stepping)
         {
             services.stepping = true;

@@ -8,18 +8,20 @@ namespace Dustrun.Tests.Social;
 
 public sealed class LinkShareTests : IDisposable
 {
-    private readonly LinkRecorder links = new();
     private readonly GameHarness h = new();
+    private readonly LinkRecorder links;
 
-    public void Dispose()
-    {
-        h.Dispose();
-        links.Dispose();
-    }
+    public LinkShareTests() => links = new LinkRecorder(h.World);
+
+    public void Dispose() => h.Dispose();
+
+    private GameTime GameTime => h.World.Time;
+
+    private Prefs Prefs => h.World.Prefs;
+
+    private Log Log => h.World.Log;
 
     private NativeCodeScript Social => NativeCodeScript.instance;
-
-    private SocialServices Services => SocialServices.Of(h.World);
 
     private bool DialogShown => h.World.Find("ShareLinkPanel")!.activeInHierarchy;
 
@@ -59,14 +61,14 @@ public sealed class LinkShareTests : IDisposable
         Assert.Equal(1f, GameTime.timeScale);
         Assert.Equal(counted, Social.isDoneSharing);
         Assert.Equal(counted ? "1" : "0", Prefs.GetString("isShare", "0"));
-        Assert.Equal(button == "ShareLinkCopy" ? SocialLinks.StorePageLink.AbsoluteUri : string.Empty, Services.Clipboard.GetText());
+        Assert.Equal(button == "ShareLinkCopy" ? SocialLinks.StorePageLink.AbsoluteUri : string.Empty, h.World.Get<DesktopServices>().Clipboard.GetText());
         Assert.Equal(button == "ShareLinkOpen" ? [SocialLinks.StorePageLink.AbsoluteUri] : [], links.Opened);
     }
 
     [Fact]
     public void A_share_that_ends_in_an_error_is_not_counted()
     {
-        Services.Clipboard = new RefusingClipboard();
+        h.World.Get<DesktopServices>().Clipboard = new RefusingClipboard();
         h.Step(2);
         Social.FbShareLinkForReward();
         h.Step();
@@ -104,7 +106,7 @@ public sealed class LinkShareTests : IDisposable
 
         using var again = new GameHarness(dataFolder: h.DataFolder);
         Assert.False(NativeCodeScript.instance.isDoneSharing);
-        Assert.Equal("1", Prefs.GetString("isShare", "0"));
+        Assert.Equal("1", again.Prefs.GetString("isShare", "0"));
     }
 
     [Fact]
