@@ -42,7 +42,7 @@ public sealed class AIMovement : Behaviour
 
     private int TargetWaypointIndex;
 
-    private float minDistance = 0.1f;
+    private readonly float minDistance = 0.1f;
 
     private int FinishLineIndex;
 

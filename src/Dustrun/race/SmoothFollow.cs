@@ -25,7 +25,7 @@ public sealed class SmoothFollow : Behaviour
     /// <summary>Start delay in seconds, counted down once from the scene's start.</summary>
     public float TimerFollow;
 
-    private float SmoothedTime = 0.125f;
+    private readonly float SmoothedTime = 0.125f;
 
     public Vector3 offset;
 

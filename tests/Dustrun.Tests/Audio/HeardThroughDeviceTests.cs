@@ -12,7 +12,6 @@ namespace Dustrun.Tests.Audio;
 [Collection(SharedDesktop.Name)]
 public sealed class HeardThroughDeviceTests : IDisposable
 {
-    private const int Window = NullSinkRecorder.Window;
     private const float Loud = 0.01f;
     private const float Silent = 0.0001f;
 

@@ -14,7 +14,6 @@ namespace Dustrun.Tests.Sound;
 [Collection(SharedDesktop.Name)]
 public sealed class GameSoundHeardTests
 {
-    private const int Window = NullSinkRecorder.Window;
     private const float Loud = 0.01f;
     private const float Silent = 0.0001f;
 

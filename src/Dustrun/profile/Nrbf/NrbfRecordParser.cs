@@ -99,14 +99,14 @@ internal static class NrbfRecordParser
                 ReadBinaryArray(ref reader, state, id, nesting);
                 return id;
             default:
-                NrbfClassInfo info = ReadClassInfo(ref reader, state, type, id);
+                NrbfClassInfo info = ReadClassInfo(ref reader, state, type);
                 state.AddClassInfo(id, info);
                 ReadClassValues(ref reader, state, id, info, nesting);
                 return id;
         }
     }
 
-    private static NrbfClassInfo ReadClassInfo(ref NrbfByteReader reader, NrbfStreamState state, NrbfRecordType type, int id)
+    private static NrbfClassInfo ReadClassInfo(ref NrbfByteReader reader, NrbfStreamState state, NrbfRecordType type)
     {
         NrbfLimits limits = state.Limits;
         string name = reader.ReadString(limits.MaxStringBytes);
