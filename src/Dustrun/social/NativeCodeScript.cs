@@ -72,12 +72,4 @@ public sealed partial class NativeCodeScript : Behaviour
             line.text += text;
         }
     }
-
-    private void SetStatus(string text)
-    {
-        if (StatusLine is { } line)
-        {
-            line.text = text;
-        }
-    }
 }
