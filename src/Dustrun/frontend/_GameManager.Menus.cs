@@ -2,12 +2,13 @@ using System.Collections;
 using Dustrun.Frontend;
 using Dustrun.Platform;
 using Dustrun.Platform.Links;
+using Dustrun.Rewards;
 
 namespace Dustrun.Race;
 
 /// <summary>
-/// The director's menus, panels and outside links. The leaderboard screen, the daily quest panel and the
-/// sign-in button come with the game services and the daily quests, which the game does not have yet.
+/// The director's menus, panels and outside links. The leaderboard screen and the sign-in button come with
+/// the game services, which the game does not have yet.
 /// </summary>
 public partial class _GameManager
 {
@@ -21,6 +22,12 @@ public partial class _GameManager
 
     /// <summary>The rate-us prompt.</summary>
     public GameObject? RatePanel;
+
+    /// <summary>The daily quest panel, opened from the main menu.</summary>
+    public GameObject? DailyQuestPanel;
+
+    /// <summary>The daily reward calendar's panel, opened from the main menu.</summary>
+    public GameObject? CalendarPanel;
 
     // Set at every pause or resume; the page-link routine takes it as the sign that an app took its link.
     private bool leftApp;
@@ -46,6 +53,13 @@ public partial class _GameManager
     public void OpenRatePanel() => RatePanel?.SetActive(true);
 
     public void showConffeti(bool isVisible) => conffeti2.SetActive(isVisible);
+
+    /// <summary>Shows the quest panel and lets every row look at its progress again.</summary>
+    public void OpenDailyQuest(GameObject Panel)
+    {
+        Panel.SetActive(true);
+        DailyQuestManager.instance.CheckDailyQuestClaims();
+    }
 
     public void GotoQuilloPageLink() => StartCoroutine(OpenFacebookPage(OutsideLinks.StudioPageAppLink, OutsideLinks.StudioPageWebLink));
 

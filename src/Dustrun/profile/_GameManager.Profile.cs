@@ -2,6 +2,7 @@ using System.Globalization;
 using Dustrun.Betting;
 using Dustrun.Platform;
 using Dustrun.Profile;
+using Dustrun.Rewards;
 
 namespace Dustrun.Race;
 
@@ -41,7 +42,7 @@ public partial class _GameManager
         if (player.CheckData() is not null)
         {
             UpdateUIPlayerDataInfo();
-            // DailyQuestManager.instance.LoadQuest() once the daily quests exist.
+            DailyQuestManager.instance.LoadQuest();
         }
         else
         {
@@ -66,7 +67,7 @@ public partial class _GameManager
         updateGoldText();
         UpdateUIPlayerDataInfo();
         InputPanel.gameObject.SetActive(false);
-        // DailyQuestManager.instance.LoadQuest() once the daily quests exist.
+        DailyQuestManager.instance.LoadQuest();
     }
 
     /// <summary>

@@ -39,6 +39,14 @@ public sealed class GoldPrompt : Behaviour
     /// <summary>The claim button; it rests from the start of the close until the prompt opens again.</summary>
     public UiButton? ClaimButton;
 
+    /// <summary>What the credit is for, as the gold ledger names it; the caller sets it after <see cref="SetText"/>.</summary>
+    public string Reason = DefaultReason;
+
+    public const string DefaultReason = "gold prompt";
+
+    /// <summary>How the ledger tells a credit the double-gold ad has doubled.</summary>
+    public const string DoubledReason = " doubled by the double-gold ad";
+
     private bool closing;
 
     /// <summary>Shows a message and the amount a claim will credit.</summary>
@@ -46,6 +54,7 @@ public sealed class GoldPrompt : Behaviour
     {
         Message.text = mes;
         Amount = value;
+        Reason = DefaultReason;
     }
 
     /// <summary>The double-gold ad has paid: twice the amount, and the message says so.</summary>
@@ -87,7 +96,7 @@ public sealed class GoldPrompt : Behaviour
     public void OnComplete()
     {
         _GameManager director = _GameManager.instance;
-        director.SaveToGold(Amount, "gold prompt");
+        director.SaveToGold(Amount, isDouble ? Reason + DoubledReason : Reason);
         isDouble = false;
         AudioManager.instance.PlayMoney();
         director.updateGoldText();

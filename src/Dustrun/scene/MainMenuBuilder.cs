@@ -51,6 +51,7 @@ public static class MainMenuBuilder
         play.gameObject.GetComponentInChildren<TextLabel>()!.fontSize = 84f;
         Pulse(play.gameObject);
 
+        RewardsRow(menu.transform, director);
         LinksRow(menu.transform, director);
         menu.gameObject.SetActive(false);
         director.MainMenuPanel = menu.gameObject;
@@ -81,10 +82,33 @@ public static class MainMenuBuilder
         pulse.InType = Ease.SineInOut;
     }
 
+    // Between the play button and the links: the ways to gold that do not need a stake.
+    private static void RewardsRow(Transform menu, _GameManager director)
+    {
+        var size = new Vector2(360f, 104f);
+        float y = 200f;
+        CaptionedIconButton(menu, "QuestsButton", "QUESTS", ExtraIcons.Quests, new Vector2(-190f, y), size, () => director.OpenDailyQuest(director.DailyQuestPanel!));
+        CaptionedIconButton(menu, "CalendarButton", "DAILY REWARD", ExtraIcons.Calendar, new Vector2(190f, y), size, () => director.OpenPanel(director.CalendarPanel!));
+    }
+
+    /// <summary>A main-menu button with its picture on the left of the caption.</summary>
+    internal static UiButton CaptionedIconButton(Transform parent, string name, string caption, Sprite icon, Vector2 offset, Vector2 size, Action onClick)
+    {
+        UiButton button = UiKit.Button(parent, name, caption, Centre, offset, size, onClick);
+        TextLabel label = button.gameObject.GetComponentInChildren<TextLabel>()!;
+        label.margins = new Vector4(size.Y * 0.9f, 8f, 16f, 8f);
+        label.fontSize = 40f;
+        var picture = GameObject.Create(name + "Icon", button.transform).AddComponent<Picture>();
+        UiKit.Place(picture, MiddleLeft, new Vector2(size.Y * 0.14f, 0f), new Vector2(size.Y * 0.76f, size.Y * 0.76f));
+        picture.sprite = icon;
+        picture.raycastTarget = false;
+        return button;
+    }
+
     private static void LinksRow(Transform menu, _GameManager director)
     {
         var size = new Vector2(300f, 90f);
-        float y = 300f;
+        float y = 330f;
         UiKit.Button(menu, "StudioPageButton", "STUDIO", Centre, new Vector2(-480f, y), size, director.GotoQuilloPageLink, quiet: true);
         UiKit.Button(menu, "GamePageButton", "GAME PAGE", Centre, new Vector2(-160f, y), size, director.GotoDustrunLink, quiet: true);
         UiKit.Button(menu, "PhotoPageButton", "PHOTOS", Centre, new Vector2(160f, y), size, director.GotoInstagramPage, quiet: true);

@@ -20,11 +20,15 @@ public static class PanelsBuilder
     private static readonly Vector2 CardSize = new(860f, 460f);
     private static readonly Vector2 ButtonSize = new(340f, 110f);
 
+    /// <summary>The double-reward offer opens with a gold prompt and must take the clicks over it.</summary>
+    public const int DoubleRewardLayerOrder = GoldPromptBuilder.LayerOrder + 10;
+
     public static void Build(World world, _GameManager director)
     {
         Transform root = UiKit.Root(world, "PromptUi", LayerOrder).transform;
         director.RatePanel = RatePanel(root, director);
-        director.DoubleRewardPanel = DoubleRewardPanel(root, director);
+        Transform offer = UiKit.Root(world, "DoubleRewardUi", DoubleRewardLayerOrder).transform;
+        director.DoubleRewardPanel = DoubleRewardPanel(offer, director);
     }
 
     private static GameObject RatePanel(Transform root, _GameManager director)

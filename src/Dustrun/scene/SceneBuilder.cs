@@ -52,6 +52,8 @@ public static class SceneBuilder
         MainMenuBuilder.Build(world, director);
         PanelsBuilder.Build(world, director);
         SocialScreensBuilder.Build(world);
-        GameObject.Create("NativeCodeScript", managers.transform).AddComponent<NativeCodeScript>();
+        var nativeCode = GameObject.Create("NativeCodeScript", managers.transform).AddComponent<NativeCodeScript>();
+        nativeCode.ShareUI = DailyQuestBuilder.Build(world, director);
+        CalendarBuilder.Build(world, director);
     }
 }

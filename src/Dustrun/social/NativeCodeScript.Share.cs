@@ -1,5 +1,6 @@
 using Dustrun.Platform;
 using Dustrun.Platform.Social;
+using Dustrun.Rewards;
 
 namespace Dustrun.Social;
 
@@ -11,6 +12,9 @@ public sealed partial class NativeCodeScript
 
     /// <summary>True once a share for the quest has gone out in this run of the game; never stored.</summary>
     public bool isDoneSharing;
+
+    /// <summary>The quest row that shows the share quest; a share that went out lets it claim.</summary>
+    public DailyQuestUI? ShareUI;
 
     private static readonly ShareLinkContent LinkContent = new(SocialLinks.StorePageLink, ShareTitle, ShareDescription, SocialLinks.PreviewImageLink);
 
@@ -43,6 +47,7 @@ public sealed partial class NativeCodeScript
 
         Prefs.SetString("isShare", "1");
         isDoneSharing = true;
+        ShareUI?.ChangeButtonName();
     }
 
     private static string Describe(ShareLinkResult result) =>
