@@ -18,9 +18,9 @@ public sealed class CalendarStore
     private const int ReadAttempts = 3;
 
     private readonly string path;
-    private readonly Action<string> log;
+    private readonly Log log;
 
-    public CalendarStore(string folder, Action<string> log)
+    public CalendarStore(string folder, Log log)
     {
         path = Path.Combine(folder, FileName);
         this.log = log;
@@ -36,7 +36,7 @@ public sealed class CalendarStore
     /// <summary>The stored progress; none for a new player or when neither the file nor its backup reads.</summary>
     public CalendarProgress Load()
     {
-        AtomicFile.RemoveStaleTemporaries(path);
+        AtomicFile.RemoveStaleTemporaries(path, log);
         if (TryLoad(path, out CalendarProgress progress))
         {
             return progress;
@@ -49,7 +49,7 @@ public sealed class CalendarStore
 
         if (TryLoad(BackupPath, out progress))
         {
-            log("Reward calendar: loaded its progress from the backup " + BackupPath);
+            log.Write("Reward calendar: loaded its progress from the backup " + BackupPath);
             return progress;
         }
 
@@ -61,14 +61,14 @@ public sealed class CalendarStore
     {
         if (!Writable)
         {
-            log("Reward calendar: its file could not be read this session, so it is not written either");
+            log.Write("Reward calendar: its file could not be read this session, so it is not written either");
             return false;
         }
 
         string keepAs = File.Exists(path) ? BackupPath : string.Empty;
-        if (!AtomicFile.TryReplace(path, Encode(progress), keepAs.Length > 0 ? keepAs : null, out string failure))
+        if (!AtomicFile.TryReplace(path, Encode(progress), keepAs.Length > 0 ? keepAs : null, log, out string failure))
         {
-            log("Reward calendar: could not save: " + failure);
+            log.Write("Reward calendar: could not save: " + failure);
             return false;
         }
 
@@ -145,7 +145,7 @@ public sealed class CalendarStore
                 return false;
             case FileReadStatus.Failed:
                 Writable = false;
-                log("Reward calendar: " + read.Failure + "; playing on without writing it this session");
+                log.Write("Reward calendar: " + read.Failure + "; playing on without writing it this session");
                 return false;
             case FileReadStatus.Read when TryDecode(read.Bytes, out progress):
                 return true;
@@ -157,15 +157,15 @@ public sealed class CalendarStore
 
     private void MoveAside(string file)
     {
-        if (AtomicFile.TryMoveAside(file, "damaged", out string movedTo, out string failure))
+        if (AtomicFile.TryMoveAside(file, "damaged", log, out string movedTo, out string failure))
         {
-            log("Reward calendar: " + file + " is damaged; moved aside to " + movedTo);
+            log.Write("Reward calendar: " + file + " is damaged; moved aside to " + movedTo);
         }
         else
         {
             // It cannot be moved out of the way, so writing over it would lose it: leave it for this session.
             Writable = false;
-            log("Reward calendar: " + file + " is damaged and " + failure);
+            log.Write("Reward calendar: " + file + " is damaged and " + failure);
         }
     }
 }

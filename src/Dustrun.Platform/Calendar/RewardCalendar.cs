@@ -9,6 +9,8 @@ namespace Dustrun.Platform.Calendar;
 /// </summary>
 public sealed class RewardCalendar : Behaviour
 {
+    // One per thread: each world runs on one thread, so worlds side by side keep their own.
+    [ThreadStatic]
     public static RewardCalendar instance = null!;
 
     /// <summary>The prizes of day 1 to day N, in order.</summary>
@@ -64,7 +66,15 @@ public sealed class RewardCalendar : Behaviour
     {
         instance = this;
         string folder = storeFolder.Length > 0 ? storeFolder : AppPaths.PersistentDataPath;
-        store = new CalendarStore(folder, Log.Write);
+        store = new CalendarStore(folder, Log);
         progress = store.Load();
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null!;
+        }
     }
 }

@@ -18,6 +18,8 @@ public sealed class DailyQuestManager : Behaviour
     /// <summary>The counters a refresh clears.</summary>
     private static readonly string[] CounterKeys = ["isGoldWin", "isRacePlayed", "isShare", "isSingleBet", "isWinRace"];
 
+    // One per thread: each world runs on one thread, so worlds side by side keep their own.
+    [ThreadStatic]
     public static DailyQuestManager instance = null!;
 
     /// <summary>Holds the quest rows.</summary>
@@ -242,6 +244,14 @@ public sealed class DailyQuestManager : Behaviour
     public bool IsSharingDone() => IsAlive(NativeCodeScript.instance) && NativeCodeScript.instance.isDoneSharing;
 
     protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null!;
+        }
+    }
 
     protected override void Start() =>
         LastTimeRefreshed = ulong.TryParse(Prefs.GetString(LastTimeRefreshKey, "0"), NumberStyles.None, CultureInfo.InvariantCulture, out ulong stored) ? stored : 0;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Dustrun.Betting;
 using Dustrun.Platform;
 using Dustrun.Platform.Calendar;
 using Dustrun.Profile;
@@ -37,9 +36,7 @@ public sealed class DrewardsScript : Behaviour
 
         // The profile in memory is the truth; it is not read back from the save file first.
         _GameManager director = _GameManager.instance;
-        ulong before = PlayerData.instance.gold;
-        director.SaveToGold((ulong)prize.Amount);
-        GoldLedger.Credit(before, PlayerData.instance.gold, "calendar day " + day.ToString(CultureInfo.InvariantCulture));
+        director.SaveToGold((ulong)prize.Amount, "calendar day " + day.ToString(CultureInfo.InvariantCulture));
         director.updateGoldText();
     }
 

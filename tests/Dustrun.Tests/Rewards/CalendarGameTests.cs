@@ -31,13 +31,13 @@ public sealed class CalendarGameTests : IDisposable
     {
         OpenPanel();
         Assert.Equal("DAY 1: 25 GOLD", h.Text("CalendarToday"));
-        Log.ClearRecent();
+        h.Log.ClearRecent();
         h.Click("CalendarClaim");
 
         Assert.Equal(125UL, PlayerData.instance.gold);
-        Assert.Equal(125UL, ProfileFile.Load()!.gold);
+        Assert.Equal(125UL, h.ProfileFile.Load()!.gold);
         Assert.Equal("125", h.Text("GoldText"));
-        Assert.Contains(Log.Recent, line => line.StartsWith("GOLD +25 calendar day 1", StringComparison.Ordinal));
+        Assert.Contains(h.Log.Recent, line => line.StartsWith("GOLD +25 calendar day 1", StringComparison.Ordinal));
         Assert.False(h.IsClickable("CalendarClaim"));
         Assert.True(h.World.Find("CalendarTick1")!.activeSelf);
         Assert.Matches(@"^NEXT PRIZE IN (12:00:00|11:59:\d\d)$", h.Text("CalendarNext"));
@@ -90,7 +90,7 @@ public sealed class CalendarGameTests : IDisposable
         File.WriteAllText(StorePath, "dustrun-calendar 1\nday 7\n");
         h = new GameHarness(dataFolder: folder);
         Assert.Equal(1, RewardCalendar.instance.Progress.LastDay);
-        Assert.Contains(Log.Recent, line => line.Contains("is damaged; moved aside", StringComparison.Ordinal));
+        Assert.Contains(h.Log.Recent, line => line.Contains("is damaged; moved aside", StringComparison.Ordinal));
         Assert.Single(Directory.GetFiles(folder, CalendarStore.FileName + ".damaged-*"));
     }
 
@@ -103,11 +103,11 @@ public sealed class CalendarGameTests : IDisposable
     {
         RewardCalendar.instance.prizes[0] = new CalendarPrize(unit, amount);
         OpenPanel();
-        Log.ClearRecent();
+        h.Log.ClearRecent();
         h.Click("CalendarClaim");
         Assert.Equal(balance, PlayerData.instance.gold);
-        Assert.Equal(unit, Log.Recent[1]);
-        Assert.Equal(amount.ToString(System.Globalization.CultureInfo.InvariantCulture), Log.Recent[2]);
+        Assert.Equal(unit, h.Log.Recent[1]);
+        Assert.Equal(amount.ToString(System.Globalization.CultureInfo.InvariantCulture), h.Log.Recent[2]);
     }
 
     [Fact]

@@ -24,22 +24,22 @@ public sealed class DailyQuestTests
             h.Director.SaveInitialData();
             h.Step();
 
-            first = ProfileFile.Load()!.PlayerDailyQuest!;
+            first = h.ProfileFile.Load()!.PlayerDailyQuest!;
             Assert.Equal(6, first.Length);
             Assert.Equal("8", first[5]);
             int[] pool = QuestPool.Ordinary().Select(q => q.QuestCode).ToArray();
             Assert.Equal(5, first.Take(5).Distinct().Count());
             Assert.All(first.Take(5), code => Assert.Contains(int.Parse(code, CultureInfo.InvariantCulture), pool));
-            Assert.Equal(GameHarness.StartTime.Ticks.ToString(CultureInfo.InvariantCulture).Length, Prefs.GetString(DailyQuestManager.LastTimeRefreshKey).Length);
+            Assert.Equal(GameHarness.StartTime.Ticks.ToString(CultureInfo.InvariantCulture).Length, h.Prefs.GetString(DailyQuestManager.LastTimeRefreshKey).Length);
             h.Step(60);
-            Assert.Equal(first, ProfileFile.Load()!.PlayerDailyQuest);
+            Assert.Equal(first, h.ProfileFile.Load()!.PlayerDailyQuest);
         }
 
         try
         {
             using var again = new GameHarness(dataFolder: folder);
             again.Step(5);
-            Assert.Equal(first, ProfileFile.Load()!.PlayerDailyQuest);
+            Assert.Equal(first, again.ProfileFile.Load()!.PlayerDailyQuest);
             string[] shown = Enumerable.Range(0, 6)
                 .Select(i => again.Get<DailyQuestUI>("QuestRow" + i.ToString(CultureInfo.InvariantCulture)).QuestCode.ToString(CultureInfo.InvariantCulture))
                 .ToArray();
@@ -54,7 +54,7 @@ public sealed class DailyQuestTests
     [Fact]
     public void Rows_show_the_stored_quests_with_progress_from_the_counters_and_a_race_moves_them_on()
     {
-        using var g = new QuestGame(beforeStart: () => Prefs.SetString("isRacePlayed", "2"));
+        using var g = new QuestGame(beforeStart: p => p.SetString("isRacePlayed", "2"));
         Assert.Equal("WARM-UP LAP", g.H.Text("QuestTitle0"));
         Assert.Equal("Run 3 races.", g.H.Text("QuestDescription0"));
         Assert.Equal("30", g.H.Text("QuestReward0"));
@@ -80,15 +80,15 @@ public sealed class DailyQuestTests
     [Fact]
     public void A_claim_marks_the_row_at_once_offers_the_double_and_pays_when_the_prompt_is_claimed()
     {
-        using var g = new QuestGame(gold: 40, beforeStart: () => Prefs.SetString("isRacePlayed", "3"));
+        using var g = new QuestGame(gold: 40, beforeStart: p => p.SetString("isRacePlayed", "3"));
         g.OpenPanel();
-        Log.ClearRecent();
+        g.H.Log.ClearRecent();
         g.ClaimRow(0);
 
         Assert.Equal("Claimed", g.Caption(0));
         Assert.False(g.Claimable(0));
         Assert.Equal(DailyQuestBuilder.ClaimedTint, g.Row(0).thisImage!.color);
-        Assert.Equal("claimed", Prefs.GetString("1"));
+        Assert.Equal("claimed", g.H.Prefs.GetString("1"));
         Assert.Equal("YOU RECEIVED : 30 GOLD", g.H.Text("GoldPromptMessage"));
         Assert.Equal(40UL, PlayerData.instance.gold);
 
@@ -101,8 +101,8 @@ public sealed class DailyQuestTests
         g.H.Step(PromptCloseFrames);
 
         Assert.Equal(70UL, PlayerData.instance.gold);
-        Assert.Equal(70UL, ProfileFile.Load()!.gold);
-        Assert.Contains(Log.Recent, line => line.StartsWith("GOLD +30 quest 1", StringComparison.Ordinal));
+        Assert.Equal(70UL, g.H.ProfileFile.Load()!.gold);
+        Assert.Contains(g.H.Log.Recent, line => line.StartsWith("GOLD +30 quest 1", StringComparison.Ordinal));
 
         g.Restart();
         g.OpenPanel();
@@ -115,14 +115,14 @@ public sealed class DailyQuestTests
     {
         using var g = new QuestGame();
         g.OpenPanel();
-        Log.ClearRecent();
+        g.H.Log.ClearRecent();
         g.ClaimRow(5);
-        Assert.Contains(Log.Recent, line => line.StartsWith("Share for the daily quest", StringComparison.Ordinal));
+        Assert.Contains(g.H.Log.Recent, line => line.StartsWith("Share for the daily quest", StringComparison.Ordinal));
         Assert.Equal("SHARE", g.Caption(5));
         Assert.False(g.H.Director.GoldPromptPanel.activeSelf);
 
         NativeCodeScript.instance.isDoneSharing = true;
-        Prefs.SetString("isShare", "1");
+        g.H.Prefs.SetString("isShare", "1");
         g.Row(5).ChangeButtonName();
         g.H.Step();
         g.ClaimRow(5);
@@ -134,11 +134,11 @@ public sealed class DailyQuestTests
     [Fact]
     public void When_the_period_ends_counters_and_claim_marks_go_and_a_new_set_is_drawn_with_fresh_buttons()
     {
-        using var g = new QuestGame(beforeStart: () =>
+        using var g = new QuestGame(beforeStart: p =>
         {
-            Prefs.SetString("isRacePlayed", "5");
-            Prefs.SetString("isGoldWin", "300");
-            Prefs.SetString("1", "claimed");
+            p.SetString("isRacePlayed", "5");
+            p.SetString("isGoldWin", "300");
+            p.SetString("1", "claimed");
         });
         g.OpenPanel();
         Assert.Equal("Claimed", g.Caption(0));
@@ -146,13 +146,13 @@ public sealed class DailyQuestTests
         g.H.Clock.Advance(TimeSpan.FromHours(24));
         g.H.Step();
 
-        Assert.False(Prefs.HasKey("isRacePlayed"));
-        Assert.False(Prefs.HasKey("isGoldWin"));
-        Assert.False(Prefs.HasKey("1"));
+        Assert.False(g.H.Prefs.HasKey("isRacePlayed"));
+        Assert.False(g.H.Prefs.HasKey("isGoldWin"));
+        Assert.False(g.H.Prefs.HasKey("1"));
         string[] set = g.SavedSet;
         Assert.Equal(6, set.Length);
         Assert.Equal("8", set[5]);
-        long stamped = long.Parse(Prefs.GetString(DailyQuestManager.LastTimeRefreshKey), CultureInfo.InvariantCulture);
+        long stamped = long.Parse(g.H.Prefs.GetString(DailyQuestManager.LastTimeRefreshKey), CultureInfo.InvariantCulture);
         Assert.InRange(g.H.Clock.GetLocalNow().DateTime.Ticks - stamped, 0, TimeSpan.TicksPerSecond);
         for (int i = 0; i < 6; i++)
         {
@@ -169,8 +169,8 @@ public sealed class DailyQuestTests
     [Fact]
     public void A_clock_set_back_before_the_last_draw_ends_the_period_at_once()
     {
-        using var g = new QuestGame(beforeStart: () =>
-            Prefs.SetString(DailyQuestManager.LastTimeRefreshKey, (GameHarness.StartTime.Ticks + TimeSpan.TicksPerHour).ToString(CultureInfo.InvariantCulture)));
+        using var g = new QuestGame(beforeStart: p =>
+            p.SetString(DailyQuestManager.LastTimeRefreshKey, (GameHarness.StartTime.Ticks + TimeSpan.TicksPerHour).ToString(CultureInfo.InvariantCulture)));
         Assert.NotEqual(QuestGame.KnownSet, g.SavedSet);
         Assert.True(g.Quests.LastRefresh < (ulong)(GameHarness.StartTime.Ticks + TimeSpan.TicksPerHour));
     }
@@ -179,7 +179,7 @@ public sealed class DailyQuestTests
     public void A_stored_code_the_pool_does_not_have_is_logged_and_a_whole_new_set_is_drawn()
     {
         using var g = new QuestGame(quests: ["1", "4", "99", "11", "2", "8"]);
-        Assert.Contains(Log.Recent, line => line.Contains("no quest has the code 99", StringComparison.Ordinal));
+        Assert.Contains(g.H.Log.Recent, line => line.Contains("no quest has the code 99", StringComparison.Ordinal));
         string[] set = g.SavedSet;
         Assert.Equal(6, set.Length);
         Assert.DoesNotContain("99", set);
@@ -204,7 +204,7 @@ public sealed class DailyQuestTests
     [Fact]
     public void A_claim_keeps_the_profile_in_memory_and_never_reads_an_older_one_back_from_disk()
     {
-        using var g = new QuestGame(gold: 100, beforeStart: () => Prefs.SetString("isRacePlayed", "3"));
+        using var g = new QuestGame(gold: 100, beforeStart: p => p.SetString("isRacePlayed", "3"));
         PlayerData.instance.gold = 500; // changed in memory; the file still says 100
         g.OpenPanel();
         g.ClaimRow(0);
@@ -213,6 +213,6 @@ public sealed class DailyQuestTests
         g.H.Click("GoldPromptClaim");
         g.H.Step(PromptCloseFrames);
         Assert.Equal(530UL, PlayerData.instance.gold);
-        Assert.Equal(530UL, ProfileFile.Load()!.gold);
+        Assert.Equal(530UL, g.H.ProfileFile.Load()!.gold);
     }
 }

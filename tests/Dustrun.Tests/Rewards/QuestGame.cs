@@ -3,6 +3,7 @@ using Dustrun.Platform;
 using Dustrun.Profile;
 using Dustrun.Rewards;
 using Dustrun.Tests.Harness;
+using Dustrun.Tests.Profile;
 
 namespace Dustrun.Tests.Rewards;
 
@@ -17,15 +18,17 @@ internal sealed class QuestGame : IDisposable
 
     private readonly string folder;
 
-    public QuestGame(string[]? quests = null, ulong gold = 100, Action? beforeStart = null)
+    public QuestGame(string[]? quests = null, ulong gold = 100, Action<Prefs>? beforeStart = null)
     {
         folder = Path.Combine(Path.GetTempPath(), "dustrun-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        AppPaths.UseDataFolder(folder);
-        Assert.True(ProfileFile.Save(new PlayerDb("Quester", 1, 0, gold, 0, 0, 0, quests ?? KnownSet, 0)));
-        Prefs.Load(folder);
-        Prefs.SetString(DailyQuestManager.LastTimeRefreshKey, GameHarness.StartTime.Ticks.ToString(CultureInfo.InvariantCulture));
-        beforeStart?.Invoke();
+        Assert.True(SavedProfileFolder.FileIn(folder).Save(new PlayerDb("Quester", 1, 0, gold, 0, 0, 0, quests ?? KnownSet, 0)));
+
+        // The preferences an earlier run left: the set was drawn when the harness's clock starts.
+        var prefs = new Prefs(new Log { ToConsole = false }, new GameClock());
+        prefs.Load(folder);
+        prefs.SetString(DailyQuestManager.LastTimeRefreshKey, GameHarness.StartTime.Ticks.ToString(CultureInfo.InvariantCulture));
+        beforeStart?.Invoke(prefs);
         H = new GameHarness(dataFolder: folder);
     }
 
@@ -33,7 +36,7 @@ internal sealed class QuestGame : IDisposable
 
     public DailyQuestManager Quests => DailyQuestManager.instance;
 
-    public string[] SavedSet => ProfileFile.Load()!.PlayerDailyQuest!;
+    public string[] SavedSet => H.ProfileFile.Load()!.PlayerDailyQuest!;
 
     public DailyQuestUI Row(int i) => H.Get<DailyQuestUI>("QuestRow" + i.ToString(CultureInfo.InvariantCulture));
 
