@@ -111,20 +111,22 @@ public sealed class DailyQuestTests
     }
 
     [Fact]
-    public void The_share_row_starts_the_share_first_and_claims_once_the_share_has_succeeded()
+    public void The_share_row_starts_the_share_first_and_claims_once_the_share_has_gone_out()
     {
         using var g = new QuestGame();
         g.OpenPanel();
         g.H.Log.ClearRecent();
         g.ClaimRow(5);
-        Assert.Contains(g.H.Log.Recent, line => line.StartsWith("Share for the daily quest", StringComparison.Ordinal));
+        Assert.Contains("SOCIAL ShareLinkForReward", g.H.Log.Recent);
         Assert.Equal("SHARE", g.Caption(5));
         Assert.False(g.H.Director.GoldPromptPanel.activeSelf);
 
-        NativeCodeScript.instance.isDoneSharing = true;
-        g.H.Prefs.SetString("isShare", "1");
-        g.Row(5).ChangeButtonName();
-        g.H.Step();
+        // The share goes out from the share dialog: the row turns to claiming, and its next press pays.
+        g.H.Step(30);
+        g.H.Click("ShareLinkCopy");
+        g.H.RunUntil(() => g.Caption(5) == "CLAIM", 120);
+        Assert.Equal("1", g.H.Prefs.GetString("isShare"));
+        g.H.Step(2);
         g.ClaimRow(5);
         Assert.Equal("Claimed", g.Caption(5));
         Assert.Equal("YOU RECEIVED : 50 GOLD", g.H.Text("GoldPromptMessage"));
