@@ -5,6 +5,7 @@ using Dustrun.Platform;
 using Dustrun.Profile;
 using Dustrun.Race;
 using Dustrun.Scene;
+using Dustrun.Frontend;
 
 namespace Dustrun.Autoplay;
 

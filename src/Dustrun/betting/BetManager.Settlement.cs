@@ -2,6 +2,7 @@ using System.Numerics;
 using Dustrun.Platform;
 using Dustrun.Profile;
 using Dustrun.Race;
+using Dustrun.Rewards;
 
 namespace Dustrun.Betting;
 

@@ -4,6 +4,7 @@ using Dustrun.Platform;
 using Dustrun.Platform.Rendering;
 using Dustrun.Race;
 using static Dustrun.Scene.Anchors;
+using Dustrun.Frontend;
 
 namespace Dustrun.Scene;
 

@@ -1,7 +1,7 @@
 using Dustrun.Platform;
 using Dustrun.Platform.Audio;
 using Dustrun.Profile;
-using Dustrun.Profile.Sound;
+using Dustrun.Sound;
 
 namespace Dustrun.Scene;
 

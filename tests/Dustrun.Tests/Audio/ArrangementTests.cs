@@ -1,4 +1,4 @@
-using Dustrun.Profile.Sound;
+using Dustrun.Sound;
 
 namespace Dustrun.Tests.Audio;
 

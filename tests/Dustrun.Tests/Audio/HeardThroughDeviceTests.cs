@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Dustrun.Platform;
 using Dustrun.Platform.Audio;
-using Dustrun.Profile.Sound;
+using Dustrun.Sound;
 
 namespace Dustrun.Tests.Audio;
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Dustrun.Platform;
 using Dustrun.Scene;
 using Dustrun.Tests.Harness;
+using Dustrun.Frontend;
 
 namespace Dustrun.Tests.Betting;
 

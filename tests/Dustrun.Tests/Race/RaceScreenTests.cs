@@ -3,6 +3,7 @@ using Dustrun.Platform;
 using Dustrun.Race;
 using Dustrun.Scene;
 using Dustrun.Tests.Harness;
+using Dustrun.Frontend;
 
 namespace Dustrun.Tests.Race;
 

@@ -8,6 +8,7 @@ using Dustrun.Scene;
 using Dustrun.Scene.Art;
 using Dustrun.Tests.Harness;
 using Xunit.Abstractions;
+using Dustrun.Frontend;
 
 namespace Dustrun.Tests.Rendering;
 

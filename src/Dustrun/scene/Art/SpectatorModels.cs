@@ -2,6 +2,7 @@ using System.Numerics;
 using Dustrun.Platform;
 using Dustrun.Platform.Rendering;
 using static Dustrun.Scene.Art.ArtParts;
+using Dustrun.Race;
 
 namespace Dustrun.Scene.Art;
 

@@ -1,0 +1,10 @@
+namespace Dustrun.Sound;
+
+internal enum DrumSound
+{
+    Kick,
+    Snare,
+    HiHat,
+    Clap,
+    Crash,
+}

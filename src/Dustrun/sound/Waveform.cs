@@ -1,0 +1,10 @@
+namespace Dustrun.Sound;
+
+internal enum Waveform
+{
+    Sine,
+    Triangle,
+    Square,
+    Pulse25,
+    Saw,
+}
