@@ -36,7 +36,7 @@ public sealed class World : IDisposable
     public World()
     {
         Log = new Log();
-        Prefs = new Prefs(Log, Clock);
+        Prefs = new Prefs(Log);
         Audio = new AudioSystem(Log);
         Links = new LinkOpener(Log);
         Delayed = new DelayedCalls(this);

@@ -12,6 +12,12 @@ namespace Dustrun.Platform;
 public static class AtomicFile
 {
     private const string TemporaryExtension = ".tmp";
+    private const int MaxAsideNumber = 100_000;
+
+    /// <summary>A read that fails is tried this many times in all, pausing a little longer before each new try.</summary>
+    private const int ReadAttempts = 3;
+
+    private static readonly TimeSpan ReadRetryPause = TimeSpan.FromMilliseconds(20);
 
     /// <summary>
     /// Replaces the file at path with contents. With keepPreviousAs, the file being replaced (if any)
@@ -70,31 +76,25 @@ public static class AtomicFile
     }
 
     /// <summary>
-    /// Renames the file at path to the first free name of the form path.label-N, never replacing
-    /// anything, so its bytes stay for a later look.
+    /// Renames what stands at path (a file, or a folder where a file belongs) to the first free name of the
+    /// form path.label-N. The rename itself refuses a name that is taken, so an earlier file moved aside is
+    /// never replaced, even by another process doing the same at the same moment.
     /// </summary>
     public static bool TryMoveAside(string path, string label, Log log, out string movedTo, out string failure)
     {
-        for (int number = 1; number <= 1000; number++)
+        for (int number = 1; number <= MaxAsideNumber; number++)
         {
             string candidate = $"{path}.{label}-{number}";
-            try
-            {
-                if (File.Exists(candidate) || Directory.Exists(candidate))
-                {
-                    continue;
-                }
-
-                File.Move(path, candidate, overwrite: false);
-            }
-            catch (IOException) when (File.Exists(candidate) && File.Exists(path))
+            string? why = MoveToFreeName(path, candidate, out bool taken);
+            if (taken)
             {
                 continue;
             }
-            catch (Exception error) when (IsFileFailure(error))
+
+            if (why is not null)
             {
                 movedTo = string.Empty;
-                failure = $"could not move {path} aside: {error.Message}";
+                failure = $"could not move {path} aside: {why}";
                 return false;
             }
 
@@ -109,38 +109,35 @@ public static class AtomicFile
         return false;
     }
 
-    /// <summary>The whole file, or Missing when there is none; a file larger than maxLength is not read.</summary>
+    /// <summary>
+    /// The whole file, or Missing when there is none; a file larger than maxLength is not read. A read that
+    /// fails is tried again a few times before it counts as Failed: one bad read is no reason to give up a file.
+    /// </summary>
     public static FileReadResult ReadAllBytes(string path, int maxLength)
+    {
+        FileReadResult result = ReadOnce(path, maxLength);
+        for (int attempt = 2; attempt <= ReadAttempts && result.Status == FileReadStatus.Failed; attempt++)
+        {
+            Thread.Sleep(ReadRetryPause * (attempt - 1));
+            result = ReadOnce(path, maxLength);
+        }
+
+        return result.Status == FileReadStatus.Failed
+            ? FileReadResult.Failed($"{result.Failure} ({ReadAttempts} tries)")
+            : result;
+    }
+
+    /// <summary>Removes the file; false when it could not (a missing file counts as removed).</summary>
+    public static bool TryDelete(string path)
     {
         try
         {
-            using SafeFileHandle handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            long length = RandomAccess.GetLength(handle);
-            if (length > maxLength)
-            {
-                return FileReadResult.TooLarge($"{path} holds {length} bytes, more than the {maxLength} expected");
-            }
-
-            // One byte of room shows a file that grew while it was read.
-            var buffer = new byte[length + 1];
-            int total = 0;
-            int read;
-            while (total < buffer.Length && (read = RandomAccess.Read(handle, buffer.AsSpan(total), total)) > 0)
-            {
-                total += read;
-            }
-
-            return total > length
-                ? FileReadResult.Failed($"{path} changed while it was read")
-                : FileReadResult.Read(buffer.AsSpan(0, total).ToArray());
-        }
-        catch (Exception missing) when (missing is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return FileReadResult.Missing();
+            File.Delete(path);
+            return true;
         }
         catch (Exception error) when (IsFileFailure(error))
         {
-            return FileReadResult.Failed($"could not read {path}: {error.Message}");
+            return false;
         }
     }
 
@@ -170,6 +167,45 @@ public static class AtomicFile
         }
 
         return removed;
+    }
+
+    private static FileReadResult ReadOnce(string path, int maxLength)
+    {
+        try
+        {
+            if (Directory.Exists(path))
+            {
+                return FileReadResult.NotAFile($"{path} is a folder, not a file");
+            }
+
+            using SafeFileHandle handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            long length = RandomAccess.GetLength(handle);
+            if (length > maxLength)
+            {
+                return FileReadResult.TooLarge($"{path} holds {length} bytes, more than the {maxLength} expected");
+            }
+
+            // One byte of room shows a file that grew while it was read.
+            var buffer = new byte[length + 1];
+            int total = 0;
+            int read;
+            while (total < buffer.Length && (read = RandomAccess.Read(handle, buffer.AsSpan(total), total)) > 0)
+            {
+                total += read;
+            }
+
+            return total > length
+                ? FileReadResult.Failed($"{path} changed while it was read")
+                : FileReadResult.Read(buffer.AsSpan(0, total).ToArray());
+        }
+        catch (Exception missing) when (missing is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return FileReadResult.Missing();
+        }
+        catch (Exception error) when (IsFileFailure(error))
+        {
+            return FileReadResult.Failed($"could not read {path}: {error.Message}");
+        }
     }
 
     private static void KeepPrevious(string path, string backupPath, Log log)
@@ -235,6 +271,61 @@ public static class AtomicFile
         }
     }
 
+    /// <summary>Null when moved; otherwise why not, with taken set when the name was already in use.</summary>
+    private static string? MoveToFreeName(string source, string target, out bool taken)
+    {
+        taken = false;
+        if (!OperatingSystem.IsWindows())
+        {
+            int errno = PosixFileCalls.RenameNoReplace(source, target);
+            if (errno == PosixFileCalls.NoError)
+            {
+                return null;
+            }
+
+            if (errno == PosixFileCalls.AlreadyExists)
+            {
+                taken = true;
+                return null;
+            }
+
+            if (errno != PosixFileCalls.NotSupportedHere)
+            {
+                return PosixFileCalls.ErrorText(errno);
+            }
+        }
+
+        // No atomic no-replace rename here: look first, and let the move itself refuse a name taken meanwhile.
+        try
+        {
+            if (File.Exists(target) || Directory.Exists(target))
+            {
+                taken = true;
+                return null;
+            }
+
+            if (Directory.Exists(source))
+            {
+                Directory.Move(source, target);
+            }
+            else
+            {
+                File.Move(source, target, overwrite: false);
+            }
+
+            return null;
+        }
+        catch (IOException) when (File.Exists(target) || Directory.Exists(target))
+        {
+            taken = true;
+            return null;
+        }
+        catch (Exception error) when (IsFileFailure(error))
+        {
+            return error.Message;
+        }
+    }
+
     private static void TryFlushFolderOf(string path, Log log)
     {
         try
@@ -278,19 +369,6 @@ public static class AtomicFile
         }
 
         return true;
-    }
-
-    private static bool TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-            return true;
-        }
-        catch (Exception error) when (IsFileFailure(error))
-        {
-            return false;
-        }
     }
 
     private static bool IsFileFailure(Exception error) =>

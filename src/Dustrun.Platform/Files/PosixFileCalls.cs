@@ -11,6 +11,13 @@ internal static partial class PosixFileCalls
 {
     private const int ReadOnly = 0;
     private const int InvalidArgument = 22;
+    private const int AtCurrentFolder = -100;
+    private const uint RenameNoReplaceFlag = 1;
+
+    public const int NoError = 0;
+    public const int NoSuchEntry = 2;
+    public const int AlreadyExists = 17;
+    public const int NotSupportedHere = -1;
 
     /// <summary>Forces the file's data to the disk; a failure throws with the errno text.</summary>
     public static void Fsync(SafeFileHandle handle)
@@ -67,6 +74,32 @@ internal static partial class PosixFileCalls
         }
     }
 
+    /// <summary>
+    /// renameat2(2) with RENAME_NOREPLACE: moves a file or a folder to a name that must be free, atomically,
+    /// so nothing that is already there can be replaced. Returns 0, the errno, or <see cref="NotSupportedHere"/>
+    /// where the C library or the file system lacks the call.
+    /// </summary>
+    public static int RenameNoReplace(string source, string target)
+    {
+        try
+        {
+            if (renameat2(AtCurrentFolder, source, AtCurrentFolder, target, RenameNoReplaceFlag) == 0)
+            {
+                return NoError;
+            }
+        }
+        catch (EntryPointNotFoundException)
+        {
+            return NotSupportedHere;
+        }
+
+        int errno = Marshal.GetLastPInvokeError();
+        const int NoSuchCall = 38;
+        return errno is InvalidArgument or NoSuchCall ? NotSupportedHere : errno;
+    }
+
+    public static string ErrorText(int errno) => $"{Marshal.GetPInvokeErrorMessage(errno)} (errno {errno})";
+
     /// <summary>A second name for the same file; false where the file system has no hard links or refuses.</summary>
     public static bool TryLink(string existing, string newName) => link(existing, newName) == 0;
 
@@ -87,6 +120,9 @@ internal static partial class PosixFileCalls
 
     [LibraryImport("libc", EntryPoint = "rename", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int rename(string source, string target);
+
+    [LibraryImport("libc", EntryPoint = "renameat2", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int renameat2(int sourceFolder, string source, int targetFolder, string target, uint flags);
 
     [LibraryImport("libc", EntryPoint = "link", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int link(string existing, string newName);

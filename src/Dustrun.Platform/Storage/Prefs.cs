@@ -10,22 +10,31 @@ public sealed class Prefs
 {
     public const string FileName = "prefs.json";
 
+    // Far beyond any real preference file; a larger one is not read into memory.
+    private const int MaxFileBytes = 1 << 20;
+
     private readonly Dictionary<string, int> ints = new();
     private readonly Dictionary<string, string> texts = new();
     private readonly Log log;
-    private readonly GameClock clock;
     private string? folder;
+    private string? readFailure;
+    private bool toldSaveFailure;
 
-    public Prefs(Log log, GameClock clock)
+    public Prefs(Log log)
     {
         this.log = log;
-        this.clock = clock;
     }
 
     /// <summary>Whether the last write reached the disk.</summary>
     public bool LastSaveSucceeded { get; private set; } = true;
 
-    /// <summary>Loads the store of <paramref name="dataFolder"/>; a missing or unreadable file gives an empty store.</summary>
+    /// <summary>Whether changes are not reaching the disk: the last write failed, or the file could not be read or moved aside.</summary>
+    public bool NotSaving => readFailure is not null || !LastSaveSucceeded;
+
+    /// <summary>
+    /// Loads the store of <paramref name="dataFolder"/>; a missing or damaged file gives an empty store (a damaged
+    /// one is moved aside first). A file that cannot be read gives an empty store that is not saved this session.
+    /// </summary>
     public void Load(string dataFolder)
     {
         folder = dataFolder;
@@ -33,35 +42,54 @@ public sealed class Prefs
         texts.Clear();
         string path = Path.Combine(dataFolder, FileName);
         AtomicFile.RemoveStaleTemporaries(path, log);
-        if (!File.Exists(path))
+        readFailure = null;
+        toldSaveFailure = false;
+        LastSaveSucceeded = true;
+        FileReadResult read = AtomicFile.ReadAllBytes(path, MaxFileBytes);
+        if (read.Status == FileReadStatus.Missing)
         {
             return;
         }
 
+        if (read.Status == FileReadStatus.Failed)
+        {
+            // Not damage: the file may be fine next time, so it is never written over from an empty store.
+            readFailure = read.Failure;
+            log.Write("Preferences file could not be read (" + read.Failure + "); playing on without saving preferences this session");
+            return;
+        }
+
+        StoredPrefs? stored = null;
+        string? damage = read.Failure;
         try
         {
-            var stored = JsonSerializer.Deserialize(File.ReadAllBytes(path), PrefsJsonContext.Default.StoredPrefs);
-            if (stored?.Ints is not null)
-            {
-                foreach (KeyValuePair<string, int> pair in stored.Ints)
-                {
-                    ints[pair.Key] = pair.Value;
-                }
-            }
+            stored = read.Status == FileReadStatus.Read ? JsonSerializer.Deserialize(read.Bytes, PrefsJsonContext.Default.StoredPrefs) : null;
+        }
+        catch (JsonException error)
+        {
+            damage = error.Message;
+        }
 
-            if (stored?.Texts is not null)
+        if (stored is null)
+        {
+            MoveAside(path, damage ?? "it holds no preferences");
+            return;
+        }
+
+        if (stored.Ints is not null)
+        {
+            foreach (KeyValuePair<string, int> pair in stored.Ints)
             {
-                foreach (KeyValuePair<string, string> pair in stored.Texts)
-                {
-                    texts[pair.Key] = pair.Value;
-                }
+                ints[pair.Key] = pair.Value;
             }
         }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
+
+        if (stored.Texts is not null)
         {
-            string aside = path + ".damaged-" + clock.LocalNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
-            TryMove(path, aside);
-            log.Write("Preferences file could not be read; moved aside to " + aside);
+            foreach (KeyValuePair<string, string> pair in stored.Texts)
+            {
+                texts[pair.Key] = pair.Value;
+            }
         }
     }
 
@@ -108,26 +136,36 @@ public sealed class Prefs
             return;
         }
 
+        if (readFailure is not null)
+        {
+            LastSaveSucceeded = false;
+            return;
+        }
+
         var stored = new StoredPrefs { Ints = new Dictionary<string, int>(ints), Texts = new Dictionary<string, string>(texts) };
         byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(stored, PrefsJsonContext.Default.StoredPrefs);
         LastSaveSucceeded = AtomicFile.TryReplace(Path.Combine(folder, FileName), bytes, keepPreviousAs: null, log, out string error);
-        if (!LastSaveSucceeded)
+        if (LastSaveSucceeded)
         {
-            log.Write("Preferences could not be saved: " + error);
+            toldSaveFailure = false;
+        }
+        else if (!toldSaveFailure)
+        {
+            // Said once: a read-only folder would otherwise repeat it at every change.
+            toldSaveFailure = true;
+            log.Write("Preferences could not be saved: " + error + "; playing on with them in memory");
         }
     }
 
-    private static void TryMove(string from, string to)
+    private void MoveAside(string path, string damage)
     {
-        try
+        if (AtomicFile.TryMoveAside(path, "damaged", log, out string movedTo, out string failure))
         {
-            File.Move(from, to, overwrite: true);
+            log.Write("Preferences file could not be used (" + damage + "); moved aside to " + movedTo);
+            return;
         }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
+
+        readFailure = failure;
+        log.Write("Preferences file could not be used (" + damage + ") and stays where it is: " + failure + "; playing on without saving preferences this session");
     }
 }

@@ -44,13 +44,16 @@ public partial class BetManager
             }
 
             // The balance in memory decides: the file is its copy, and may be older when a save failed.
-            if (!GoldLedger.Debit(PlayerData.instance, stake, "stake on " + CurrentBetCharacter))
+            PlayerData player = PlayerData.instance;
+            if (stake > player.gold)
             {
                 Log.Write("NOT ENOUGH MONEY TO BET");
                 return;
             }
 
+            // On the racer before the debit is saved, so the journal beside the save holds the stake with it.
             racer.Bet = GoldMath.Add(racer.Bet, stake);
+            GoldLedger.Debit(player, stake, "stake on " + CurrentBetCharacter);
             _GameManager.instance.updateGoldText();
 
             TextLabel label = StakeLabel(racer.Type);
@@ -78,8 +81,8 @@ public partial class BetManager
                 continue;
             }
 
-            GoldLedger.Debit(player, 1, "stake on " + name);
             racer.Bet = GoldMath.Add(racer.Bet, 1);
+            GoldLedger.Debit(player, 1, "stake on " + name);
             _GameManager.instance.updateGoldText();
             StakeLabel(racer.Type).text = racer.Bet.ToString(CultureInfo.InvariantCulture);
             return;
@@ -100,9 +103,6 @@ public partial class BetManager
             }
 
             Refund(racer);
-            _GameManager.instance.updateGoldText();
-            PlayerData.instance.SaveData();
-            racer.Bet = 0;
             StakeLabel(racer.Type).text = "0";
         }
     }
@@ -118,11 +118,7 @@ public partial class BetManager
             if (racer.Bet != 0)
             {
                 Refund(racer);
-                _GameManager.instance.updateGoldText();
-                PlayerData.instance.SaveData();
             }
-
-            racer.Bet = 0;
         }
 
         ShowNoStakes();
@@ -147,7 +143,13 @@ public partial class BetManager
         return counter is null ? Vector3.Zero : counter.transform.position;
     }
 
-    private static void Refund(AIMovement racer) => _GameManager.instance.SaveToGold(racer.Bet, "refund from " + RacerName(racer));
+    /// <summary>Takes the stake off the table before crediting it, so the save of the credit no longer counts it as staked.</summary>
+    private static void Refund(AIMovement racer)
+    {
+        ulong stake = racer.Bet;
+        racer.Bet = 0;
+        _GameManager.instance.SaveToGold(stake, "refund from " + RacerName(racer));
+    }
 
     private void ShowNoStakes()
     {

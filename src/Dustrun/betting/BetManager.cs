@@ -1,4 +1,5 @@
 using Dustrun.Platform;
+using Dustrun.Profile;
 using Dustrun.Race;
 
 namespace Dustrun.Betting;
@@ -31,6 +32,7 @@ public partial class BetManager : Behaviour
 
     protected override void Start()
     {
+        PlayerData.instance.StakeTable = this;
         SetOdds();
         setOddsText();
         if (BetTableCanvas is not null)

@@ -33,14 +33,47 @@ public sealed class PlayerData : Behaviour
     /// <summary>The current daily quests as decimal quest codes; never absent, empty before any are drawn.</summary>
     public List<string> PlayerDailyQuest = new();
 
+    /// <summary>The scene's bet book, which says what stakes wait for a race; the journal beside the save keeps them.</summary>
+    public IStakeTable? StakeTable;
+
+    private GuardedSaveFile<PlayerDb> file = null!;
+    private StakeJournal journal = null!;
+
+    // The profile in memory is the truth once there is one: read from the file at start-up or made for a new
+    // player, it is never replaced by an older file.
+    private bool holdsProfile;
+    private bool savedOnDisk;
+    private ulong stakesToGiveBack;
+
     /// <summary>Whether the last save reached the disk (a full disk or a read-only folder make it fail).</summary>
     public bool LastSaveSucceeded { get; private set; } = true;
 
-    /// <summary>Stamps the time and rewrites the save file.</summary>
+    /// <summary>Whether progress is not reaching the disk: the last save failed, or the save file could not be read.</summary>
+    public bool NotSaving => file.NotSaving;
+
+    /// <summary>True when the save file could not be read at all this session (not merely a failed save).</summary>
+    public bool SaveFileUnreadable => !file.Writable;
+
+    /// <summary>Stamps the time and rewrites the save file, with the stakes of the coming race kept beside it.</summary>
     public void SaveData()
     {
         PlayingTime = (ulong)GameClock.LocalNowTicks;
-        LastSaveSucceeded = SaveSystem.SavePlayer(this);
+        holdsProfile = true;
+        byte[] bytes = ProfileFile.EncodePlayer(new PlayerDb(this));
+        if (file.Writable)
+        {
+            Span<ulong> stakes = stackalloc ulong[StakeJournal.KindCount];
+            StakeTable?.StakesNotRun(stakes);
+            journal.BeforeProfileSave(bytes, stakes);
+            LastSaveSucceeded = file.SaveEncoded(bytes);
+            journal.AfterProfileSave(LastSaveSucceeded);
+        }
+        else
+        {
+            LastSaveSucceeded = file.SaveEncoded(bytes);
+        }
+
+        savedOnDisk |= LastSaveSucceeded;
         GameEvents events = world.Get<GameEvents>();
         if (LastSaveSucceeded)
         {
@@ -48,19 +81,31 @@ public sealed class PlayerData : Behaviour
         }
         else
         {
-            events.OnSaveFailed("the profile could not be written");
+            events.OnSaveFailed(file.Problem ?? "the profile could not be written");
         }
     }
 
-    /// <summary>Copies the saved profile, if there is one, into the live fields.</summary>
+    /// <summary>
+    /// Copies the saved profile, if there is one, into the live fields: at start-up only. Once this run holds a
+    /// profile (loaded or made), the one in memory is newer than any file and stays.
+    /// </summary>
     public void LoadData()
     {
-        PlayerDb? saved = SaveSystem.LoadPlayer(world);
-        if (saved is null)
+        if (holdsProfile)
         {
             return;
         }
 
+        PlayerDb? saved = file.Load();
+        stakesToGiveBack = file.Writable ? Total(journal.Recover(file.BytesOnDisk)) : 0;
+        if (saved is null)
+        {
+            stakesToGiveBack = 0;
+            return;
+        }
+
+        holdsProfile = true;
+        savedOnDisk = true;
         PlayingTime = saved.PlayingTime;
         pname = saved.playername ?? string.Empty;
         lvl = saved.lvl;
@@ -80,20 +125,22 @@ public sealed class PlayerData : Behaviour
         }
     }
 
-    /// <summary>The saved profile, or null when there is none.</summary>
-    public PlayerDb? CheckData() => SaveSystem.LoadPlayer(world);
-
-    /// <summary>This live profile when a saved one exists, so nothing unsaved reaches the cloud.</summary>
-    public PlayerData? GetPlayerData() => SaveSystem.LoadPlayer(world) is null ? null : this;
-
-    /// <summary>Takes the balance from the save file, dropping any unsaved change of it.</summary>
-    public void LoadUpdatedGold()
+    /// <summary>
+    /// The gold staked on a race that never ran (the game stopped between bet and race), which the loaded profile
+    /// had already debited; 0 after the first call.
+    /// </summary>
+    public ulong TakeStakesOfARaceThatNeverRan()
     {
-        if (SaveSystem.LoadPlayer(world) is { } saved)
-        {
-            gold = saved.gold;
-        }
+        ulong stakes = stakesToGiveBack;
+        stakesToGiveBack = 0;
+        return stakes;
     }
+
+    /// <summary>A snapshot of the live profile, or null while there is none (a new player before the name entry).</summary>
+    public PlayerDb? CheckData() => holdsProfile ? new PlayerDb(this) : null;
+
+    /// <summary>This live profile once a saved one is on disk, so nothing unsaved reaches the cloud.</summary>
+    public PlayerData? GetPlayerData() => savedOnDisk ? this : null;
 
     protected override void Awake()
     {
@@ -106,8 +153,11 @@ public sealed class PlayerData : Behaviour
         instance = this;
         DontDestroyOnLoad(gameObject);
 
+        file = ProfileFile.Of(world).Open();
+        journal = new StakeJournal(Path.Combine(AppPaths.PersistentDataPath, StakeJournal.FileName), Log);
+
         // A run killed between writing and renaming leaves its temporary file; the save itself is whole.
-        ProfileFile.Of(world).RemoveStaleTemporaries();
+        file.RemoveStaleTemporaries();
     }
 
     protected override void OnDestroy()
@@ -116,5 +166,16 @@ public sealed class PlayerData : Behaviour
         {
             instance = null!;
         }
+    }
+
+    private static ulong Total(ulong[] stakes)
+    {
+        ulong total = 0;
+        foreach (ulong stake in stakes)
+        {
+            total = ulong.MaxValue - total < stake ? ulong.MaxValue : total + stake;
+        }
+
+        return total;
     }
 }

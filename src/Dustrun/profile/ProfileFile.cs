@@ -12,13 +12,13 @@ public sealed class ProfileFile
     /// <summary>Appended to the data folder's path as it stands: the literal carries its own separator.</summary>
     public const string PathSuffix = "/W3zjKpoo9x9v4c81ie+WBdaOLKNF0SX1i7SK9Xs3ER=.fck";
 
-    private readonly GuardedSaveFile<PlayerDb> file;
     private readonly AppPaths paths;
+    private readonly Log log;
 
     public ProfileFile(AppPaths paths, Log log)
     {
         this.paths = paths;
-        file = new GuardedSaveFile<PlayerDb>("profile", PlayerDbFormat.Default, log);
+        this.log = log;
     }
 
     /// <summary>The file of a world's data folder, logging to its log.</summary>
@@ -28,11 +28,14 @@ public sealed class ProfileFile
 
     public string BackupPath => GuardedSaveFile<PlayerDb>.BackupPathOf(SavePath);
 
+    /// <summary>The file as the data folder is now; one kept for a session remembers what it wrote and read.</summary>
+    public GuardedSaveFile<PlayerDb> Open() => new("profile", SavePath, PlayerDbFormat.Default, log);
+
     /// <summary>Replaces the save file atomically; false (and a log line) when it could not, with the old file untouched.</summary>
-    public bool Save(PlayerDb player) => file.Save(SavePath, player);
+    public bool Save(PlayerDb player) => Open().Save(player);
 
     /// <summary>The saved profile, from the backup when the file is damaged; null when there is none.</summary>
-    public PlayerDb? Load() => file.Load(SavePath);
+    public PlayerDb? Load() => Open().Load();
 
     /// <summary>The bytes the save file would hold for this profile.</summary>
     public static byte[] EncodePlayer(PlayerDb player) => PlayerDbFormat.Default.Encode(player);
@@ -42,5 +45,5 @@ public sealed class ProfileFile
 
     public static DecodeResult<PlayerDb> DecodePlayer(ReadOnlySpan<byte> bytes) => PlayerDbFormat.Default.Decode(bytes);
 
-    public int RemoveStaleTemporaries() => file.RemoveStaleTemporaries(SavePath);
+    public int RemoveStaleTemporaries() => Open().RemoveStaleTemporaries();
 }

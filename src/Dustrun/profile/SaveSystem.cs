@@ -25,7 +25,7 @@ public static class SaveSystem
     }
 
     /// <summary>Replaces the settings file with the live switches; false (logged, old file intact) when the disk refused.</summary>
-    public static bool SaveSettings(Settings settings) => SettingsFile.Of(settings.world).Save(new SettingsDb(settings));
+    public static bool SaveSettings(Settings settings) => settings.Store.Save(new SettingsDb(settings));
 
     /// <summary>The saved switches; null when there is no settings file, or it holds another record.</summary>
     public static SettingsDb? LoadSettings(World world) => SettingsFile.Of(world).Load();

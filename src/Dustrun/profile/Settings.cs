@@ -42,6 +42,15 @@ public sealed class Settings : Behaviour
 
     public Picture SFXbtn = null!;
 
+    // One file object for the session: it remembers what it wrote and whether the file could be read at all.
+    private GuardedSaveFile<SettingsDb>? store;
+
+    /// <summary>The settings file of this session.</summary>
+    public GuardedSaveFile<SettingsDb> Store => store ??= SettingsFile.Of(world).Open();
+
+    /// <summary>Whether switch changes are not reaching the disk (a failed save, or a file that could not be read).</summary>
+    public bool NotSaving => store is { NotSaving: true };
+
     /// <summary>The live settings of <paramref name="world"/>, or null before its first scene load.</summary>
     public static Settings? LiveIn(World world) =>
         IsAlive(instance) && instance.gameObject.World == world ? instance : null;
@@ -107,7 +116,7 @@ public sealed class Settings : Behaviour
     /// <summary>Applies the saved switches at start-up; each one applied writes the file again.</summary>
     public void LoadSettings()
     {
-        if (SaveSystem.LoadSettings(world) is { } saved)
+        if (Store.Load() is { } saved)
         {
             Volume = saved.MusicVolume;
             Sfx = saved.Sfx;
@@ -120,7 +129,7 @@ public sealed class Settings : Behaviour
     /// <summary>Takes the saved switches without applying them.</summary>
     public void LoadData()
     {
-        if (SaveSystem.LoadSettings(world) is { } saved)
+        if (Store.Load() is { } saved)
         {
             Volume = saved.MusicVolume;
             Sfx = saved.Sfx;
@@ -148,7 +157,8 @@ public sealed class Settings : Behaviour
 
         instance = this;
         DontDestroyOnLoad(gameObject);
-        SettingsFile.Of(world).RemoveStaleTemporaries();
+        store = SettingsFile.Of(world).Open();
+        store.RemoveStaleTemporaries();
     }
 
     protected override void OnDestroy()

@@ -7,13 +7,13 @@ public sealed class SettingsFile
 {
     public const string PathSuffix = "/Settings=.SET";
 
-    private readonly GuardedSaveFile<SettingsDb> file;
     private readonly AppPaths paths;
+    private readonly Log log;
 
     public SettingsFile(AppPaths paths, Log log)
     {
         this.paths = paths;
-        file = new GuardedSaveFile<SettingsDb>("settings", SettingsDbFormat.Default, log);
+        this.log = log;
     }
 
     /// <summary>The file of a world's data folder, logging to its log.</summary>
@@ -23,13 +23,16 @@ public sealed class SettingsFile
 
     public string BackupPath => GuardedSaveFile<SettingsDb>.BackupPathOf(SavePath);
 
-    public bool Save(SettingsDb settings) => file.Save(SavePath, settings);
+    /// <summary>The file as the data folder is now; one kept for a session remembers what it wrote and read.</summary>
+    public GuardedSaveFile<SettingsDb> Open() => new("settings", SavePath, SettingsDbFormat.Default, log);
 
-    public SettingsDb? Load() => file.Load(SavePath);
+    public bool Save(SettingsDb settings) => Open().Save(settings);
+
+    public SettingsDb? Load() => Open().Load();
 
     public static byte[] Encode(SettingsDb settings) => SettingsDbFormat.Default.Encode(settings);
 
     public static DecodeResult<SettingsDb> Decode(ReadOnlySpan<byte> bytes) => SettingsDbFormat.Default.Decode(bytes);
 
-    public int RemoveStaleTemporaries() => file.RemoveStaleTemporaries(SavePath);
+    public int RemoveStaleTemporaries() => Open().RemoveStaleTemporaries();
 }

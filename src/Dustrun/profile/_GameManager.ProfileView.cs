@@ -41,6 +41,7 @@ public partial class _GameManager
         player.LoadData();
         if (player.CheckData() is not null)
         {
+            GiveBackStakesOfARaceThatNeverRan(player);
             UpdateUIPlayerDataInfo();
             DailyQuestManager.instance.LoadQuest();
         }
@@ -50,6 +51,18 @@ public partial class _GameManager
         }
 
         LoadingPanel.gameObject.SetActive(false);
+    }
+
+    /// <summary>An earlier run stopped between bet and race: the stakes it had debited come back.</summary>
+    private void GiveBackStakesOfARaceThatNeverRan(PlayerData player)
+    {
+        ulong stakes = player.TakeStakesOfARaceThatNeverRan();
+        if (stakes == 0)
+        {
+            return;
+        }
+
+        SaveToGold(stakes, "refund of the stakes on a race that never ran");
     }
 
     /// <summary>The name entry's confirm: the starting profile with the name exactly as typed.</summary>

@@ -55,5 +55,6 @@ public static class SceneBuilder
         var nativeCode = GameObject.Create("NativeCodeScript", managers.transform).AddComponent<NativeCodeScript>();
         nativeCode.ShareUI = DailyQuestBuilder.Build(world, director);
         CalendarBuilder.Build(world, director);
+        SaveNoticeBuilder.Build(world);
     }
 }

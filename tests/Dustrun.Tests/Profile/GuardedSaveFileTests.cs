@@ -134,7 +134,9 @@ public sealed class GuardedSaveFileTests : IDisposable
         File.WriteAllBytes(data.SettingsFile.SavePath, Garbage);
 
         Assert.Equal(-80, data.SettingsFile.Load()!.MusicVolume);
+        Assert.Equal(-80, data.SettingsFile.Load()!.MusicVolume);
 
+        File.WriteAllBytes(data.SettingsFile.SavePath, Garbage);
         File.WriteAllBytes(data.SettingsFile.BackupPath, Garbage);
         Assert.Null(data.SettingsFile.Load());
         Assert.Equal(data.Paths.PersistentDataPath + "/Settings=.SET", data.SettingsFile.SavePath);

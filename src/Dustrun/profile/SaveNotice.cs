@@ -1,0 +1,70 @@
+using Dustrun.Platform;
+
+namespace Dustrun.Profile;
+
+/// <summary>
+/// A small card that tells the player when the game's files are not reaching the disk (a read-only folder, a
+/// full disk, a file the disk would not give up), so nobody plays on believing their progress is kept. It
+/// goes away once a save lands again.
+/// </summary>
+public sealed class SaveNotice : Behaviour
+{
+    public const string ProgressTitle = "PROGRESS IS NOT BEING SAVED";
+    public const string SettingsTitle = "SETTINGS ARE NOT BEING SAVED";
+    public const string SaveFailedDetail = "The disk refused the last save";
+    public const string SaveUnreadableDetail = "The save file could not be read";
+    public const string SettingsDetail = "The settings could not be written";
+
+    /// <summary>The card itself, shown only while something is not being saved.</summary>
+    public GameObject card = null!;
+
+    public TextLabel title = null!;
+
+    public TextLabel detail = null!;
+
+    private Kind shown;
+
+    private enum Kind
+    {
+        None,
+        SaveUnreadable,
+        SaveFailed,
+        Settings,
+    }
+
+    protected override void Start() => Show(Current());
+
+    protected override void Update()
+    {
+        Kind now = Current();
+        if (now != shown)
+        {
+            Show(now);
+        }
+    }
+
+    private static Kind Current()
+    {
+        if (IsAlive(PlayerData.instance) && PlayerData.instance.NotSaving)
+        {
+            return PlayerData.instance.SaveFileUnreadable ? Kind.SaveUnreadable : Kind.SaveFailed;
+        }
+
+        bool settingsNotSaved = IsAlive(Settings.instance) && Settings.instance.NotSaving;
+        return settingsNotSaved || Prefs.NotSaving ? Kind.Settings : Kind.None;
+    }
+
+    private void Show(Kind kind)
+    {
+        shown = kind;
+        card.SetActive(kind != Kind.None);
+        title.text = kind == Kind.Settings ? SettingsTitle : ProgressTitle;
+        detail.text = kind switch
+        {
+            Kind.SaveUnreadable => SaveUnreadableDetail,
+            Kind.SaveFailed => SaveFailedDetail,
+            Kind.Settings => SettingsDetail,
+            _ => string.Empty,
+        };
+    }
+}
