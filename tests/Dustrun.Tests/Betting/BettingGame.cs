@@ -13,9 +13,9 @@ namespace Dustrun.Tests.Betting;
 /// </summary>
 internal sealed class BettingGame : IDisposable
 {
-    public BettingGame(ulong gold, int seed = GameHarness.DefaultSeed)
+    public BettingGame(ulong gold, int seed = GameHarness.DefaultSeed, string? dataFolder = null)
     {
-        H = new GameHarness(seed);
+        H = new GameHarness(seed, dataFolder);
         SetGold(gold);
         H.Step();
     }

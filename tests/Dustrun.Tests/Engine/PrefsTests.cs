@@ -10,7 +10,7 @@ public sealed class PrefsTests : IDisposable
 
     public PrefsTests()
     {
-        prefs = new Prefs(log, new GameClock());
+        prefs = new Prefs(log);
         prefs.Load(folder);
     }
 
@@ -49,13 +49,34 @@ public sealed class PrefsTests : IDisposable
     }
 
     [Fact]
-    public void A_damaged_file_is_moved_aside_and_the_store_starts_empty()
+    public void Damaged_files_moved_aside_in_the_same_second_keep_one_name_each_and_the_store_starts_empty()
     {
-        File.WriteAllText(Path.Combine(folder, Prefs.FileName), "{ not json");
+        string path = Path.Combine(folder, Prefs.FileName);
+        File.WriteAllText(path, "{ not json");
+        prefs.Load(folder);
+        prefs.SetInt("Rate", 4);
+        File.WriteAllText(path, "[1, 2");
 
         prefs.Load(folder);
 
         Assert.Equal(9, prefs.GetInt("Rate", 9));
-        Assert.Contains(Directory.GetFiles(folder), f => f.Contains(".damaged-", StringComparison.Ordinal));
+        Assert.Equal("{ not json", File.ReadAllText(path + ".damaged-1"));
+        Assert.Equal("[1, 2", File.ReadAllText(path + ".damaged-2"));
+        Assert.False(File.Exists(path));
+    }
+
+    [Fact]
+    public void A_folder_where_the_file_belongs_is_moved_aside_and_the_store_saves_again()
+    {
+        string path = Path.Combine(folder, Prefs.FileName);
+        Directory.CreateDirectory(path);
+
+        prefs.Load(folder);
+        prefs.SetInt("Rate", 4);
+
+        Assert.True(Directory.Exists(path + ".damaged-1"));
+        Assert.True(prefs.LastSaveSucceeded);
+        prefs.Load(folder);
+        Assert.Equal(4, prefs.GetInt("Rate", 9));
     }
 }
