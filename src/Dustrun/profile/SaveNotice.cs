@@ -43,7 +43,7 @@ public sealed class SaveNotice : Behaviour
         }
     }
 
-    private static Kind Current()
+    private Kind Current()
     {
         if (IsAlive(PlayerData.instance) && PlayerData.instance.NotSaving)
         {

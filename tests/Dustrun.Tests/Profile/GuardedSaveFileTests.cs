@@ -117,47 +117,47 @@ public sealed class GuardedSaveFileTests : IDisposable
     [Fact]
     public void AMissingSaveIsANewProfileAndTheBackupStaysWhereItIs()
     {
-        Assert.True(ProfileFile.Save(SampleProfiles.WithRaces(1)));
-        Assert.True(ProfileFile.Save(SampleProfiles.WithRaces(2)));
-        File.Delete(ProfileFile.SavePath);
-        byte[] backup = File.ReadAllBytes(ProfileFile.BackupPath);
+        Assert.True(data.ProfileFile.Save(SampleProfiles.WithRaces(1)));
+        Assert.True(data.ProfileFile.Save(SampleProfiles.WithRaces(2)));
+        File.Delete(data.ProfileFile.SavePath);
+        byte[] backup = File.ReadAllBytes(data.ProfileFile.BackupPath);
 
-        Assert.Null(ProfileFile.Load());
+        Assert.Null(data.ProfileFile.Load());
 
-        Assert.Equal(backup, File.ReadAllBytes(ProfileFile.BackupPath));
+        Assert.Equal(backup, File.ReadAllBytes(data.ProfileFile.BackupPath));
         Assert.Equal(["W3zjKpoo9x9v4c81ie+WBdaOLKNF0SX1i7SK9Xs3ER=.fck.bak"], data.FileNames());
     }
 
     [Fact]
     public void AFolderInTheSavesPlaceIsMovedAsideTheBackupIsUsedAndSavesLandAgain()
     {
-        Assert.True(ProfileFile.Save(SampleProfiles.WithRaces(1)));
-        Assert.True(ProfileFile.Save(SampleProfiles.WithRaces(2)));
-        File.Delete(ProfileFile.SavePath);
-        Directory.CreateDirectory(ProfileFile.SavePath);
-        File.WriteAllBytes(Path.Combine(ProfileFile.SavePath, "inside"), [9]);
-        GuardedSaveFile<PlayerDb> file = ProfileFile.Open();
+        Assert.True(data.ProfileFile.Save(SampleProfiles.WithRaces(1)));
+        Assert.True(data.ProfileFile.Save(SampleProfiles.WithRaces(2)));
+        File.Delete(data.ProfileFile.SavePath);
+        Directory.CreateDirectory(data.ProfileFile.SavePath);
+        File.WriteAllBytes(Path.Combine(data.ProfileFile.SavePath, "inside"), [9]);
+        GuardedSaveFile<PlayerDb> file = data.ProfileFile.Open();
 
         Assert.Equal(1UL, file.Load()!.racePlayed);
         Assert.True(file.Save(SampleProfiles.WithRaces(3)));
 
-        Assert.Equal([9], File.ReadAllBytes(Path.Combine(ProfileFile.SavePath + ".damaged-1", "inside")));
-        Assert.Equal(3UL, RacesIn(ProfileFile.SavePath));
-        Assert.Contains(Log.Recent, line => line.Contains("moved it aside to " + ProfileFile.SavePath + ".damaged-1", StringComparison.Ordinal));
+        Assert.Equal([9], File.ReadAllBytes(Path.Combine(data.ProfileFile.SavePath + ".damaged-1", "inside")));
+        Assert.Equal(3UL, RacesIn(data.ProfileFile.SavePath));
+        Assert.Contains(data.Log.Recent, line => line.Contains("moved it aside to " + data.ProfileFile.SavePath + ".damaged-1", StringComparison.Ordinal));
     }
 
     [Fact]
     public void ASaveOfTheBytesTheFileAlreadyHoldsWritesNothing()
     {
-        GuardedSaveFile<PlayerDb> file = ProfileFile.Open();
+        GuardedSaveFile<PlayerDb> file = data.ProfileFile.Open();
         Assert.True(file.Save(SampleProfiles.WithRaces(1)));
         Assert.True(file.Save(SampleProfiles.WithRaces(2)));
 
         Assert.True(file.Save(SampleProfiles.WithRaces(2)));
 
         // Written again, the save would have pushed the first one out of the backup.
-        Assert.Equal(1UL, RacesIn(ProfileFile.BackupPath));
-        Assert.Equal(2UL, RacesIn(ProfileFile.SavePath));
+        Assert.Equal(1UL, RacesIn(data.ProfileFile.BackupPath));
+        Assert.Equal(2UL, RacesIn(data.ProfileFile.SavePath));
     }
 
     [Fact]

@@ -32,7 +32,7 @@ public sealed class StakeJournalTests : IDisposable
     [InlineData(3, true, "none")]
     public void A_stop_at_any_point_gives_back_what_the_file_on_disk_had_debited(int saves, bool lastLanded, string expected)
     {
-        var journal = new StakeJournal(JournalPath);
+        var journal = new StakeJournal(JournalPath, data.Log);
         journal.Recover(NoBets);
         (byte[] Profile, ulong[] Stakes)[] steps = [(FirstBet, Dog10), (SecondBet, Dog10Bear5), (RaceStarted, None)];
         byte[] onDisk = NoBets;
@@ -44,7 +44,7 @@ public sealed class StakeJournalTests : IDisposable
             journal.AfterProfileSave(lands);
         }
 
-        ulong[] recovered = new StakeJournal(JournalPath).Recover(onDisk);
+        ulong[] recovered = new StakeJournal(JournalPath, data.Log).Recover(onDisk);
 
         Assert.Equal(expected switch { "dog" => Dog10, "dog and bear" => Dog10Bear5, _ => None }, recovered);
     }
@@ -52,7 +52,7 @@ public sealed class StakeJournalTests : IDisposable
     [Fact]
     public void Once_a_save_without_stakes_has_landed_the_journal_is_gone()
     {
-        var journal = new StakeJournal(JournalPath);
+        var journal = new StakeJournal(JournalPath, data.Log);
         journal.Recover(NoBets);
         journal.BeforeProfileSave(FirstBet, Dog10);
         journal.AfterProfileSave(true);
@@ -67,17 +67,17 @@ public sealed class StakeJournalTests : IDisposable
     [Fact]
     public void A_refund_that_could_not_be_saved_is_given_again_at_the_next_start()
     {
-        var journal = new StakeJournal(JournalPath);
+        var journal = new StakeJournal(JournalPath, data.Log);
         journal.Recover(NoBets);
         journal.BeforeProfileSave(FirstBet, Dog10);
         journal.AfterProfileSave(true);
 
-        var restarted = new StakeJournal(JournalPath);
+        var restarted = new StakeJournal(JournalPath, data.Log);
         Assert.Equal(Dog10, restarted.Recover(FirstBet));
         restarted.BeforeProfileSave([9, 9], None);
         restarted.AfterProfileSave(false);
 
-        Assert.Equal(Dog10, new StakeJournal(JournalPath).Recover(FirstBet));
+        Assert.Equal(Dog10, new StakeJournal(JournalPath, data.Log).Recover(FirstBet));
     }
 
     [Theory]
@@ -88,7 +88,7 @@ public sealed class StakeJournalTests : IDisposable
     {
         File.WriteAllText(JournalPath, text);
 
-        Assert.Equal(None, new StakeJournal(JournalPath).Recover(FirstBet));
+        Assert.Equal(None, new StakeJournal(JournalPath, data.Log).Recover(FirstBet));
 
         Assert.Equal(text, File.ReadAllText(JournalPath + ".damaged-1"));
         Assert.False(File.Exists(JournalPath));

@@ -34,18 +34,18 @@ public sealed class StakesSurviveAStopTests
         }
 
         Assert.Equal(!raceStarted, File.Exists(journal));
-        using (new GameHarness(dataFolder: saved.Folder))
+        using (var restarted = new GameHarness(dataFolder: saved.Folder))
         {
             Assert.Equal(goldAfter, PlayerData.instance.gold);
-            Assert.Equal(goldAfter, ProfileFile.Load()!.gold);
-            Assert.Equal(raceStarted ? 0 : 1, Log.Recent.Count(line => line.StartsWith(RefundLine, StringComparison.Ordinal)));
+            Assert.Equal(goldAfter, ProfileFile.Of(restarted.World).Load()!.gold);
+            Assert.Equal(raceStarted ? 0 : 1, restarted.World.Log.Recent.Count(line => line.StartsWith(RefundLine, StringComparison.Ordinal)));
             Assert.False(File.Exists(journal));
         }
 
-        using (new GameHarness(dataFolder: saved.Folder))
+        using (var again = new GameHarness(dataFolder: saved.Folder))
         {
             Assert.Equal(goldAfter, PlayerData.instance.gold);
-            Assert.DoesNotContain(Log.Recent, line => line.Contains("refund", StringComparison.Ordinal));
+            Assert.DoesNotContain(again.World.Log.Recent, line => line.Contains("refund", StringComparison.Ordinal));
         }
     }
 }
