@@ -31,7 +31,7 @@ public static class SaveNoticeBuilder
         badge.outlineColor = UiKit.Rim;
         badge.outlineThickness = 4f;
         badge.raycastTarget = false;
-        TextLabel mark = UiKit.OverlayLabel(badge.transform, "SaveNoticeMark", "!", UiKit.TextSize, Centre, Vector2.Zero, new Vector2(64f, 64f));
+        UiKit.OverlayLabel(badge.transform, "SaveNoticeMark", "!", UiKit.TextSize, Centre, Vector2.Zero, new Vector2(64f, 64f));
 
         float textLeft = 100f;
         float textWidth = CardSize.X - textLeft - 20f;

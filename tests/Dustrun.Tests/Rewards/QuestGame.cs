@@ -25,7 +25,7 @@ internal sealed class QuestGame : IDisposable
         Assert.True(SavedProfileFolder.FileIn(folder).Save(new PlayerDb("Quester", 1, 0, gold, 0, 0, 0, quests ?? KnownSet, 0)));
 
         // The preferences an earlier run left: the set was drawn when the harness's clock starts.
-        var prefs = new Prefs(new Log { ToConsole = false }, new GameClock());
+        var prefs = new Prefs(new Log { ToConsole = false });
         prefs.Load(folder);
         prefs.SetString(DailyQuestManager.LastTimeRefreshKey, GameHarness.StartTime.Ticks.ToString(CultureInfo.InvariantCulture));
         beforeStart?.Invoke(prefs);
