@@ -9,29 +9,60 @@ namespace Dustrun.Tests.Profile;
 /// </summary>
 public sealed class ReadFaultAtStartTests
 {
-    // The first read fails and the second gets it: the game starts from it, not from the backup. Every read
-    // fails: the game plays a whole race without ever writing over it, and says so.
-    [SkippableTheory]
-    [InlineData("1", "--frames 20", "", "from the backup")]
-    [InlineData("1+", "--autoplay --races 1", "playing on without saving it this session", "moved")]
-    public void An_EIO_on_reading_an_intact_save_at_start_up_leaves_it_byte_identical_under_its_own_name(string failedReads, string play, string said, string notSaid)
+    // The first read fails and the second gets it: the game plays on from that save (races 5, gold 700), not from
+    // its backup (races 4, gold 500), and whatever it saves keeps the intact save as the backup.
+    [SkippableFact]
+    public void One_EIO_on_the_first_read_of_an_intact_save_at_start_up_costs_nothing()
+    {
+        using var saved = TwoSaves(out byte[] before);
+
+        (int exitCode, string output) = RunGame(saved, "1", "--frames", "20");
+
+        Assert.True(exitCode == 0, output);
+        AssertNothingMovedAside(saved);
+        Assert.DoesNotContain("from the backup", output, StringComparison.Ordinal);
+        byte[] after = File.ReadAllBytes(saved.SavePath);
+        PlayerDb played = ProfileFile.DecodePlayer(after).Value!;
+        Assert.Equal((5UL, 700UL), (played.racePlayed, played.gold));
+
+        // Unchanged, or (when start-up saved, as a fresh quest draw does) kept whole as the backup.
+        Assert.True(after.AsSpan().SequenceEqual(before) || File.ReadAllBytes(saved.SavePath + ".bak").AsSpan().SequenceEqual(before));
+    }
+
+    // Every read fails: the game plays a whole race without ever writing over the file, and says so.
+    [SkippableFact]
+    public void A_save_that_stays_unreadable_is_never_written_over_and_the_game_says_so()
+    {
+        using var saved = TwoSaves(out byte[] before);
+
+        (int exitCode, string output) = RunGame(saved, "1+", "--autoplay", "--races", "1");
+
+        Assert.True(exitCode == 0, output);
+        AssertNothingMovedAside(saved);
+        Assert.Equal(before, File.ReadAllBytes(saved.SavePath));
+        Assert.Contains("playing on without saving it this session", output, StringComparison.Ordinal);
+        Assert.Contains("Race 1 finished", output, StringComparison.Ordinal);
+    }
+
+    private static SavedProfileFolder TwoSaves(out byte[] latest)
     {
         Skip.If(CommandLine.Run("strace", "-o", "/dev/null", "true").ExitCode != 0, "strace cannot trace processes here");
-        using var saved = new SavedProfileFolder(SavedProfileFolder.Profile("Ann", gold: 500, played: 4));
+        var saved = new SavedProfileFolder(SavedProfileFolder.Profile("Ann", gold: 500, played: 4));
         saved.Save(SavedProfileFolder.Profile("Ann", gold: 700, played: 5));
-        byte[] before = File.ReadAllBytes(saved.SavePath);
+        latest = File.ReadAllBytes(saved.SavePath);
+        return saved;
+    }
 
+    private static void AssertNothingMovedAside(SavedProfileFolder saved) =>
+        Assert.DoesNotContain(Directory.GetFileSystemEntries(saved.Folder), path => path.Contains("damaged", StringComparison.Ordinal));
+
+    private static (int ExitCode, string Output) RunGame(SavedProfileFolder saved, string failedReads, params string[] play)
+    {
         string[] arguments =
         [
             "-f", "-qq", "-o", "/dev/null", "-P", saved.SavePath, "-e", $"inject=pread64:error=EIO:when={failedReads}",
-            CommandLine.DotnetHost, GameRun.GameAssembly, "--headless", "--seed", "5", "--data-dir", saved.Folder, .. play.Split(' '),
+            CommandLine.DotnetHost, GameRun.GameAssembly, "--headless", "--seed", "5", "--data-dir", saved.Folder, .. play,
         ];
-        (int exitCode, string output) = CommandLine.Run("strace", arguments);
-
-        Assert.True(exitCode == 0, output);
-        Assert.Equal(before, File.ReadAllBytes(saved.SavePath));
-        Assert.DoesNotContain(Directory.GetFileSystemEntries(saved.Folder), path => path.Contains("damaged", StringComparison.Ordinal));
-        Assert.Contains(said, output, StringComparison.Ordinal);
-        Assert.DoesNotContain(notSaid, output, StringComparison.Ordinal);
+        return CommandLine.Run("strace", arguments);
     }
 }
