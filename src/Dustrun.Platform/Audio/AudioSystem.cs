@@ -15,6 +15,13 @@ public sealed class AudioSystem
 
     internal SoftwareMixer Mixer { get; } = new();
 
+    /// <summary>Silences the whole mix (sources play on unheard), as when the game goes into the background.</summary>
+    public bool Muted
+    {
+        get => Mixer.Master == 0f;
+        set => Mixer.Master = value ? 0f : 1f;
+    }
+
     /// <summary>True unless a device was opened and sound is going out.</summary>
     public bool IsSilent => output == null;
 

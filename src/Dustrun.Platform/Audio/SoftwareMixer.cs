@@ -15,6 +15,9 @@ internal sealed class SoftwareMixer
     // PERF: sources that sound, kept in a list with spare room so adding one during a race never allocates.
     private readonly List<AudioSource> sounding = new(64);
 
+    /// <summary>The level of the whole mix: 0 while the game is away in the background, else 1.</summary>
+    public float Master { get; set; } = 1f;
+
     public void Add(AudioSource source)
     {
         if (source.IsListed)
@@ -64,7 +67,7 @@ internal sealed class SoftwareMixer
         for (int i = sounding.Count - 1; i >= 0; i--)
         {
             AudioSource source = sounding[i];
-            float target = Math.Clamp(source.volume, 0f, 1f) * (source.outputAudioMixerGroup?.Gain ?? 1f);
+            float target = Math.Clamp(source.volume, 0f, 1f) * (source.outputAudioMixerGroup?.Gain ?? 1f) * Master;
             float start = float.IsNaN(source.AppliedGain) ? target : source.AppliedGain;
             source.MixInto(block, start, (target - start) / block.Length);
             source.AppliedGain = target;

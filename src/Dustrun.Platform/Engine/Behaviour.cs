@@ -13,7 +13,8 @@ namespace Dustrun.Platform;
 /// <see cref="Start"/> once before its first frame, then each frame <see cref="Update"/> and, after all updates,
 /// routines, tweens and animators, <see cref="LateUpdate"/>; <see cref="OnDisable"/> when hidden or disabled,
 /// <see cref="OnDestroy"/> at the end of the frame in which it was destroyed.
-/// <see cref="OnApplicationPause"/> whenever the app loses or regains the foreground.
+/// <see cref="OnApplicationPause"/> whenever the app loses or regains the foreground, <see cref="OnApplicationQuit"/>
+/// once when the player quits.
 /// </summary>
 public abstract class Behaviour
 {
@@ -111,6 +112,14 @@ public abstract class Behaviour
     }
 
     protected internal virtual void OnApplicationPause(bool paused)
+    {
+    }
+
+    /// <summary>
+    /// Once, when the player quits (the window closed, a quit signal, the game's own quit), between frames and
+    /// before anything is torn down. The component may still step the world to finish what must not be lost.
+    /// </summary>
+    protected internal virtual void OnApplicationQuit()
     {
     }
 

@@ -237,6 +237,23 @@ public sealed class World : IDisposable
         }
     }
 
+    /// <summary>
+    /// Tells every live component that the player is quitting. The components may step the world from here,
+    /// so they are called from a copy of the list.
+    /// </summary>
+    public void NotifyApplicationQuit()
+    {
+        var listening = new List<Behaviour>(behaviours);
+        for (int i = 0; i < listening.Count; i++)
+        {
+            Behaviour b = listening[i];
+            if (b.Awoken && !b.Destroyed)
+            {
+                b.OnApplicationQuit();
+            }
+        }
+    }
+
     public GameObject? FindWithTag(string tag)
     {
         for (int i = 0; i < objects.Count; i++)

@@ -8,7 +8,8 @@ namespace Dustrun.Platform;
 /// <summary>
 /// Runs the world in a Raylib window: mouse and keyboard into the widgets, the frame loop at the real frame time,
 /// the cameras drawn (render-texture cameras first, then the main camera and the interface), real audio.
-/// Losing focus or being minimized is the app's pause.
+/// Losing focus or being minimized is the app's pause. Closing the window, Ctrl+C or SIGTERM quit at the next
+/// frame, after the components have heard <see cref="World.NotifyApplicationQuit"/>.
 /// </summary>
 public static class WindowHost
 {
@@ -48,13 +49,18 @@ public static class WindowHost
         var ui = new UiFrame();
         var cameras = new List<Camera>();
         var targets = new RenderTargetBook();
+        var pause = new FocusPause();
+        using var signals = new QuitSignals();
         int frames = 0;
 
         while (true)
         {
             InputFrame input = window.Poll();
-            if (input.CloseRequested)
+            if (input.CloseRequested || signals.Requested)
             {
+                // The components finish what must not be lost (a race in hand) before the window goes.
+                pause.Set(world, false);
+                world.NotifyApplicationQuit();
                 return 0;
             }
 
@@ -62,12 +68,12 @@ public static class WindowHost
             world.Ui.SetCanvas(Letterbox.For(window.Width, window.Height).Canvas);
             if (input.FocusLost || input.Minimized)
             {
-                world.NotifyApplicationPause(true);
+                pause.Set(world, true);
             }
 
             if (input.FocusGained || input.Restored)
             {
-                world.NotifyApplicationPause(false);
+                pause.Set(world, false);
             }
 
             float step = options.FixedStepInWindow ? options.FixedFrameTime : Math.Clamp(window.FrameTime, 0f, MaxFrameTime);
@@ -137,7 +143,13 @@ public static class WindowHost
             world.EndFrame();
             if (exiting)
             {
-                return world.QuitRequested ? world.ExitCode : 0;
+                if (world.QuitRequested)
+                {
+                    world.NotifyApplicationQuit();
+                    return world.ExitCode;
+                }
+
+                return 0;
             }
         }
     }
@@ -169,6 +181,13 @@ public static class WindowHost
         Press(to, from.LeftPressed, Key.Left);
         Press(to, from.RightPressed, Key.Right);
         Press(to, from.TabPressed, Key.Tab);
+        Press(to, from.SpacePressed, Key.Space);
+        Press(to, from.UpPressed, Key.Up);
+        Press(to, from.DownPressed, Key.Down);
+        Press(to, from.HomePressed, Key.Home);
+        Press(to, from.EndPressed, Key.End);
+        to.ShiftHeld = from.ShiftHeld;
+        to.Pasted = from.Pasted;
     }
 
     private static void Press(InputState input, bool pressed, Key key)

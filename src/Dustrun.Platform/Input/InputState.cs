@@ -12,6 +12,11 @@ public enum Key
     Left,
     Right,
     Tab,
+    Space,
+    Up,
+    Down,
+    Home,
+    End,
 }
 
 /// <summary>
@@ -33,6 +38,12 @@ public sealed class InputState
     public bool PointerHeld { get; set; }
 
     public IReadOnlyList<int> Typed => typed;
+
+    /// <summary>Shift is held (Shift+Tab walks the focus backwards).</summary>
+    public bool ShiftHeld { get; set; }
+
+    /// <summary>Text the player pasted this frame (Ctrl+V), or null.</summary>
+    public string? Pasted { get; set; }
 
     public void Type(int codePoint) => typed.Add(codePoint);
 
@@ -87,6 +98,7 @@ public sealed class InputState
     {
         typed.Clear();
         keysDown.Clear();
+        Pasted = null;
         PointerDown = false;
         PointerUp = false;
     }

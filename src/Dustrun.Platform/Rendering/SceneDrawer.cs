@@ -65,6 +65,31 @@ public sealed class SceneDrawer
         {
             AddWidget(list[i].Widget, frame, time);
         }
+
+        AddFocusRing(world.Ui, frame, time);
+    }
+
+    /// <summary>Light in the middle and dark at the edge, so the ring reads on the cream cards and on the race alike.</summary>
+    public static readonly Color32 FocusRingLight = new(255, 226, 84);
+
+    public static readonly Color32 FocusRingDark = new(60, 34, 12, 220);
+
+    private static void AddFocusRing(UiSystem ui, UiFrame frame, float time)
+    {
+        if (!ui.FocusRingVisible || ui.KeyboardFocus is not Widget { isActiveAndEnabled: true } focused)
+        {
+            return;
+        }
+
+        RectF r = focused.ScreenRect;
+        float radius = focused is Picture picture ? picture.cornerRadius : 12f;
+
+        // A slow breath in the ring's width, so the eye finds it without it flickering.
+        float grow = 7f + (1.5f * MathF.Sin(time * 5f));
+        var outer = new UiRect(r.X - grow - 3f, r.Y - grow - 3f, r.Width + (2 * (grow + 3f)), r.Height + (2 * (grow + 3f)));
+        var inner = new UiRect(r.X - grow, r.Y - grow, r.Width + (2 * grow), r.Height + (2 * grow));
+        frame.AddRoundedRect(outer, radius + grow + 3f, Color32.Transparent, FocusRingDark, 3f);
+        frame.AddRoundedRect(inner, radius + grow, Color32.Transparent, FocusRingLight, 6f);
     }
 
     private void AddObject(GameObject go, Matrix4x4 parentWorld, int mask, WorldFrame frame)
@@ -129,10 +154,20 @@ public sealed class SceneDrawer
                 string shown = empty ? field.placeholder : field.text;
                 var inner = new UiRect(r.X + 16, r.Y, r.Width - 32, r.Height);
                 Color32 textColor = empty ? Fade(field.textColor, alpha * 0.45f) : Fade(field.textColor, alpha);
-                frame.AddText(inner, shown, field.fontSize, textColor, TextAlign.Center);
-                if (field.IsFocused && ((int)(time * 2) % 2) == 0)
+                bool caretShows = field.IsFocused && ((int)(time * 2) % 2) == 0;
+                if (caretShows && !empty)
                 {
-                    float caretX = r.X + r.Width - 20;
+                    frame.AddFieldLine(inner, shown, field.fontSize, textColor, TextAlign.Center, field.caret);
+                }
+                else
+                {
+                    frame.AddText(inner, shown, field.fontSize, textColor, TextAlign.Center);
+                }
+
+                if (caretShows && empty)
+                {
+                    // An empty field's caret waits where the first letter will go: its middle.
+                    float caretX = r.X + (r.Width / 2);
                     frame.AddLine(new Vector2(caretX, r.Y + (r.Height * 0.2f)), new Vector2(caretX, r.Y + (r.Height * 0.8f)), 3, Fade(field.textColor, alpha));
                 }
 

@@ -22,7 +22,7 @@ internal sealed class TextPainter
 
     public GlyphTable Glyphs => atlas.Glyphs;
 
-    public void Draw(string text, UiRect rect, float fontSize, TextAlign align, Color32 color, TextEffect effect, Color32 effectColor)
+    public void Draw(string text, UiRect rect, float fontSize, TextAlign align, Color32 color, TextEffect effect, Color32 effectColor, int caret = -1)
     {
         if (text.Length == 0 || fontSize <= 0f || color.A == 0)
         {
@@ -52,6 +52,28 @@ internal sealed class TextPainter
         }
 
         DrawRun(text, place.X, place.Y, place.FontSize, color.ToRaylib());
+        if (caret >= 0)
+        {
+            DrawCaret(text, caret, place, rect, color);
+        }
+    }
+
+    // The caret stands after the characters before it, at the size the line was drawn at.
+    private void DrawCaret(string text, int caret, TextPlacement place, UiRect rect, Color32 color)
+    {
+        GlyphTable glyphs = atlas.Glyphs;
+        float scale = place.FontSize / glyphs.BaseSize;
+        float x = place.X;
+        int end = Math.Min(caret, text.Length);
+        for (int i = 0; i < end; i++)
+        {
+            int codepoint = TextLayout.NextCodepoint(text, ref i);
+            x += glyphs[glyphs.IndexOf(codepoint)].Advance * scale;
+        }
+
+        float top = rect.Y + (rect.Height * 0.2f);
+        float bottom = rect.Y + (rect.Height * 0.8f);
+        Raylib.DrawLineEx(new Vector2(x + 2f, top), new Vector2(x + 2f, bottom), 3f, color.ToRaylib());
     }
 
     private void DrawRun(string text, float x, float y, float fontSize, Color tint)

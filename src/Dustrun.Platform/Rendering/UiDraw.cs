@@ -31,6 +31,9 @@ public struct UiDraw
     public TextEffect Effect;
     public Color32 EffectColor;
 
+    /// <summary>Caret of a text field's line: one more than the number of characters before it; 0 for none.</summary>
+    public int CaretAfter;
+
     public Sprite? Sprite;
     public int RenderTarget;
 
@@ -75,6 +78,10 @@ public struct UiDraw
             Kind = UiDrawKind.Text, Rect = rect, Text = text, FontSize = fontSize, Color = color, Align = align,
             Effect = effect, EffectColor = effectColor,
         };
+
+    /// <summary>A text field's line with its caret after <paramref name="caret"/> characters, in the text's colour.</summary>
+    public static UiDraw FieldLine(UiRect rect, string text, float fontSize, Color32 color, TextAlign align, int caret) =>
+        new() { Kind = UiDrawKind.Text, Rect = rect, Text = text, FontSize = fontSize, Color = color, Align = align, CaretAfter = caret + 1 };
 
     public static UiDraw Picture(UiRect rect, Sprite sprite, Color32 tint) =>
         new() { Kind = UiDrawKind.Sprite, Rect = rect, Sprite = sprite, Color = tint };

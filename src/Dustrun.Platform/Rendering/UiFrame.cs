@@ -34,6 +34,9 @@ public sealed class UiFrame
     public void AddText(UiRect rect, string text, float fontSize, Color32 color, TextAlign align, TextEffect effect, Color32 effectColor) =>
         Draws.Add(UiDraw.Label(rect, text, fontSize, color, align, effect, effectColor));
 
+    public void AddFieldLine(UiRect rect, string text, float fontSize, Color32 color, TextAlign align, int caret) =>
+        Draws.Add(UiDraw.FieldLine(rect, text, fontSize, color, align, caret));
+
     public void AddSprite(UiRect rect, Sprite sprite, Color32 tint) => Draws.Add(UiDraw.Picture(rect, sprite, tint));
 
     public void AddLine(Vector2 from, Vector2 to, float thickness, Color32 color) => Draws.Add(UiDraw.Line(from, to, thickness, color));

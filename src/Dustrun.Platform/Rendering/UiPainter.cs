@@ -37,7 +37,7 @@ internal sealed class UiPainter
             case UiDrawKind.Text:
                 if (draw.Text is not null)
                 {
-                    text.Draw(draw.Text, draw.Rect, draw.FontSize, draw.Align, draw.Color, draw.Effect, draw.EffectColor);
+                    text.Draw(draw.Text, draw.Rect, draw.FontSize, draw.Align, draw.Color, draw.Effect, draw.EffectColor, draw.CaretAfter - 1);
                 }
 
                 break;

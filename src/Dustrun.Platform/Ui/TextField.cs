@@ -33,50 +33,132 @@ public sealed class TextField : Picture
 
     public bool interactable = true;
 
+    /// <summary>Where typing goes: the number of characters before the caret.</summary>
+    public int caret { get; private set; }
+
+    /// <summary>Raised when typing or pasting met the character limit, so the screen can say why nothing went in.</summary>
+    public Action? onLimitReached;
+
+    /// <summary>
+    /// The field's text. Set from code, the caret goes to its end; a different value raises
+    /// <see cref="onValueChanged"/>, the same value again raises nothing.
+    /// </summary>
     public string text
     {
         get => value;
-        set
-        {
-            string next = value ?? string.Empty;
-            if (next == this.value)
-            {
-                return;
-            }
-
-            this.value = next;
-            onValueChanged?.Invoke(next);
-        }
+        set => SetText(value ?? string.Empty, (value ?? string.Empty).Length);
     }
 
-    /// <summary>Types one character as the player would: filtered by content type and limit.</summary>
+    /// <summary>Types one character at the caret as the player would: filtered by content type and limit.</summary>
     public void TypeCharacter(int codePoint)
     {
-        if (contentType == ContentType.IntegerNumber && (codePoint < '0' || codePoint > '9'))
-        {
-            return;
-        }
-
-        if (codePoint < 32 || codePoint > 0xFFFF)
+        if (!Accepts(codePoint))
         {
             return;
         }
 
         if (characterLimit > 0 && value.Length >= characterLimit)
         {
+            onLimitReached?.Invoke();
             return;
         }
 
-        text = value + (char)codePoint;
+        SetText(value.Insert(caret, ((char)codePoint).ToString()), caret + 1);
     }
 
-    public void Backspace()
+    /// <summary>Pastes at the caret what of <paramref name="pasted"/> the field takes: one line, filtered, up to the limit.</summary>
+    public void Paste(string pasted)
     {
-        if (value.Length > 0)
+        ArgumentNullException.ThrowIfNull(pasted);
+        var taken = new System.Text.StringBuilder(pasted.Length);
+        bool cut = false;
+        for (int i = 0; i < pasted.Length; i++)
         {
-            text = value[..^1];
+            char c = pasted[i];
+            if (c is '\n' or '\r' or '\t')
+            {
+                c = ' ';
+            }
+
+            if (char.IsSurrogate(c) || !Accepts(c))
+            {
+                continue;
+            }
+
+            if (characterLimit > 0 && value.Length + taken.Length >= characterLimit)
+            {
+                cut = true;
+                break;
+            }
+
+            taken.Append(c);
+        }
+
+        if (taken.Length > 0)
+        {
+            SetText(value.Insert(caret, taken.ToString()), caret + taken.Length);
+        }
+
+        if (cut)
+        {
+            onLimitReached?.Invoke();
         }
     }
 
-    protected internal override void RemapAfterCopy(CopyMap map) => onValueChanged = null;
+    /// <summary>Deletes the character before the caret.</summary>
+    public void Backspace()
+    {
+        if (caret > 0)
+        {
+            SetText(value.Remove(caret - 1, 1), caret - 1);
+        }
+    }
+
+    /// <summary>Deletes the character after the caret.</summary>
+    public void Delete()
+    {
+        if (caret < value.Length)
+        {
+            SetText(value.Remove(caret, 1), caret);
+        }
+    }
+
+    public void MoveCaret(int by) => caret = Math.Clamp(caret + by, 0, value.Length);
+
+    public void MoveCaretToStart() => caret = 0;
+
+    public void MoveCaretToEnd() => caret = value.Length;
+
+    /// <summary>Whether typing <paramref name="codePoint"/> would put it in (the limit aside).</summary>
+    public bool Accepts(int codePoint)
+    {
+        if (contentType == ContentType.IntegerNumber && (codePoint < '0' || codePoint > '9'))
+        {
+            return false;
+        }
+
+        return codePoint >= 32 && codePoint <= 0xFFFF && codePoint != 127;
+    }
+
+    private void SetText(string next, int caretAfter)
+    {
+        if (next == value)
+        {
+            caret = Math.Clamp(caretAfter, 0, value.Length);
+            return;
+        }
+
+        value = next;
+        caret = Math.Clamp(caretAfter, 0, next.Length);
+        onValueChanged?.Invoke(next);
+
+        // A handler may have put other text in (a stake held within the balance): the caret stays inside it.
+        caret = Math.Min(caret, value.Length);
+    }
+
+    protected internal override void RemapAfterCopy(CopyMap map)
+    {
+        onValueChanged = null;
+        onLimitReached = null;
+    }
 }

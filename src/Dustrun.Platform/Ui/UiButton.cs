@@ -19,6 +19,15 @@ public sealed class UiButton : Picture
     /// <summary>Name of a virtual button that goes down and up with this button.</summary>
     public string? virtualButton;
 
+    /// <summary>Esc presses it: the button that closes or backs out of the panel it sits on.</summary>
+    public bool cancel;
+
+    /// <summary>Enter presses it when no other button has the keyboard focus: the panel's main action.</summary>
+    public bool isDefault;
+
+    /// <summary>Whether Tab and the arrow keys stop on it.</summary>
+    public bool focusable = true;
+
     private bool interactable = true;
 
     public bool Interactable

@@ -7,7 +7,7 @@ namespace Dustrun.Platform;
 /// UI objects hang under a root scaled by 1/<see cref="PixelsPerUnit"/>, so a widget's world position in
 /// units maps to reference pixels around the screen centre.
 /// </summary>
-public sealed class UiSystem
+public sealed partial class UiSystem
 {
     public const float PixelsPerUnit = 100f;
     public const float ReferenceWidth = 1920f;
@@ -131,31 +131,7 @@ public sealed class UiSystem
             PointerUp(handler);
         }
 
-        TextField? field = FocusedField;
-        if (field is not null)
-        {
-            if (!field.isActiveAndEnabled || !field.interactable)
-            {
-                Focus(null);
-            }
-            else
-            {
-                for (int i = 0; i < input.Typed.Count; i++)
-                {
-                    field.TypeCharacter(input.Typed[i]);
-                }
-
-                if (input.GetKeyDown(Key.Backspace))
-                {
-                    field.Backspace();
-                }
-
-                if (input.GetKeyDown(Key.Enter))
-                {
-                    Focus(null);
-                }
-            }
-        }
+        ProcessKeys(input);
     }
 
     internal void Layout()
@@ -252,6 +228,7 @@ public sealed class UiSystem
                 break;
             case TextField field when field.interactable && TryGetEntry(field, out DrawEntry e) && e.Interactable:
                 Focus(field);
+                keyFocus = field;
                 break;
             default:
                 Focus(null);

@@ -24,12 +24,21 @@ public sealed class InputFrame
     public bool EscapePressed;
     public bool EnterPressed;
     public bool TabPressed;
+    public bool SpacePressed;
+    public bool ShiftHeld;
+
+    /// <summary>The clipboard's text when the player pressed Ctrl+V this frame, else null.</summary>
+    public string? Pasted;
 
     // The editing keys also repeat while held, as they do in any text field.
     public bool BackspacePressed;
     public bool DeletePressed;
     public bool LeftPressed;
     public bool RightPressed;
+    public bool UpPressed;
+    public bool DownPressed;
+    public bool HomePressed;
+    public bool EndPressed;
 
     public bool FocusLost;
     public bool FocusGained;
@@ -44,8 +53,10 @@ public sealed class InputFrame
         LeftDown = LeftUp = LeftHeld = false;
         Wheel = 0f;
         Typed.Clear();
-        EscapePressed = EnterPressed = TabPressed = false;
+        EscapePressed = EnterPressed = TabPressed = SpacePressed = ShiftHeld = false;
+        Pasted = null;
         BackspacePressed = DeletePressed = LeftPressed = RightPressed = false;
+        UpPressed = DownPressed = HomePressed = EndPressed = false;
         FocusLost = FocusGained = Minimized = Restored = false;
         CloseRequested = false;
     }

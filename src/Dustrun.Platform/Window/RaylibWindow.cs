@@ -111,11 +111,22 @@ public sealed class RaylibWindow
 
         input.EscapePressed = Raylib.IsKeyPressed(KeyboardKey.Escape);
         input.EnterPressed = enter;
-        input.TabPressed = Raylib.IsKeyPressed(KeyboardKey.Tab);
+        input.TabPressed = PressedOrRepeated(KeyboardKey.Tab);
+        input.SpacePressed = Raylib.IsKeyPressed(KeyboardKey.Space);
+        input.ShiftHeld = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         input.BackspacePressed = PressedOrRepeated(KeyboardKey.Backspace);
         input.DeletePressed = PressedOrRepeated(KeyboardKey.Delete);
         input.LeftPressed = PressedOrRepeated(KeyboardKey.Left);
         input.RightPressed = PressedOrRepeated(KeyboardKey.Right);
+        input.UpPressed = PressedOrRepeated(KeyboardKey.Up);
+        input.DownPressed = PressedOrRepeated(KeyboardKey.Down);
+        input.HomePressed = Raylib.IsKeyPressed(KeyboardKey.Home);
+        input.EndPressed = Raylib.IsKeyPressed(KeyboardKey.End);
+        bool control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        if (control && Raylib.IsKeyPressed(KeyboardKey.V))
+        {
+            input.Pasted = Raylib.GetClipboardText_() ?? string.Empty;
+        }
         watcher!.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized(), input);
         input.CloseRequested = Raylib.WindowShouldClose();
         return input;

@@ -43,7 +43,8 @@ public sealed class AutoplayBot : Behaviour
     protected override void Update()
     {
         WatchWinnerScreen();
-        cooldown -= GameTime.unscaledDeltaTime;
+        // Game time: while the window's pause holds the game, the bot waits too.
+        cooldown -= GameTime.deltaTime;
         if (cooldown > 0)
         {
             return;

@@ -25,6 +25,7 @@ public partial class BetManager
         if (BetInput.text == "0")
         {
             BetInput.text = "0";
+            Notice?.Show(NoStakeLine);
             return;
         }
 
@@ -47,7 +48,7 @@ public partial class BetManager
             PlayerData player = PlayerData.instance;
             if (stake > player.gold)
             {
-                Log.Write("NOT ENOUGH MONEY TO BET");
+                Refuse("NOT ENOUGH MONEY TO BET", NotEnoughGoldLine);
                 return;
             }
 

@@ -3,16 +3,19 @@ using Dustrun.Platform;
 namespace Dustrun.Betting;
 
 /// <summary>
-/// The held step controls. A held control steps the stake once per frame and holds the frame up for 20 ms,
-/// so the stake climbs at most 50 gold a second however fast the machine draws. This runs whether or not the
-/// table is open.
+/// The held step controls. A press steps the stake once; held, the control waits <see cref="HeldRepeat.RepeatDelay"/>
+/// and then repeats, faster the longer it is held. Nothing sleeps: the pace is counted in game time. Held into the
+/// balance, the refusal is said once on the table and in the log while its line shows; held down to 0, the
+/// repeats stop quietly. This runs whether or not the table is open.
 /// </summary>
 public partial class BetManager
 {
     public const string StepUpButton = "BetUp";
     public const string StepDownButton = "BetDown";
 
-    private const int HeldStepPauseMs = 20;
+    private readonly HeldRepeat stepUp = new();
+
+    private readonly HeldRepeat stepDown = new();
 
     private bool isAdd;
 
@@ -24,36 +27,51 @@ public partial class BetManager
         {
             isAdd = true;
             Log.Write("DOWN");
+            stepUp.Press();
+            AddBetInTable();
         }
 
         if (VirtualButtons.GetButtonUp(StepUpButton))
         {
             isAdd = false;
             Log.Write("UP");
+            stepUp.Release();
         }
 
         if (isAdd)
         {
-            Thread.Sleep(HeldStepPauseMs);
-            AddBetInTable();
+            for (int steps = stepUp.StepsDue(GameTime.deltaTime); steps > 0; steps--)
+            {
+                AddBetInTable();
+            }
         }
 
         if (VirtualButtons.GetButtonDown(StepDownButton))
         {
             isMinus = true;
             Log.Write("DOWN");
+            stepDown.Press();
+            MinusBetInTable();
         }
 
         if (VirtualButtons.GetButtonUp(StepDownButton))
         {
             isMinus = false;
             Log.Write("UP");
+            stepDown.Release();
         }
 
         if (isMinus)
         {
-            Thread.Sleep(HeldStepPauseMs);
-            MinusBetInTable();
+            for (int steps = stepDown.StepsDue(GameTime.deltaTime); steps > 0 && CanStepDown(); steps--)
+            {
+                MinusBetInTable();
+            }
         }
+
+        TableKeys();
+        ShowTableFigures();
     }
+
+    private bool CanStepDown() => TryReadStake(out ulong stake) && stake > 0;
 }

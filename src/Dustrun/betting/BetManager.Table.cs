@@ -60,7 +60,7 @@ public partial class BetManager
 
         if (stake >= Balance)
         {
-            Log.Write("NOT ENOUGH MONEY TO BET");
+            Refuse("NOT ENOUGH MONEY TO BET", NotEnoughGoldLine);
             return;
         }
 
@@ -97,7 +97,7 @@ public partial class BetManager
 
         if (stake >= Balance)
         {
-            Log.Write("NOT ENOUGH MONEY TO BET");
+            Refuse("NOT ENOUGH MONEY TO BET", NotEnoughGoldLine);
             return;
         }
 
@@ -110,14 +110,17 @@ public partial class BetManager
         ulong balance = Balance;
         if (balance == 0)
         {
-            Log.Write("NOT ENOUGH MONEY");
+            Refuse("NOT ENOUGH MONEY", NoGoldLine);
             return;
         }
 
         WriteStake(balance);
     }
 
-    /// <summary>Keeps the stake within the balance whenever the input's text changes, typed or set.</summary>
+    /// <summary>
+    /// Keeps the stake within the balance whenever the input's text changes, typed or set, and shows the stake as
+    /// it will be used: "007" becomes "7", and more than the balance becomes the balance, with a word on why.
+    /// </summary>
     public void TextChange(string InputValue)
     {
         if (!TryParseGold(InputValue, out ulong asked))
@@ -126,7 +129,14 @@ public partial class BetManager
         }
 
         ulong balance = Balance;
-        BetInput.text = asked > balance ? balance.ToString(CultureInfo.InvariantCulture) : InputValue;
+        if (asked > balance)
+        {
+            SayLoweredToBalance(balance);
+        }
+
+        ulong used = Math.Min(asked, balance);
+        string shown = used.ToString(CultureInfo.InvariantCulture);
+        BetInput.text = shown == InputValue ? InputValue : shown;
     }
 
     private static ulong Balance => PlayerData.instance.gold;

@@ -26,9 +26,13 @@ public static class OutsideLinks
     /// <summary>The same store page on the web.</summary>
     public const string StorePageWebLink = "https://play.google.com/store/apps/details?id=" + AppIdentifier;
 
+    /// <summary>The game's own web page, where a desktop player rates it and reads about it.</summary>
+    public const string GameWebPageLink = "https://www.quillogames.com/dustrun";
+
     /// <summary>
     /// Where rating takes the player on the desktop. No desktop store app answers "market:" links (handed to
-    /// the desktop's opener they fail or open nothing), so the desktop goes to the store's web page instead.
+    /// the desktop's opener they fail or open nothing), and the store's own page is the phone game's, so the
+    /// desktop goes to the game's web page.
     /// </summary>
-    public const string DesktopStoreLink = StorePageWebLink;
+    public const string DesktopStoreLink = GameWebPageLink;
 }

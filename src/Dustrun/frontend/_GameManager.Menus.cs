@@ -29,6 +29,9 @@ public partial class _GameManager
     /// <summary>The daily reward calendar's panel, opened from the main menu.</summary>
     public GameObject? CalendarPanel;
 
+    /// <summary>The question Esc asks on the main menu: quit or stay.</summary>
+    public GameObject? QuitPanel;
+
     // Set at every pause or resume; the page-link routine takes it as the sign that an app took its link.
     private bool leftApp;
 
@@ -61,9 +64,14 @@ public partial class _GameManager
         DailyQuestManager.instance.CheckDailyQuestClaims();
     }
 
-    public void GotoQuilloPageLink() => StartCoroutine(OpenFacebookPage(OutsideLinks.StudioPageAppLink, OutsideLinks.StudioPageWebLink));
+    /// <summary>
+    /// The studio's page. A desktop has no Facebook app to take the app link, so the web page opens at once
+    /// rather than after a second of waiting for an app that is not there.
+    /// </summary>
+    public void GotoQuilloPageLink() => LinkOpener.OpenURL(OutsideLinks.StudioPageWebLink);
 
-    public void GotoDustrunLink() => StartCoroutine(OpenFacebookPage(OutsideLinks.GamePageAppLink, OutsideLinks.GamePageWebLink));
+    /// <summary>The game's page, on the web at once (see <see cref="GotoQuilloPageLink"/>).</summary>
+    public void GotoDustrunLink() => LinkOpener.OpenURL(OutsideLinks.GamePageWebLink);
 
     public void GotoInstagramPage() => LinkOpener.OpenURL(OutsideLinks.StudioPhotoPageLink);
 
@@ -80,7 +88,8 @@ public partial class _GameManager
 
     /// <summary>
     /// Opens a social page in its app; if the game has not been left within a second, the app is not there and
-    /// the web page opens instead. A pause or resume from before the link counts as leaving, once.
+    /// the web page opens instead. A pause or resume from before the link counts as leaving, once. The page
+    /// buttons of the desktop game open the web page straight away instead; this is for a device with the app.
     /// </summary>
     public IEnumerator OpenFacebookPage(string Id, string url)
     {
@@ -97,6 +106,13 @@ public partial class _GameManager
 
     protected override void OnApplicationPause(bool paused) => leftApp = true;
 
-    // The desktop has no store app for the store link; its web page stands in.
+    /// <summary>The main menu's quit: the game ends after this frame, finishing a race in hand first.</summary>
+    public void QuitGame()
+    {
+        Log.Write("Quit from the menu");
+        gameObject.World.QuitRequested = true;
+    }
+
+    // The desktop has no store app for the store link; the game's web page stands in.
     private void OpenStoreLink() => LinkOpener.OpenURL(OutsideLinks.DesktopStoreLink);
 }

@@ -1,3 +1,4 @@
+using Dustrun.Betting;
 using Dustrun.Platform;
 using Dustrun.Platform.Rendering;
 
@@ -5,18 +6,23 @@ namespace Dustrun.Race;
 
 /// <summary>
 /// What the winner screen says around the director's figures, set each time the screen comes up: the winner's
-/// name under the live picture, a line on how the player fared, and the winnings row lit in gold only when the
-/// stake on the winner paid. Every text is a constant or the racer's own name, so a showing allocates nothing.
+/// name under the live picture, a line on how the player fared and the net of the race, and the payout row lit
+/// in gold only when the player's picks paid more than they cost. "YOUR PICK WON!" means exactly that: a win on
+/// one racer that cost more on the others is told as the loss it is.
 /// </summary>
 public sealed class WinnerCardFace : Behaviour
 {
     public const string WonLine = "YOUR PICK WON!";
+    public const string CameInLine = "YOUR PICK CAME IN";
     public const string LostLine = "NO LUCK THIS TIME";
     public const string NoBetLine = "NO BET ON THIS RACE";
 
     public TextLabel WinnerName = null!;
 
     public TextLabel Verdict = null!;
+
+    /// <summary>The race's net for the player: "+30 GOLD", "-8 GOLD".</summary>
+    public TextLabel? Net;
 
     /// <summary>The row behind the winnings, gold when they are worth collecting.</summary>
     public Picture WinningsRow = null!;
@@ -28,9 +34,13 @@ public sealed class WinnerCardFace : Behaviour
     public Color32 wonInk;
     public Color32 plainInk;
 
-    protected override void OnEnable()
+    /// <summary>The verdict for a race's result.</summary>
+    public static string VerdictFor(PlayerRaceResult result) =>
+        !result.AnyStake ? NoBetLine : result.CameOutAhead ? WonLine : result.Payout > 0 ? CameInLine : LostLine;
+
+    /// <summary>Tells the race of the finishers on the screen; again after a bonus has doubled the payout.</summary>
+    public void Refresh()
     {
-        // The scene is built with the screen up; only a showing after a race has a winner to tell.
         _GameManager director = _GameManager.instance;
         if (!IsAlive(director) || director.Finished.Count == 0)
         {
@@ -38,24 +48,21 @@ public sealed class WinnerCardFace : Behaviour
         }
 
         AIMovement winner = RaceOrder.Racer(director.Finished[0]);
-        bool won = unchecked(winner.Bet * (ulong)(long)winner.Odds) != 0;
+        PlayerRaceResult result = director.ResultForPlayer();
+        bool won = result.CameOutAhead;
         WinnerName.text = winner.Playername;
-        Verdict.text = won ? WonLine : AnyStake(director.Characters) ? LostLine : NoBetLine;
+        Verdict.text = VerdictFor(result);
         Verdict.color = won ? wonInk : plainInk;
+        if (Net is not null)
+        {
+            Net.text = result.AnyStake ? result.NetText(BetManager.instance.GoldMinimizer) : string.Empty;
+            Net.color = won ? wonInk : plainInk;
+        }
+
         WinningsRow.color = won ? wonFill : plainFill;
         WinningsRow.gradientBottom = won ? wonFillBottom : plainFillBottom;
     }
 
-    private static bool AnyStake(AIMovement[] racers)
-    {
-        for (int i = 0; i < racers.Length; i++)
-        {
-            if (racers[i].Bet != 0)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
+    // The scene is built with the screen up; only a showing after a race has a winner to tell.
+    protected override void OnEnable() => Refresh();
 }

@@ -194,12 +194,17 @@ public partial class _GameManager : Behaviour
         }
     }
 
-    /// <summary>The winner screen: the first finisher's stake, odds, winnings and a camera beside it.</summary>
+    /// <summary>
+    /// The winner screen: what the player staked on the race, the winner's odds and the payout, and a camera
+    /// beside the winner. The stake row shows all the player's stakes, not only the one on the winner, so a
+    /// stake on another racer never reads as "0" beside a win the player did not have.
+    /// </summary>
     public void ShowWinners()
     {
         AIMovement winner = RaceOrder.Racer(Finished[0]);
         ulong winnings = Winnings(winner);
-        BetText.text = BetManager.instance.GoldMinimizer(winner.Bet);
+        PlayerRaceResult result = ResultForPlayer();
+        BetText.text = BetManager.instance.GoldMinimizer(result.Staked);
         OddsText.text = winner.Odds.ToString(CultureInfo.InvariantCulture);
         LastWinner.sprite = winner.PetImage;
         WinningsText.text = BetManager.instance.GoldMinimizer(winnings);
@@ -210,7 +215,9 @@ public partial class _GameManager : Behaviour
 
         WinnerCanvas.gameObject.SetActive(true);
         runAwaitingEnd = true;
-        bool won = winnings != 0;
+
+        // Cheers and confetti when the race paid the player more than it cost.
+        bool won = result.CameOutAhead;
         AudioManager.instance.playWinsfx(won);
         conffeti2.SetActive(won);
     }
@@ -220,7 +227,12 @@ public partial class _GameManager : Behaviour
     {
         AIMovement winner = RaceOrder.Racer(Finished[0]);
         WinningsText.text = BetManager.instance.GoldMinimizer(unchecked(Winnings(winner) * 2));
+        WinnerCanvas.gameObject.GetComponent<WinnerCardFace>()?.Refresh();
     }
+
+    /// <summary>The player's stakes on the race now finished and what the winner's stake pays, doubled if owed.</summary>
+    public PlayerRaceResult ResultForPlayer() =>
+        PlayerRaceResult.Of(Characters, RaceOrder.Racer(Finished[0]), BetManager.instance.isDouble);
 
     public void CloseAdsBtn() => bonusGoldBtn.Interactable = false;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dustrun.Betting;
 using Dustrun.Platform;
+using Dustrun.Platform.Rendering;
 using Dustrun.Frontend;
 using Dustrun.Platform.Tweening;
 using Dustrun.Race;
@@ -9,9 +10,9 @@ using static Dustrun.Scene.Anchors;
 namespace Dustrun.Scene;
 
 /// <summary>
-/// The bet table: a centred card over a shade that holds back the race screen, with the racer's name, the
-/// stake input between held step-down and step-up controls, fixed steps, the maximum, the place button and a
-/// close button. It has its own drawing layer above the race screen and below the flying coins.
+/// The bet table: a centred card over a shade that holds back the race screen, with the racer's name, its odds
+/// and what the stake would pay, the stake input between held step-down and step-up controls, fixed steps, the
+/// maximum, a line for refusals, the place button and a close button. It has its own drawing layer above the race screen and below the flying coins.
 /// </summary>
 public static class BetTableBuilder
 {
@@ -32,20 +33,21 @@ public static class BetTableBuilder
 
         Panel table = UiKit.Screen(root.transform, "BetTableObject");
         UiKit.Shade(table.transform, "BetTableShade", UiKit.Dim);
-        Picture card = UiKit.CardBox(table.transform, "BetTableCard", Centre, Vector2.Zero, new Vector2(960f, 620f));
+        Picture card = UiKit.CardBox(table.transform, "BetTableCard", Centre, Vector2.Zero, new Vector2(960f, 720f));
         Transform c = card.transform;
 
         // The card pops in whenever the table opens, and shrinks away before the table is left.
         var pop = card.gameObject.AddComponent<UITweening>();
         pop.easetype = Ease.BackOut;
         UiKit.Button(c, "BetTableClose", "X", TopRight, new Vector2(-20f, 20f), new Vector2(84f, 84f), pop.OnClose, quiet: true);
-        bets.Betname = UiKit.Label(c, "Betname", string.Empty, UiKit.TitleSize, TopCentre, new Vector2(0f, 30f), new Vector2(700f, 90f));
-        UiKit.Label(c, "BetTableCaption", "YOUR STAKE", UiKit.SmallSize, TopCentre, new Vector2(0f, 124f), new Vector2(600f, 40f));
+        bets.Betname = UiKit.Label(c, "Betname", string.Empty, UiKit.TitleSize, TopCentre, new Vector2(0f, 26f), new Vector2(640f, 90f));
+        Figures(c, bets);
+        UiKit.Label(c, "BetTableCaption", "YOUR STAKE", UiKit.SmallSize, TopCentre, new Vector2(0f, 196f), new Vector2(600f, 40f));
 
         var buttons = new List<UiButton>(director.tableButtons);
-        UiButton down = UiKit.Button(c, "BetDownButton", "-", TopCentre, new Vector2(-330f, 176f), new Vector2(130f, 130f), null, quiet: true);
+        UiButton down = UiKit.Button(c, "BetDownButton", "-", TopCentre, new Vector2(-330f, 244f), new Vector2(130f, 130f), null, quiet: true);
         down.virtualButton = BetManager.StepDownButton;
-        UiButton up = UiKit.Button(c, "BetUpButton", "+", TopCentre, new Vector2(330f, 176f), new Vector2(130f, 130f), null, quiet: true);
+        UiButton up = UiKit.Button(c, "BetUpButton", "+", TopCentre, new Vector2(330f, 244f), new Vector2(130f, 130f), null, quiet: true);
         up.virtualButton = BetManager.StepUpButton;
         BigSign(down);
         BigSign(up);
@@ -57,16 +59,56 @@ public static class BetTableBuilder
         for (int i = 0; i < FixedSteps.Length; i++)
         {
             int step = FixedSteps[i];
-            buttons.Add(UiKit.Button(c, "Bet+" + step, "+" + step, TopCentre, new Vector2(stepX[i], 336f), new Vector2(190f, 96f), () => bets.AddBetSpecific(step), quiet: true));
+            buttons.Add(UiKit.Button(c, "Bet+" + step, "+" + step, TopCentre, new Vector2(stepX[i], 400f), new Vector2(190f, 96f), () => bets.AddBetSpecific(step), quiet: true));
         }
 
-        buttons.Add(UiKit.Button(c, "BetMaxButton", "MAX", TopCentre, new Vector2(315f, 336f), new Vector2(190f, 96f), bets.SetMaxBet, quiet: true));
-        buttons.Add(UiKit.Button(c, "DoneBetButton", "PLACE BET", TopCentre, new Vector2(0f, 470f), new Vector2(460f, 110f), bets.DoneBet));
+        buttons.Add(UiKit.Button(c, "BetMaxButton", "MAX", TopCentre, new Vector2(315f, 400f), new Vector2(190f, 96f), bets.SetMaxBet, quiet: true));
+        Notice(c, bets);
+        UiButton place = UiKit.Button(c, "DoneBetButton", "PLACE BET", TopCentre, new Vector2(0f, 570f), new Vector2(460f, 110f), bets.DoneBet);
+        place.isDefault = true;
+        buttons.Add(place);
 
         // The close button stays out: an open table can always be closed.
         director.tableButtons = buttons.ToArray();
         bets.BetTableObject = table.gameObject;
         table.gameObject.SetActive(false);
+    }
+
+    /// <summary>Under the name: the racer's odds on a dark pill, and what the stake in the field pays if it wins.</summary>
+    private static void Figures(Transform card, BetManager bets)
+    {
+        Picture pill = UiKit.Place(GameObject.Create("BetTableOddsPill", card).AddComponent<Picture>(), TopCentre, new Vector2(-230f, 120f), new Vector2(300f, 64f));
+        pill.color = UiKit.Rim;
+        pill.cornerRadius = 32f;
+        pill.raycastTarget = false;
+        TextLabel oddsCaption = UiKit.Label(pill.transform, "BetTableOddsCaption", "ODDS", UiKit.SmallSize, MiddleLeft, new Vector2(26f, 0f), new Vector2(110f, 50f), TextAlign.Left);
+        oddsCaption.color = UiKit.Paper;
+        bets.TableOdds = UiKit.Label(pill.transform, "BetTableOdds", string.Empty, 40f, new Vector2(1f, 0.5f), new Vector2(-26f, 0f), new Vector2(150f, 56f), TextAlign.Right);
+        bets.TableOdds.color = UiKit.Paper;
+
+        Picture pays = UiKit.Place(GameObject.Create("BetTablePays", card).AddComponent<Picture>(), TopCentre, new Vector2(170f, 120f), new Vector2(460f, 64f));
+        pays.color = new Color32(255, 214, 92);
+        pays.gradientBottom = new Color32(240, 170, 40);
+        pays.cornerRadius = 32f;
+        pays.outlineColor = UiKit.Rim;
+        pays.outlineThickness = 3f;
+        pays.raycastTarget = false;
+        UiKit.Label(pays.transform, "BetTablePaysCaption", "A WIN PAYS", UiKit.SmallSize, MiddleLeft, new Vector2(24f, 0f), new Vector2(190f, 50f), TextAlign.Left);
+        Picture coin = UiKit.Place(GameObject.Create("BetTablePaysCoin", pays.transform).AddComponent<Picture>(), MiddleLeft, new Vector2(214f, 0f), new Vector2(44f, 44f));
+        coin.sprite = CoinFlightBuilder.CoinSprite;
+        coin.raycastTarget = false;
+        bets.TablePayout = UiKit.Label(pays.transform, "BetTablePayout", "0", 40f, MiddleLeft, new Vector2(266f, 0f), new Vector2(176f, 56f), TextAlign.Left);
+    }
+
+    /// <summary>The line that says why a step or a stake was refused; hidden until it has something to say.</summary>
+    private static void Notice(Transform card, BetManager bets)
+    {
+        TextLabel line = UiKit.Label(card, "BetTableNotice", string.Empty, UiKit.SmallSize, TopCentre, new Vector2(0f, 514f), new Vector2(800f, 44f));
+        line.color = new Color32(196, 52, 30);
+        var notice = card.gameObject.AddComponent<BetTableNotice>();
+        notice.line = line;
+        line.gameObject.SetActive(false);
+        bets.Notice = notice;
     }
 
     // A lone sign at the caption size reads as a speck; the step controls show theirs large.
@@ -75,7 +117,7 @@ public static class BetTableBuilder
     private static TextField StakeInput(Transform card, BetManager bets)
     {
         var input = GameObject.Create("BetInput", card).AddComponent<TextField>();
-        UiKit.Place(input, TopCentre, new Vector2(0f, 176f), new Vector2(460f, 130f));
+        UiKit.Place(input, TopCentre, new Vector2(0f, 244f), new Vector2(460f, 130f));
         input.color = UiKit.Paper;
         input.cornerRadius = UiKit.ButtonRadius;
         input.outlineColor = UiKit.Rim;

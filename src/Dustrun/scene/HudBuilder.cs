@@ -101,6 +101,7 @@ public static class HudBuilder
     private static void TableButtons(Transform ui, _GameManager director)
     {
         UiButton start = UiKit.Button(ui, "StartButton", "START", BottomCentre, new Vector2(-170f, -32f), new Vector2(300f, 110f), director.BtnStart);
+        start.isDefault = true;
         UiButton reset = UiKit.Button(ui, "ResetButton", "RESET", BottomCentre, new Vector2(170f, -32f), new Vector2(260f, 110f), director.Reset, quiet: true);
 
         // Both rest from the start command to the end of the run: no second start, no reset under the podium.

@@ -9,8 +9,8 @@ using static Dustrun.Scene.Anchors;
 namespace Dustrun.Scene;
 
 /// <summary>
-/// The main menu over the whole screen: the title, the play button that fades the menu away, and a row of
-/// outside links. A small menu button on the race screen brings it back.
+/// The main menu over the whole screen: the title, the play button that fades the menu away, a row of
+/// outside links and the quit button. A small menu button on the race screen brings it back.
 /// </summary>
 public static class MainMenuBuilder
 {
@@ -31,7 +31,8 @@ public static class MainMenuBuilder
 
         // Beside the history button, under the race screen's layer like it.
         Transform buttons = UiKit.Root(world, "MenuButtonUi", HistoryBuilder.LayerOrder).transform;
-        IconButton(buttons, "MenuButton", MenuIcon, new Vector2(1f, 0f), new Vector2(-24f, 460f), new Vector2(104f, 104f), director.OpenMainmenu);
+        UiButton menuButton = IconButton(buttons, "MenuButton", MenuIcon, new Vector2(1f, 0f), new Vector2(-24f, 460f), new Vector2(104f, 104f), director.OpenMainmenu);
+        director.gameObject.AddComponent<EscapeKey>().menuButton = menuButton;
 
         Panel menu = UiKit.Screen(root, "MainMenuPanel");
         menu.gameObject.AddComponent<TransparencyGroup>();
@@ -49,6 +50,7 @@ public static class MainMenuBuilder
 
         UiButton play = UiKit.Button(menu.transform, "PlayButton", "PLAY", Centre, new Vector2(0f, 60f), new Vector2(520f, 150f), fade.OnPlay);
         play.gameObject.GetComponentInChildren<TextLabel>()!.fontSize = 84f;
+        play.isDefault = true;
         Pulse(play.gameObject);
 
         RewardsRow(menu.transform, director);
@@ -113,5 +115,6 @@ public static class MainMenuBuilder
         UiKit.Button(menu, "GamePageButton", "GAME PAGE", Centre, new Vector2(-160f, y), size, director.GotoDustrunLink, quiet: true);
         UiKit.Button(menu, "PhotoPageButton", "PHOTOS", Centre, new Vector2(160f, y), size, director.GotoInstagramPage, quiet: true);
         UiKit.Button(menu, "RateUsButton", "RATE US", Centre, new Vector2(480f, y), size, director.RateUs, quiet: true);
+        UiKit.Button(menu, "QuitButton", "QUIT", Centre, new Vector2(0f, y + 130f), new Vector2(240f, 84f), director.QuitGame, quiet: true);
     }
 }

@@ -8,7 +8,7 @@ using static Dustrun.Scene.Anchors;
 
 namespace Dustrun.Scene;
 
-/// <summary>The prompts that pop up over everything: the rate-us prompt and the offer to double a reward.</summary>
+/// <summary>The prompts that pop up over everything: the rate-us prompt, the offer to double a reward and the quit question.</summary>
 public static class PanelsBuilder
 {
     /// <summary>Above the main menu; below the flying coins.</summary>
@@ -29,6 +29,16 @@ public static class PanelsBuilder
         director.RatePanel = RatePanel(root, director);
         Transform offer = UiKit.Root(world, "DoubleRewardUi", DoubleRewardLayerOrder).transform;
         director.DoubleRewardPanel = DoubleRewardPanel(offer, director);
+        director.QuitPanel = QuitPanel(root, director);
+    }
+
+    // What Esc asks on the main menu: Enter answers "quit", Esc again "stay".
+    private static GameObject QuitPanel(Transform root, _GameManager director)
+    {
+        (GameObject panel, Transform card) = Prompt(root, "QuitPanel", "QUIT DUSTRUN?", "YOUR GOLD AND YOUR RACES ARE SAVED.");
+        UiKit.Button(card, "QuitConfirmButton", "QUIT", BottomRight, new Vector2(-48f, -40f), ButtonSize, director.QuitGame).isDefault = true;
+        UiKit.Button(card, "QuitCloseButton", "STAY", BottomLeft, new Vector2(48f, -40f), ButtonSize, () => director.ClosePanel(panel), quiet: true);
+        return panel;
     }
 
     private static GameObject RatePanel(Transform root, _GameManager director)

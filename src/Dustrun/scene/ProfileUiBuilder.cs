@@ -165,7 +165,7 @@ public static class ProfileUiBuilder
         field.outlineThickness = 4f;
         director.nameField = field;
 
-        UiKit.Button(c, "ConfirmNameButton", "PLAY", BottomCentre, new Vector2(0f, -40f), new Vector2(360f, 110f), director.SaveInitialData);
+        UiKit.Button(c, "ConfirmNameButton", "PLAY", BottomCentre, new Vector2(0f, -40f), new Vector2(360f, 110f), director.SaveInitialData).isDefault = true;
 
         screen.gameObject.SetActive(false);
         director.InputPanel = screen;

@@ -104,7 +104,10 @@ public static class UiKit
         return label;
     }
 
-    /// <summary>A button with a centred caption; the caption is a child named after the button plus "Label".</summary>
+    /// <summary>
+    /// A button with a centred caption; the caption is a child named after the button plus "Label". A name with
+    /// "Close" in it makes the button its panel's way out, the one Esc presses.
+    /// </summary>
     public static UiButton Button(Transform parent, string name, string caption, Vector2 anchor, Vector2 offset, Vector2 size, Action? onClick, bool quiet = false)
     {
         var button = GameObject.Create(name, parent).AddComponent<UiButton>();
@@ -115,6 +118,9 @@ public static class UiKit
         button.outlineColor = Rim;
         button.outlineThickness = 4f;
         button.onClick = onClick;
+
+        // Esc presses a panel's close button: every builder names it so ("BetTableClose", "RateCloseButton").
+        button.cancel = name.Contains("Close", StringComparison.Ordinal);
 
         var label = GameObject.Create(name + "Label", button.transform).AddComponent<TextLabel>();
         label.stretch = true;

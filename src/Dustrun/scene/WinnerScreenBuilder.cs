@@ -10,8 +10,9 @@ namespace Dustrun.Scene;
 
 /// <summary>
 /// The winner screen: a card under a "WINNER!" ribbon with the winner filmed live and named on a plate, the
-/// stake, odds and winnings in rows on the right, a line on how the player fared, and the bonus and collect
-/// buttons along the bottom; the confetti falls over all of it. Sizes are reference pixels of the 1920x1080
+/// player's stakes on the race, the winner's odds and the payout in rows on the right, a line on how the player
+/// fared with the net gain or loss, and the bonus and collect buttons along the bottom; the confetti falls
+/// behind the card. Sizes are reference pixels of the 1920x1080
 /// screen, chosen so the smallest text still reads at 1280x720.
 /// </summary>
 public static class WinnerScreenBuilder
@@ -44,6 +45,10 @@ public static class WinnerScreenBuilder
     {
         Panel screen = UiKit.Screen(ui, "WinnerCanvas");
         UiKit.Shade(screen.transform, "WinnerShade", Shade);
+
+        // The confetti rains between the shade and the card: over the race, never over what the card says.
+        TransparencyGroup screenFade = screen.gameObject.AddComponent<TransparencyGroup>();
+        Confetti(screen.transform, director, screenFade);
         Picture card = UiKit.CardBox(screen.transform, "WinnerCard", Centre, Vector2.Zero, CardSize);
         Transform c = card.transform;
         Ribbon(c);
@@ -51,12 +56,14 @@ public static class WinnerScreenBuilder
         var face = screen.gameObject.AddComponent<WinnerCardFace>();
         face.WinnerName = LiveView(c, winnerView);
 
-        director.BetText = Figure(c, "Bet", "BET", 0, CoinIcon);
+        director.BetText = Figure(c, "Bet", "STAKED", 0, CoinIcon);
         director.OddsText = Figure(c, "Odds", "ODDS", 1, OddsSign);
         Picture winningsRow = Row(c, "WinningsRow", 2);
-        director.WinningsText = FigureIn(winningsRow.transform, "Winnings", "WINNINGS", CoinIcon, 84f);
+        director.WinningsText = FigureIn(winningsRow.transform, "Winnings", "PAYOUT", CoinIcon, 84f);
 
-        face.Verdict = UiKit.Label(c, "WinnerVerdict", string.Empty, 48f, TopLeft, new Vector2(ColumnX, FirstRowY + (3 * (RowHeight + RowGap))), new Vector2(ColumnWidth, 96f));
+        float verdictY = FirstRowY + (3 * (RowHeight + RowGap));
+        face.Verdict = UiKit.Label(c, "WinnerVerdict", string.Empty, 48f, TopLeft, new Vector2(ColumnX, verdictY - 8f), new Vector2(ColumnWidth, 70f));
+        face.Net = UiKit.Label(c, "WinnerNet", string.Empty, 40f, TopLeft, new Vector2(ColumnX, verdictY + 58f), new Vector2(ColumnWidth, 56f));
         face.WinningsRow = winningsRow;
         face.wonFill = Gold;
         face.wonFillBottom = GoldBottom;
@@ -69,15 +76,14 @@ public static class WinnerScreenBuilder
         var bottomRight = new Vector2(1f, 1f);
         director.bonusGoldBtn = BigButton(c, "bonusGoldBtn", "BONUS x2", bottomLeft, new Vector2(Margin, -48f), new Vector2(ViewSide + (2 * ViewFrame), ButtonHeight), quiet: true);
         UiButton close = BigButton(c, "WinnerCloseButton", "COLLECT", bottomRight, new Vector2(-Margin, -48f), new Vector2(ColumnWidth, ButtonHeight), quiet: false);
+        close.isDefault = true;
 
         // The screen rises into view when shown; its close fades it out and only then ends the run.
-        TransparencyGroup screenFade = screen.gameObject.AddComponent<TransparencyGroup>();
         UITweenSlide slide = screen.gameObject.AddComponent<UITweenSlide>();
         slide.easetype = Ease.CubicOut;
         close.gameObject.AddComponent<CloseOncePerShowing>().Bind(close, slide.OnClose);
 
         director.WinnerCanvas = screen;
-        Confetti(ui, director, screenFade);
     }
 
     /// <summary>The orange ribbon across the top edge of the card, with the title on it.</summary>

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Dustrun.Betting;
 using Dustrun.Platform;
 using Dustrun.Scene;
 using Dustrun.Tests.Harness;
@@ -97,49 +98,84 @@ public sealed class BetTableTests
     }
 
     [Fact]
-    public void A_held_step_control_steps_once_a_frame_and_holds_each_frame_up()
+    public void A_held_step_control_steps_on_the_press_waits_then_repeats_ever_faster()
     {
-        using var g = new BettingGame(gold: 100);
+        using var g = new BettingGame(gold: 1000);
         g.Open("Dog");
         g.H.Log.ClearRecent();
 
-        var clock = Stopwatch.StartNew();
-        g.Hold("BetUpButton", frames: 12);
-        clock.Stop();
+        var button = g.H.Get<UiButton>("BetUpButton");
+        g.H.World.Input.Pointer = button.ScreenRect.Center;
+        g.H.World.Input.PointerDown = true;
+        var stakes = new List<int>();
+        for (int frame = 0; frame < 90; frame++)
+        {
+            g.H.Step();
+            stakes.Add(int.Parse(g.Input, System.Globalization.CultureInfo.InvariantCulture));
+        }
 
-        Assert.Equal("12", g.Input);
+        g.H.World.Input.PointerUp = true;
+        g.H.Step();
+
+        // One step on the press, then nothing until the repeat delay is over.
+        int delayFrames = (int)(HeldRepeat.RepeatDelay / GameHarness.FrameTime);
+        Assert.All(stakes.Take(delayFrames - 1), s => Assert.Equal(1, s));
+        Assert.True(stakes[^1] > 5, "A second and a half held stepped only to " + stakes[^1]);
+
+        // The repeats come closer together the longer the control is held.
+        List<int> stepFrames = Enumerable.Range(1, stakes.Count - 1).Where(f => stakes[f] > stakes[f - 1]).ToList();
+        List<int> gaps = stepFrames.Zip(stepFrames.Skip(1), (a, b) => b - a).ToList();
+        Assert.True(gaps.Count >= 4, "Too few repeats: " + string.Join(",", stakes));
+        Assert.True(gaps[^1] < gaps[0], "The repeats did not speed up: " + string.Join(",", gaps));
         Assert.Equal(["DOWN", "UP"], g.H.Log.Recent.Where(l => l is "DOWN" or "UP"));
-        Assert.True(clock.ElapsedMilliseconds >= 12 * 19, "Twelve held frames took only " + clock.ElapsedMilliseconds + " ms.");
 
         g.Hold("BetDownButton", frames: 5);
-        Assert.Equal("7", g.Input);
+        Assert.Equal(stakes[^1] - 1, int.Parse(g.Input, System.Globalization.CultureInfo.InvariantCulture));
     }
 
     [Fact]
-    public void Both_controls_held_step_both_ways_and_a_press_released_in_its_own_frame_steps_nothing()
+    public void A_click_or_a_press_released_in_its_own_frame_steps_exactly_once_and_both_held_cancel_out()
     {
         using var g = new BettingGame(gold: 100);
         g.Open("Dog");
         g.Type("40");
 
-        g.H.World.Buttons.Press("BetUp");
-        g.H.World.Buttons.Press("BetDown");
-        var clock = Stopwatch.StartNew();
-        g.H.Step();
-        clock.Stop();
-        Assert.Equal("40", g.Input);
-        Assert.True(clock.ElapsedMilliseconds >= 38, "A frame with both held took only " + clock.ElapsedMilliseconds + " ms.");
-        g.H.World.Buttons.Release("BetUp");
-        g.H.Step();
-        Assert.Equal("39", g.Input);
-        g.H.World.Buttons.Release("BetDown");
-        g.H.Step(3);
-        Assert.Equal("39", g.Input);
+        g.H.Click("BetUpButton");
+        Assert.Equal("41", g.Input);
 
         g.H.World.Buttons.Press("BetUp");
         g.H.World.Buttons.Release("BetUp");
         g.H.Step(3);
-        Assert.Equal("39", g.Input);
+        Assert.Equal("42", g.Input);
+
+        g.H.World.Buttons.Press("BetUp");
+        g.H.World.Buttons.Press("BetDown");
+        g.H.Step(10);
+        Assert.Equal("42", g.Input);
+        g.H.World.Buttons.Release("BetUp");
+        g.H.World.Buttons.Release("BetDown");
+        g.H.Step(3);
+        Assert.Equal("42", g.Input);
+    }
+
+    [Fact]
+    public void Holding_step_up_at_the_balance_is_refused_once_on_the_table_and_in_the_log()
+    {
+        using var g = new BettingGame(gold: 30);
+        g.Open("Bear");
+        g.Type("29");
+        g.H.Log.ClearRecent();
+
+        g.Hold("BetUpButton", frames: 90);
+
+        Assert.Equal("30", g.Input);
+        Assert.Single(g.H.Log.Recent, l => l == "NOT ENOUGH MONEY TO BET");
+        TextLabel notice = g.H.Get<TextLabel>("BetTableNotice");
+        Assert.True(notice.gameObject.activeInHierarchy);
+        Assert.Equal(BetManager.NotEnoughGoldLine, notice.text);
+
+        g.H.Step((int)(BetTableNotice.ShowSeconds / GameHarness.FrameTime) + 2);
+        Assert.False(notice.gameObject.activeInHierarchy);
     }
 
     [Theory]

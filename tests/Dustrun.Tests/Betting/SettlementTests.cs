@@ -133,7 +133,8 @@ public sealed class SettlementTests
 
         Assert.Equal(30UL, g.SavedGold);
         g.H.RaceToWinnerScreen();
-        Assert.Equal("10", g.H.Text("BetText"));
+        // The stake row tells everything the player staked on the race, not only the stake on the winner.
+        Assert.Equal("70", g.H.Text("BetText"));
         Assert.Equal("4", g.H.Text("OddsText"));
         Assert.Equal("40", g.H.Text("WinningsText"));
         AIMovement winner = RaceOrder.Racer(g.Director.Finished[0]);

@@ -20,34 +20,29 @@ public sealed class OutsideLinkTests : IDisposable
     }
 
     [Theory]
-    [InlineData("StudioPageButton", OutsideLinks.StudioPageAppLink, OutsideLinks.StudioPageWebLink)]
-    [InlineData("GamePageButton", OutsideLinks.GamePageAppLink, OutsideLinks.GamePageWebLink)]
-    public void A_page_link_tries_the_app_and_opens_the_web_page_a_second_later_when_the_game_was_not_left(string button, string appLink, string webLink)
+    [InlineData("StudioPageButton", OutsideLinks.StudioPageWebLink)]
+    [InlineData("GamePageButton", OutsideLinks.GamePageWebLink)]
+    public void A_page_link_opens_the_web_page_at_once_with_no_app_link_first(string button, string webLink)
     {
-        // The second's wait starts in the release frame.
         h.Click(button);
-        Assert.Equal([appLink], links.Opened);
+        Assert.Equal([webLink], links.Opened);
 
-        h.Step(FallbackFrames - 1);
-        Assert.Equal([appLink], links.Opened);
-        h.Step(1);
-        Assert.Equal([appLink, webLink], links.Opened);
-        h.Step(120);
-        Assert.Equal([appLink, webLink], links.Opened);
+        h.Step(FallbackFrames * 2);
+        Assert.Equal([webLink], links.Opened);
     }
 
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]
     [InlineData(true, true)]
-    public void Leaving_the_game_during_the_wait_or_before_it_keeps_the_web_page_shut_once(bool pausedDuringWait, bool resumedBefore)
+    public void The_app_link_routine_still_skips_its_web_page_once_after_the_game_was_left(bool pausedDuringWait, bool resumedBefore)
     {
         if (resumedBefore)
         {
             h.World.NotifyApplicationPause(false);
         }
 
-        h.Click("StudioPageButton");
+        h.Director.StartCoroutine(h.Director.OpenFacebookPage(OutsideLinks.StudioPageAppLink, OutsideLinks.StudioPageWebLink));
         if (pausedDuringWait)
         {
             h.Step(10);
@@ -59,7 +54,7 @@ public sealed class OutsideLinkTests : IDisposable
         Assert.Equal([OutsideLinks.StudioPageAppLink], links.Opened);
 
         // The flag was taken: the next link without leaving falls back again.
-        h.Click("StudioPageButton");
+        h.Director.StartCoroutine(h.Director.OpenFacebookPage(OutsideLinks.StudioPageAppLink, OutsideLinks.StudioPageWebLink));
         h.Step(FallbackFrames * 2);
         Assert.Equal([OutsideLinks.StudioPageAppLink, OutsideLinks.StudioPageAppLink, OutsideLinks.StudioPageWebLink], links.Opened);
     }
@@ -88,7 +83,7 @@ public sealed class OutsideLinkTests : IDisposable
         h.Click(button);
 
         Assert.Equal(doneRating, h.Prefs.GetInt("DoneRating", 0));
-        Assert.Equal(opensStore ? [OutsideLinks.DesktopStoreLink] : Array.Empty<string>(), links.Opened);
+        Assert.Equal(opensStore ? [OutsideLinks.GameWebPageLink] : Array.Empty<string>(), links.Opened);
         if (prompt)
         {
             Assert.False(h.Director.RatePanel!.activeSelf);

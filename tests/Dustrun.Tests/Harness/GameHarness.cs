@@ -121,6 +121,25 @@ public sealed class GameHarness : IDisposable
 
     public bool IsClickable(string buttonName) => World.Ui.IsClickable(Get<UiButton>(buttonName));
 
+    /// <summary>Presses a key for one frame, as the window reports a key press.</summary>
+    public void Press(Key key, bool shift = false)
+    {
+        World.Input.PressKey(key);
+        World.Input.ShiftHeld = shift;
+        Step();
+        World.Input.ShiftHeld = false;
+    }
+
+    /// <summary>Types text in one frame, as the window reports typed characters.</summary>
+    public void Type(string text)
+    {
+        World.Input.Type(text);
+        Step();
+    }
+
+    /// <summary>The name of the button or field the keyboard is on, or null.</summary>
+    public string? KeyboardFocusName => World.Ui.KeyboardFocus?.name;
+
     public string Text(string objectName) => Get<TextLabel>(objectName).text;
 
     public T Get<T>(string objectName)

@@ -40,7 +40,7 @@ public sealed class NewPlayerTests : IDisposable
         Assert.Equal("0", h.Text("TotalPlayed"));
         Assert.Equal("0", h.Text("TotalWin"));
         Assert.Equal("0", h.Text("HighestWin"));
-        Assert.Equal("0%", h.Text("WinPercentage"));
+        Assert.Equal("0.00%", h.Text("WinPercentage"));
 
         PlayerDb saved = h.ProfileFile.Load()!;
         Assert.Equal(("Zoë Hale", 1, 0, 100UL, 0UL), (saved.playername, saved.lvl, saved.exp, saved.gold, saved.racePlayed));

@@ -14,8 +14,8 @@ public sealed class ProfilePanelTests
     [InlineData(4UL, 6UL, "66.67%")]
     [InlineData(1UL, 1UL, "100.00%")]
     [InlineData(1UL, 32UL, "3.13%")] // 3.125: half away from zero, not to even
-    [InlineData(0UL, 0UL, "0%")]
-    public void The_win_rate_has_two_decimals_or_reads_0_percent_before_any_race(ulong wins, ulong played, string shown)
+    [InlineData(0UL, 0UL, "0.00%")]
+    public void The_win_rate_has_two_decimals_also_before_any_race(ulong wins, ulong played, string shown)
     {
         using var saved = new SavedProfileFolder(SavedProfileFolder.Profile(played: played, wins: wins));
         using var h = new GameHarness(dataFolder: saved.Folder);

@@ -10,38 +10,30 @@ public sealed class WinnerCardTests : IDisposable
 {
     private readonly GameHarness h = new();
 
-    public enum Stake
-    {
-        OnWinner,
-        OnAnother,
-        None,
-    }
-
     public void Dispose() => h.Dispose();
 
     [Theory]
-    [InlineData(Stake.OnWinner, WinnerCardFace.WonLine, true)]
-    [InlineData(Stake.OnAnother, WinnerCardFace.LostLine, false)]
-    [InlineData(Stake.None, WinnerCardFace.NoBetLine, false)]
-    public void The_card_names_the_winner_and_says_how_the_stake_fared(Stake stake, string verdict, bool gold)
+    [InlineData(10UL, 0UL, WinnerCardFace.WonLine, "+30 GOLD", true)]
+    [InlineData(0UL, 10UL, WinnerCardFace.LostLine, "-10 GOLD", false)]
+    [InlineData(10UL, 40UL, WinnerCardFace.CameInLine, "-10 GOLD", false)]
+    [InlineData(10UL, 30UL, WinnerCardFace.CameInLine, "EVEN", false)]
+    [InlineData(0UL, 0UL, WinnerCardFace.NoBetLine, "", false)]
+    public void The_card_tells_the_players_own_race_and_cheers_only_a_net_gain(ulong onWinner, ulong onAnother, string verdict, string net, bool gold)
     {
         h.Click("StartButton");
         h.RunUntil(() => h.Director.Finished.Count == 3, GameHarness.RaceFrames);
         AIMovement winner = RaceOrder.Racer(h.Director.Finished[0]);
         AIMovement other = RaceOrder.Racer(h.Director.Finished[1]);
-        if (stake == Stake.OnWinner)
-        {
-            winner.Bet = 10;
-        }
-        else if (stake == Stake.OnAnother)
-        {
-            other.Bet = 10;
-        }
+        winner.Bet = onWinner;
+        other.Bet = onAnother;
 
         h.RunUntil(() => h.WinnerScreenShown, 3 * 60);
 
         Assert.Equal(winner.Playername, h.Text("WinnerName"));
         Assert.Equal(verdict, h.Text("WinnerVerdict"));
+        Assert.Equal(net, h.Text("WinnerNet"));
+        Assert.Equal((onWinner + onAnother).ToString(System.Globalization.CultureInfo.InvariantCulture), h.Text("BetText"));
+        Assert.Equal((onWinner * 4).ToString(System.Globalization.CultureInfo.InvariantCulture), h.Text("WinningsText"));
         var face = h.Director.WinnerCanvas.gameObject.GetComponent<WinnerCardFace>()!;
         Assert.Equal(gold ? face.wonFill : face.plainFill, h.Get<Picture>("WinningsRow").color);
         Assert.Equal(gold, h.Director.conffeti2.activeSelf);
@@ -77,6 +69,18 @@ public sealed class WinnerCardTests : IDisposable
 
         Assert.True(overCard >= before.Length / 8, $"only {overCard} of {before.Length} pieces over the card");
         Assert.Equal(before.Length, moved);
+
+        // Behind the card, not over what it says.
+        IReadOnlyList<UiSystem.DrawEntry> drawn = h.World.Ui.DrawList;
+        int lastPiece = -1;
+        int verdict = -1;
+        for (int i = 0; i < drawn.Count; i++)
+        {
+            lastPiece = drawn[i].Widget.name == "Confetti" ? i : lastPiece;
+            verdict = drawn[i].Widget.name == "WinnerVerdict" ? i : verdict;
+        }
+
+        Assert.InRange(lastPiece, 0, verdict - 1);
     }
 
     [Fact]

@@ -1,0 +1,37 @@
+using Dustrun.Platform;
+using Dustrun.Race;
+
+namespace Dustrun.Frontend;
+
+/// <summary>
+/// What Esc does when no open panel has a close button to take it: on the main menu it asks whether to quit,
+/// on the race screen it brings the main menu up. It never quits by itself, and it leaves alone a panel that
+/// must be answered (the first start's name).
+/// </summary>
+public sealed class EscapeKey : Behaviour
+{
+    /// <summary>The race screen's menu button: while a click could press it, nothing covers the race screen.</summary>
+    public UiButton menuButton = null!;
+
+    protected override void Awake() => gameObject.World.Ui.CancelUnhandled += OnEscape;
+
+    protected override void OnDestroy() => gameObject.World.Ui.CancelUnhandled -= OnEscape;
+
+    private void OnEscape()
+    {
+        _GameManager director = _GameManager.instance;
+        if (!IsAlive(director))
+        {
+            return;
+        }
+
+        if (director.MainMenuPanel.activeInHierarchy)
+        {
+            director.QuitPanel?.SetActive(true);
+        }
+        else if (gameObject.World.Ui.IsClickable(menuButton))
+        {
+            director.OpenMainmenu();
+        }
+    }
+}

@@ -1,0 +1,20 @@
+namespace Dustrun.Race;
+
+/// <summary>
+/// One finished race as the race book keeps it: its number in the player's career and the seven racers in the
+/// order they ended, by their kind's name ("Dog", "Tiger", ...). The first three crossed the line in that order;
+/// the others are ranked by how far they had run when the race stopped.
+/// </summary>
+public sealed class RaceRecord
+{
+    public ulong Race { get; set; }
+
+    public string[] Order { get; set; } = [];
+
+    /// <summary>Where the named racer ended, 1 for a win; 0 when it did not run.</summary>
+    public int PlaceOf(string racer)
+    {
+        int at = Array.IndexOf(Order, racer);
+        return at < 0 ? 0 : at + 1;
+    }
+}

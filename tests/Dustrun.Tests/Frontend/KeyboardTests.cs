@@ -1,0 +1,209 @@
+using Dustrun.Betting;
+using Dustrun.Platform;
+using Dustrun.Profile;
+using Dustrun.Race;
+using Dustrun.Tests.Harness;
+
+namespace Dustrun.Tests.Frontend;
+
+/// <summary>The game played with the keyboard: the focus ring, Enter and Space, Esc, and the bet table's keys.</summary>
+public sealed class KeyboardTests : IDisposable
+{
+    private const int Settle = 60;
+
+    private GameHarness h = new();
+
+    public void Dispose() => h.Dispose();
+
+    [Fact]
+    public void Tab_walks_the_race_screen_in_reading_order_and_shift_tab_walks_back()
+    {
+        Assert.False(h.World.Ui.FocusRingVisible);
+
+        h.Press(Key.Tab);
+        Assert.True(h.World.Ui.FocusRingVisible);
+        string? first = h.KeyboardFocusName;
+        IReadOnlyList<Behaviour> order = h.World.Ui.FocusOrder();
+        Assert.Equal(order[0].name, first);
+        Assert.Contains(order, b => b.name == "Bet_Bear");
+        Assert.Contains(order, b => b.name == "StartButton");
+
+        // Rows from the top, left to right: the bear's bet button comes before its refund, both before the rabbit's.
+        List<string> names = order.Select(b => b.name).ToList();
+        Assert.True(names.IndexOf("Bet_Bear") < names.IndexOf("Refund_Bear"));
+        Assert.True(names.IndexOf("Refund_Bear") < names.IndexOf("Bet_Rabbit"));
+
+        h.Press(Key.Tab);
+        Assert.Equal(order[1].name, h.KeyboardFocusName);
+        h.Press(Key.Tab, shift: true);
+        Assert.Equal(first, h.KeyboardFocusName);
+        h.Press(Key.Tab, shift: true);
+        Assert.Equal(order[^1].name, h.KeyboardFocusName);
+    }
+
+    [Fact]
+    public void The_arrow_keys_move_to_the_nearest_button_that_way()
+    {
+        FocusOn("Bet_Bear");
+
+        h.Press(Key.Right);
+        Assert.Equal("Refund_Bear", h.KeyboardFocusName);
+        h.Press(Key.Down);
+        Assert.Equal("Refund_Rabbit", h.KeyboardFocusName);
+        h.Press(Key.Left);
+        Assert.Equal("Bet_Rabbit", h.KeyboardFocusName);
+        h.Press(Key.Up);
+        Assert.Equal("Bet_Bear", h.KeyboardFocusName);
+    }
+
+    [Fact]
+    public void The_bet_table_is_played_with_keys_alone_and_esc_closes_it()
+    {
+        FocusOn("Bet_Tiger");
+        h.Press(Key.Enter);
+        h.Step(Settle);
+        Assert.True(BetManager.instance.BetTableObject!.activeInHierarchy);
+
+        // The ring went into the table, onto its main button; the keys stay inside the table.
+        Assert.Equal("DoneBetButton", h.KeyboardFocusName);
+        Assert.All(h.World.Ui.FocusOrder(), b => Assert.True(IsUnder(b.transform, BetManager.instance.BetTableObject.transform), b.name));
+
+        h.Type("25");
+        Assert.Equal("25", Stake);
+        h.Type("+");
+        Assert.Equal("26", Stake);
+        h.Type("--");
+        Assert.Equal("24", Stake);
+        h.Press(Key.Backspace);
+        Assert.Equal("2", Stake);
+        h.Type("0");
+
+        h.Press(Key.Enter);
+        Assert.Equal(20UL, h.Racer("Tiger").Bet);
+        Assert.Equal(80UL, PlayerData.instance.gold);
+
+        h.Press(Key.Escape);
+        h.Step(Settle);
+        Assert.False(BetManager.instance.BetTableObject.activeInHierarchy);
+        Assert.True(h.IsClickable("StartButton"));
+    }
+
+    [Fact]
+    public void Space_and_enter_press_the_ringed_button_and_a_click_hides_the_ring()
+    {
+        FocusOn("Bet_Dog");
+        h.Press(Key.Space);
+        h.Step(Settle);
+        Assert.Equal("DOG", h.Text("Betname"));
+
+        h.Click("BetTableClose");
+        Assert.False(h.World.Ui.FocusRingVisible);
+        Assert.Null(h.KeyboardFocusName);
+    }
+
+    [Fact]
+    public void Esc_brings_the_menu_up_asks_on_the_menu_and_never_quits_by_itself()
+    {
+        h.Press(Key.Escape);
+        h.Step(Settle);
+        Assert.True(h.Director.MainMenuPanel.activeInHierarchy);
+
+        h.Press(Key.Escape);
+        h.Step(Settle);
+        Assert.True(h.Director.QuitPanel!.activeInHierarchy);
+        Assert.False(h.World.QuitRequested);
+
+        h.Press(Key.Escape);
+        h.Step(Settle);
+        Assert.False(h.Director.QuitPanel.activeInHierarchy);
+        Assert.True(h.Director.MainMenuPanel.activeInHierarchy);
+        Assert.False(h.World.QuitRequested);
+
+        // Asked again, Enter answers the question: quit.
+        h.Press(Key.Escape);
+        h.Step(Settle);
+        h.Press(Key.Enter);
+        Assert.True(h.World.QuitRequested);
+    }
+
+    [Fact]
+    public void A_modal_panel_keeps_the_ring_inside_it()
+    {
+        h.Click("ProfileButton");
+        h.Step(Settle);
+        h.Press(Key.Tab);
+
+        Assert.Equal(["ProfileCloseButton"], h.World.Ui.FocusOrder().Select(b => b.name));
+        Assert.Equal("ProfileCloseButton", h.KeyboardFocusName);
+        h.Press(Key.Escape);
+        h.Step(Settle);
+        Assert.False(h.Director.profilePanel.gameObject.activeInHierarchy);
+    }
+
+    [Fact]
+    public void A_whole_session_from_the_first_name_to_the_payout_needs_no_pointer()
+    {
+        h.Dispose();
+        h = new GameHarness(newPlayer: true, atMainMenu: true);
+
+        // The name field takes the typing at once; Enter confirms it.
+        h.Type("Kira");
+        h.Press(Key.Enter);
+        Assert.Equal("Kira", PlayerData.instance.pname);
+
+        // Enter on the main menu plays.
+        h.Step(Settle);
+        h.Press(Key.Enter);
+        h.Step(Settle);
+        Assert.False(h.Director.MainMenuPanel.activeInHierarchy);
+
+        FocusOn("Bet_Penguin");
+        h.Press(Key.Enter);
+        h.Step(Settle);
+        h.Type("30");
+        h.Press(Key.Enter);
+        h.Press(Key.Escape);
+        h.Step(Settle);
+        Assert.Equal(30UL, h.Racer("Penguin").Bet);
+
+        // With the ring back on the race screen, it rests on the start button; Enter starts.
+        Assert.Equal("StartButton", h.KeyboardFocusName);
+        h.Press(Key.Enter);
+        Assert.True(h.Director.isGameStart);
+        h.RunUntil(() => h.WinnerScreenShown, GameHarness.RaceFrames);
+        h.Step(Settle);
+
+        ulong before = PlayerData.instance.gold;
+        bool paid = RaceOrder.Racer(h.Director.Finished[0]).Playername == "Penguin";
+        h.Press(Key.Enter);
+        h.RunUntil(() => !h.WinnerScreenShown, 60);
+        Assert.Equal(paid ? before + 120 : before, PlayerData.instance.gold);
+        Assert.Equal(1UL, PlayerData.instance.racePlayed);
+    }
+
+    private static bool IsUnder(Transform t, Transform ancestor)
+    {
+        for (Transform? at = t; at is not null; at = at.parent)
+        {
+            if (at == ancestor)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private string Stake => h.Get<TextField>("BetInput").text;
+
+    // Tabs round to the named button, as a player would.
+    private void FocusOn(string name)
+    {
+        for (int i = 0; i < 200 && h.KeyboardFocusName != name; i++)
+        {
+            h.Press(Key.Tab);
+        }
+
+        Assert.Equal(name, h.KeyboardFocusName);
+    }
+}
