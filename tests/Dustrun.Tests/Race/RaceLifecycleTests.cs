@@ -107,12 +107,10 @@ public sealed class RaceLifecycleTests
     public void A_winning_stake_shows_stake_times_odds_with_confetti_and_doubles_after_the_bonus()
     {
         using var h = new GameHarness(seed: 11);
-        foreach (AIMovement racer in h.Director.Characters)
-        {
-            racer.Bet = 2_500_000_000;
-        }
-
-        h.RaceToWinnerScreen();
+        h.Click("StartButton");
+        h.RunUntil(() => h.Director.Finished.Count == 3, GameHarness.RaceFrames);
+        RaceOrder.Racer(h.Director.Finished[0]).Bet = 2_500_000_000;
+        h.RunUntil(() => h.WinnerScreenShown, 3 * 60);
 
         Assert.Equal("2.5B", h.Text("BetText"));
         Assert.Equal("10.0B", h.Text("WinningsText"));
