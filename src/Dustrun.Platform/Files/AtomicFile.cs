@@ -26,7 +26,20 @@ public static class AtomicFile
     /// exception said in the reason: when only the last step, syncing the folder, fails, the new file is
     /// in place but may not survive a power cut.
     /// </summary>
-    public static bool TryReplace(string path, ReadOnlySpan<byte> contents, string? keepPreviousAs, Log log, out string failure)
+    public static bool TryReplace(string path, ReadOnlySpan<byte> contents, string? keepPreviousAs, Log log, out string failure) =>
+        TryReplace(path, contents, keepPreviousAs, flushFolder: true, log, out failure);
+
+    /// <summary>
+    /// Replaces the file at path as <see cref="TryReplace(string, ReadOnlySpan{byte}, string?, Log, out string)"/>
+    /// does, all the same atomic (the bytes reach the disk before the rename), but without the last flush of
+    /// the folder: a crash of the game at any moment still leaves the old file or the new, a power cut may bring
+    /// back the old one. For a file that is written next to another whose flush follows, or whose older copy is
+    /// harmless, one fsync less.
+    /// </summary>
+    public static bool TryReplaceLeavingFolderUnflushed(string path, ReadOnlySpan<byte> contents, Log log, out string failure) =>
+        TryReplace(path, contents, keepPreviousAs: null, flushFolder: false, log, out failure);
+
+    private static bool TryReplace(string path, ReadOnlySpan<byte> contents, string? keepPreviousAs, bool flushFolder, Log log, out string failure)
     {
         string temporary = string.Empty;
         try
@@ -63,7 +76,10 @@ public static class AtomicFile
 
         try
         {
-            FlushFolderOf(path);
+            if (flushFolder)
+            {
+                FlushFolderOf(path);
+            }
         }
         catch (Exception error) when (IsFileFailure(error))
         {

@@ -20,6 +20,9 @@ public sealed class Prefs
     private string? readFailure;
     private bool toldSaveFailure;
 
+    // What the file holds as far as this session knows: a change that leaves the same bytes is not written.
+    private byte[]? bytesOnDisk;
+
     public Prefs(Log log)
     {
         this.log = log;
@@ -43,6 +46,7 @@ public sealed class Prefs
         string path = Path.Combine(dataFolder, FileName);
         AtomicFile.RemoveStaleTemporaries(path, log);
         readFailure = null;
+        bytesOnDisk = null;
         toldSaveFailure = false;
         LastSaveSucceeded = true;
         FileReadResult read = AtomicFile.ReadAllBytes(path, MaxFileBytes);
@@ -76,6 +80,7 @@ public sealed class Prefs
             return;
         }
 
+        bytesOnDisk = read.Bytes;
         if (stored.Ints is not null)
         {
             foreach (KeyValuePair<string, int> pair in stored.Ints)
@@ -144,7 +149,15 @@ public sealed class Prefs
 
         var stored = new StoredPrefs { Ints = new Dictionary<string, int>(ints), Texts = new Dictionary<string, string>(texts) };
         byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(stored, PrefsJsonContext.Default.StoredPrefs);
-        LastSaveSucceeded = AtomicFile.TryReplace(Path.Combine(folder, FileName), bytes, keepPreviousAs: null, log, out string error);
+        if (LastSaveSucceeded && bytesOnDisk is not null && bytes.AsSpan().SequenceEqual(bytesOnDisk))
+        {
+            return;
+        }
+
+        // Atomic, but the folder is not flushed after every counter step: a power cut may bring back the file
+        // of a step or two before, which the store's keys (ad and quest counters, the rating cycle) can bear.
+        LastSaveSucceeded = AtomicFile.TryReplaceLeavingFolderUnflushed(Path.Combine(folder, FileName), bytes, log, out string error);
+        bytesOnDisk = LastSaveSucceeded ? bytes : null;
         if (LastSaveSucceeded)
         {
             toldSaveFailure = false;

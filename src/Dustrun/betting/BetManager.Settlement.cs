@@ -59,19 +59,18 @@ public partial class BetManager
             isDouble = false;
         }
 
+        // The win is counted before the credit, so the credit's one save holds the payout and the win together.
         _GameManager director = _GameManager.instance;
         PlayerData player = PlayerData.instance;
-        director.SaveToGold(payout, "payout on " + RacerName(winner));
-        LastPayout = payout;
-        director.AddCoins(SourcePoint(director), PayoutCoins, GoldCounterPoint());
-
         player.raceWins = GoldMath.Add(player.raceWins, 1);
         if (player.highestWin < payout)
         {
             player.highestWin = payout;
         }
 
-        player.SaveData();
+        director.SaveToGold(payout, "payout on " + RacerName(winner));
+        LastPayout = payout;
+        director.AddCoins(SourcePoint(director), PayoutCoins, GoldCounterPoint());
         QuestCounters.Add(Prefs, QuestCounters.GoldWon, payout);
         QuestCounters.Raise(Prefs, QuestCounters.LargestPayout, payout);
         QuestCounters.Add(Prefs, QuestCounters.PayingRaces, 1);

@@ -136,7 +136,9 @@ public sealed class StakeJournal
             return;
         }
 
-        if (AtomicFile.TryReplace(path, Encode(entries), keepPreviousAs: null, log, out string failure))
+        // The profile's save follows at once and flushes the folder for both; should a power cut lose this name
+        // anyway, the older journal names no file that is not on disk, so it gives back nothing extra.
+        if (AtomicFile.TryReplaceLeavingFolderUnflushed(path, Encode(entries), log, out string failure))
         {
             onDisk.Clear();
             onDisk.AddRange(entries);
