@@ -156,12 +156,37 @@ public sealed class World : IDisposable
     public void Step(float deltaTime)
     {
         Time.Advance(deltaTime);
-        float dt = Time.deltaTime;
 
         // Widgets press virtual buttons, so those presses show in this same frame.
         Ui.ProcessInput(Input);
         Buttons.BeginFrame();
 
+        int steps = Math.Max(1, StepsPerFrame);
+        for (int step = 0; step < steps; step++)
+        {
+            if (step > 0)
+            {
+                // A further step of the same frame: the same fixed time again; the frame's presses and keys
+                // were seen by the first.
+                Time.Advance(deltaTime);
+                Buttons.EndFrame();
+                Input.EndFrame();
+            }
+
+            Simulate(Time.deltaTime);
+        }
+
+        Ui.Layout();
+    }
+
+    /// <summary>
+    /// How many times a frame the simulation steps, each by the frame's whole time: a race run faster takes
+    /// more steps a frame, never a longer step, so it runs exactly as it would at its own pace.
+    /// </summary>
+    public int StepsPerFrame { get; set; } = 1;
+
+    private void Simulate(float dt)
+    {
         RunPendingStarts();
 
         int count = frameBehaviours.Count;
@@ -198,8 +223,6 @@ public sealed class World : IDisposable
                 b.LateUpdate();
             }
         }
-
-        Ui.Layout();
     }
 
     /// <summary>After drawing: end-of-frame routines, destroyed objects leave, a requested reload runs.</summary>

@@ -5,8 +5,9 @@ using Dustrun.Platform.Rendering;
 namespace Dustrun.Race;
 
 /// <summary>
-/// The race history: one entry per finished race, newest at the top of the list, at most ten. It lives as
-/// long as the scene; nothing of it is saved.
+/// The race history: one entry per finished race, newest at the top of the list, at most ten. Every race is
+/// also written to the race book in the data folder, so the list comes back as it was at the next start and
+/// the form guide can tell how each racer has run.
 /// </summary>
 public sealed class HistoryManager : Behaviour
 {
@@ -47,7 +48,49 @@ public sealed class HistoryManager : Behaviour
         WinnerUI.Add(entry);
     }
 
+    /// <summary>The races on record; open from the first frame on.</summary>
+    public RaceBook? Book { get; private set; }
+
+    /// <summary>Writes a finished race to the race book.</summary>
+    public void Record(RaceRecord race)
+    {
+        OpenBook().Add(race);
+    }
+
     protected override void Awake() => instance = this;
+
+    // The list shows again the last races on record, newest at the top, as the last session left it.
+    protected override void Start()
+    {
+        RaceBook book = OpenBook();
+        IReadOnlyList<RaceRecord> races = book.Races;
+        for (int i = Math.Max(0, races.Count - MaxEntries); i < races.Count; i++)
+        {
+            RaceRecord race = races[i];
+            InputHistory(PortraitOf(race.Order[0]), race.Race.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+    }
+
+    private RaceBook OpenBook() => Book ??= RaceBook.Open(AppPaths.PersistentDataPath, Log);
+
+    private static Sprite? PortraitOf(string racer)
+    {
+        if (!IsAlive(_GameManager.instance))
+        {
+            return null;
+        }
+
+        AIMovement[] racers = _GameManager.instance.Characters;
+        for (int i = 0; i < racers.Length; i++)
+        {
+            if (racers[i].Type.ToString() == racer)
+            {
+                return racers[i].PetImage;
+            }
+        }
+
+        return null;
+    }
 
     protected override void OnDestroy()
     {

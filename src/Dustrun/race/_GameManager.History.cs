@@ -3,7 +3,7 @@ using Dustrun.Profile;
 
 namespace Dustrun.Race;
 
-/// <summary>The director's part in the race history.</summary>
+/// <summary>The director's part in the race history and the race book.</summary>
 public partial class _GameManager
 {
     /// <summary>
@@ -14,5 +14,30 @@ public partial class _GameManager
     {
         AIMovement winner = RaceOrder.Racer(Finished[0]);
         HistoryManager.instance.InputHistory(winner.PetImage, PlayerData.instance.racePlayed.ToString(CultureInfo.InvariantCulture));
+        HistoryManager.instance.Record(new RaceRecord { Race = PlayerData.instance.racePlayed, Order = FinalOrder() });
+    }
+
+    /// <summary>
+    /// All seven as the race ended: the first three in their order of arrival, then the others by how far they
+    /// had run when everyone stopped (the standings, farthest last).
+    /// </summary>
+    private string[] FinalOrder()
+    {
+        var order = new List<string>(Characters.Length);
+        for (int i = 0; i < Finished.Count && i < 3; i++)
+        {
+            order.Add(RaceOrder.Racer(Finished[i]).Type.ToString());
+        }
+
+        for (int i = LeaderBoard.Count - 1; i >= 0; i--)
+        {
+            string name = RaceOrder.Racer(LeaderBoard[i]).Type.ToString();
+            if (!order.Contains(name))
+            {
+                order.Add(name);
+            }
+        }
+
+        return order.ToArray();
     }
 }

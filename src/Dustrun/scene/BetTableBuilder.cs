@@ -40,6 +40,7 @@ public static class BetTableBuilder
         var pop = card.gameObject.AddComponent<UITweening>();
         pop.easetype = Ease.BackOut;
         UiKit.Button(c, "BetTableClose", "X", TopRight, new Vector2(-20f, 20f), new Vector2(84f, 84f), pop.OnClose, quiet: true);
+        UiKit.Button(c, "BetTableFormButton", "FORM", TopLeft, new Vector2(20f, 20f), new Vector2(150f, 84f), () => ShowForm(director, bets), quiet: true);
         bets.Betname = UiKit.Label(c, "Betname", string.Empty, UiKit.TitleSize, TopCentre, new Vector2(0f, 26f), new Vector2(640f, 90f));
         Figures(c, bets);
         UiKit.Label(c, "BetTableCaption", "YOUR STAKE", UiKit.SmallSize, TopCentre, new Vector2(0f, 196f), new Vector2(600f, 40f));
@@ -109,6 +110,14 @@ public static class BetTableBuilder
         notice.line = line;
         line.gameObject.SetActive(false);
         bets.Notice = notice;
+    }
+
+    private static void ShowForm(_GameManager director, BetManager bets)
+    {
+        if (bets.TableRacer is { } racer)
+        {
+            FormGuide.ShowFor(director, racer);
+        }
     }
 
     // A lone sign at the caption size reads as a speck; the step controls show theirs large.

@@ -9,8 +9,8 @@ using static Dustrun.Scene.Anchors;
 namespace Dustrun.Scene;
 
 /// <summary>
-/// The race screen: live standings top left, the podium top centre, the last winner top right, the start and
-/// reset buttons at the bottom, the winner screen with its confetti, and the loading cover on top.
+/// The race screen: live standings top left, the podium top centre, the last winner top right, the start,
+/// reset and speed buttons at the bottom, the winner screen with its confetti, and the loading cover on top.
 /// </summary>
 public static class HudBuilder
 {
@@ -106,6 +106,12 @@ public static class HudBuilder
 
         // Both rest from the start command to the end of the run: no second start, no reset under the podium.
         director.tableButtons = [start, reset];
+
+        // The speed button stays awake during the race: that is when it matters.
+        var speed = director.gameObject.AddComponent<RaceSpeed>();
+        UiButton faster = UiKit.Button(ui, "SpeedButton", string.Empty, BottomCentre, new Vector2(470f, -32f), new Vector2(240f, 110f), speed.Cycle, quiet: true);
+        speed.caption = faster.transform.GetChild(0).gameObject.GetComponent<TextLabel>();
+        speed.caption!.fontSize = 36f;
     }
 
     private static void LoadingCover(Transform ui, _GameManager director)

@@ -9,8 +9,9 @@ using Dustrun.Frontend;
 namespace Dustrun.Scene;
 
 /// <summary>
-/// The racer list, a column on the left below the standings: one row per racer with its portrait, name,
-/// odds badge, stake, a bet button that opens the bet table and a refund button that takes the stake back.
+/// The racer list, a column on the left below the standings: one row per racer with its portrait and name
+/// (which open its form guide), odds badge, stake, a bet button that opens the bet table and a refund button
+/// that takes the stake back.
 /// It draws beneath the race screen's layer, so the winner screen and the loading cover stay on top of it.
 /// </summary>
 public static class RacerListBuilder
@@ -37,7 +38,7 @@ public static class RacerListBuilder
         var buttons = new List<UiButton>(director.tableButtons);
         for (int i = 0; i < racers.Length; i++)
         {
-            Row(card.transform, bets, racers[i], FirstRowY + (i * RowPitch), buttons);
+            Row(card.transform, director, bets, racers[i], FirstRowY + (i * RowPitch), buttons);
         }
 
         // Stakes are placed and taken back only while no race runs.
@@ -51,7 +52,19 @@ public static class RacerListBuilder
         slide.hiddenPosition = card.transform.localPosition - new Vector3(card.size.X + (2f * ListMargin), 0f, 0f);
     }
 
-    private static void Row(Transform card, BetManager bets, AIMovement racer, float y, List<UiButton> buttons)
+    // The racer itself, its portrait and name, opens its form guide: a plain band that lights up under the pointer.
+    private static void FormButton(Transform row, _GameManager director, AIMovement racer, string name)
+    {
+        var band = GameObject.Create("Form_" + name, row).AddComponent<UiButton>();
+        UiKit.Place(band, MiddleLeft, new Vector2(2f, 0f), new Vector2(204f, 64f));
+        band.hoverTint = Color32.White;
+        band.pressedTint = Color32.White;
+        band.cornerRadius = 18f;
+        band.onClick = () => FormGuide.ShowFor(director, racer);
+        band.gameObject.AddComponent<HoverBand>().button = band;
+    }
+
+    private static void Row(Transform card, _GameManager director, BetManager bets, AIMovement racer, float y, List<UiButton> buttons)
     {
         string name = BetManager.RacerName(racer);
 
@@ -60,6 +73,7 @@ public static class RacerListBuilder
         Panel row = UiKit.Group(card, "Row_" + name, TopCentre, new Vector2(0f, y), new Vector2(RowWidth, RowHeight));
         Transform r = row.transform;
 
+        FormButton(r, director, racer, name);
         Picture portrait = UiKit.Portrait(r, "Portrait_" + name, MiddleLeft, new Vector2(8f, 0f), new Vector2(56f, 56f));
         portrait.sprite = racer.PetImage;
         UiKit.Label(r, "Name_" + name, racer.Playername, 30f, MiddleLeft, new Vector2(74f, 0f), new Vector2(130f, 56f), TextAlign.Left);

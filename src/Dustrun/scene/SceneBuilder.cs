@@ -49,6 +49,7 @@ public static class SceneBuilder
         BetTableBuilder.Build(world, director);
         GoldPromptBuilder.Build(world, director);
         HistoryBuilder.Build(world, director);
+        FormGuideBuilder.Build(world, director);
         MainMenuBuilder.Build(world, director);
         PanelsBuilder.Build(world, director);
         SocialScreensBuilder.Build(world);

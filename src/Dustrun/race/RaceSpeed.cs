@@ -1,0 +1,83 @@
+using Dustrun.Platform;
+
+namespace Dustrun.Race;
+
+/// <summary>
+/// How fast a race runs on screen: 1x, 2x or 4x, chosen with the speed button (or S to step through, 1, 2 and
+/// 4 to pick) and kept from race to race. A faster race takes more steps of the same length each frame, so it
+/// runs exactly as it would at 1x and the same seed gives the same result at every speed. Only the race itself
+/// is sped up: betting, the podium wait and the winner screen keep their own pace.
+/// </summary>
+public sealed class RaceSpeed : Behaviour
+{
+    public static readonly int[] Factors = [1, 2, 4];
+
+    private static readonly string[] Captions = ["SPEED 1x", "SPEED 2x", "SPEED 4x"];
+
+    /// <summary>The speed button's caption.</summary>
+    public TextLabel? caption;
+
+    private int chosen;
+
+    public int Factor => Factors[chosen];
+
+    /// <summary>The speed button: the next speed, back to 1x after 4x.</summary>
+    public void Cycle() => Choose((chosen + 1) % Factors.Length);
+
+    public void SetFactor(int factor)
+    {
+        int at = Array.IndexOf(Factors, factor);
+        if (at >= 0)
+        {
+            Choose(at);
+        }
+    }
+
+    protected override void Start() => Choose(chosen);
+
+    protected override void Update()
+    {
+        // Keys belong to a field that takes typing (a stake, a name) before they belong to the speed.
+        if (world.Ui.FocusedField is null)
+        {
+            IReadOnlyList<int> typed = world.Input.Typed;
+            for (int i = 0; i < typed.Count; i++)
+            {
+                switch (typed[i])
+                {
+                    case 's' or 'S':
+                        Cycle();
+                        break;
+                    case '1':
+                        SetFactor(1);
+                        break;
+                    case '2':
+                        SetFactor(2);
+                        break;
+                    case '4':
+                        SetFactor(4);
+                        break;
+                }
+            }
+        }
+
+        _GameManager director = _GameManager.instance;
+        world.StepsPerFrame = IsAlive(director) && director.isGameStart ? Factor : 1;
+    }
+
+    protected override void OnDestroy() => world.StepsPerFrame = 1;
+
+    private void Choose(int index)
+    {
+        if (index != chosen)
+        {
+            Log.Write("Race speed " + Factors[index] + "x");
+        }
+
+        chosen = index;
+        if (caption is not null)
+        {
+            caption.text = Captions[chosen];
+        }
+    }
+}
