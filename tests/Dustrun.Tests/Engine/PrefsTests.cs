@@ -1,4 +1,5 @@
 using Dustrun.Platform;
+using Dustrun.Tests.Profile;
 
 namespace Dustrun.Tests.Engine;
 
@@ -78,5 +79,22 @@ public sealed class PrefsTests : IDisposable
         Assert.True(prefs.LastSaveSucceeded);
         prefs.Load(folder);
         Assert.Equal(4, prefs.GetInt("Rate", 9));
+    }
+
+    [SkippableFact]
+    public void A_damaged_file_that_cannot_be_moved_aside_is_not_said_to_be_and_is_never_written_over()
+    {
+        string path = Path.Combine(folder, Prefs.FileName);
+        File.WriteAllText(path, "{ not json");
+        using ScratchMount? mount = ScratchMount.TryReadOnly(folder, out string why);
+        Skip.If(mount is null, why);
+
+        prefs.Load(folder);
+        prefs.SetInt("Rate", 4);
+
+        Assert.Equal("{ not json", File.ReadAllText(path));
+        Assert.DoesNotContain(log.Recent, line => line.Contains("moved aside", StringComparison.Ordinal));
+        Assert.Contains(log.Recent, line => line.Contains("stays where it is", StringComparison.Ordinal));
+        Assert.True(prefs.NotSaving);
     }
 }
