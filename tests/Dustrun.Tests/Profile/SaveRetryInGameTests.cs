@@ -36,6 +36,28 @@ public sealed class SaveRetryInGameTests
     }
 
     [SkippableFact]
+    public void After_a_failed_save_neither_a_bet_nor_a_scene_reload_brings_the_older_file_back()
+    {
+        using var saved = new SavedProfileFolder(SavedProfileFolder.Profile("Ann", gold: 300));
+        using var game = new BettingGame(300, dataFolder: saved.Folder);
+        using ScratchMount? mount = ScratchMount.TryReadOnly(saved.Folder, out string why);
+        Skip.If(mount is null, why);
+
+        game.Stake("Dog", 50);
+        game.Stake("Bear", 50);
+        Assert.Equal(200UL, game.Gold);
+        game.H.RaceToWinnerScreen();
+        game.H.CloseWinnerScreen();
+        ulong afterRace = game.Gold;
+        game.H.World.ReloadScene();
+        game.H.Step(2);
+
+        Assert.Equal(afterRace, game.Gold);
+        Assert.Equal(game.Book.GoldMinimizer(afterRace), game.H.Text("GoldText"));
+        Assert.Equal(300UL, game.SavedGold);
+    }
+
+    [SkippableFact]
     public void A_game_whose_disk_fills_up_plays_a_race_on_and_says_so()
     {
         using var saved = new SavedProfileFolder();
