@@ -15,6 +15,10 @@ namespace Dustrun.Platform;
 /// <see cref="OnDestroy"/> at the end of the frame in which it was destroyed.
 /// <see cref="OnApplicationPause"/> whenever the app loses or regains the foreground, <see cref="OnApplicationQuit"/>
 /// once when the player quits.
+/// A host that draws calls <see cref="OnWillRenderObject"/> once a frame before drawing, after LateUpdate; the
+/// headless host never does, so purely cosmetic posing belongs there.
+/// The three per-frame methods are only called on classes that override them (an override does not call the
+/// base): the base method marks its component, and the frame loop stops calling it.
 /// </summary>
 public abstract class Behaviour
 {
@@ -61,6 +65,9 @@ public abstract class Behaviour
 
     internal bool Destroyed { get; set; }
 
+    /// <summary>The per-frame callbacks this component's class turned out not to override.</summary>
+    internal FrameCall Lacking { get; private set; }
+
     /// <summary>Disabled components get no per-frame calls; toggling calls OnEnable or OnDisable.</summary>
     public bool enabled
     {
@@ -95,13 +102,12 @@ public abstract class Behaviour
     {
     }
 
-    protected internal virtual void Update()
-    {
-    }
+    protected internal virtual void Update() => Lacking |= FrameCall.Update;
 
-    protected internal virtual void LateUpdate()
-    {
-    }
+    protected internal virtual void LateUpdate() => Lacking |= FrameCall.LateUpdate;
+
+    /// <summary>Before the frame is drawn, in a host that draws: cosmetic posing that no game decision reads.</summary>
+    protected internal virtual void OnWillRenderObject() => Lacking |= FrameCall.WillRender;
 
     protected internal virtual void OnDisable()
     {

@@ -13,6 +13,7 @@ public sealed class GameObject
     // of every object every frame.
     private bool hierarchyActive = true;
     private bool destroyed;
+    private UiParts? uiParts;
 
     public GameObject(string name, World world)
     {
@@ -53,6 +54,9 @@ public sealed class GameObject
     public bool activeInHierarchy => hierarchyActive;
 
     public IReadOnlyList<Behaviour> Components => components;
+
+    /// <summary>This object's interface components, found once and found again after a component joins.</summary>
+    internal UiParts UiParts => uiParts ??= UiParts.Of(this);
 
     /// <summary>Creates a child object under <paramref name="parent"/> in local space.</summary>
     public static GameObject Create(string name, Transform parent)
@@ -148,6 +152,7 @@ public sealed class GameObject
     {
         component.Bind(this);
         components.Add(component);
+        uiParts = null;
         World.OnComponentAdded(component);
     }
 
@@ -192,6 +197,7 @@ public sealed class GameObject
     {
         component.Bind(this);
         components.Add(component);
+        uiParts = null;
     }
 
     private void PropagateActive(bool isActive)

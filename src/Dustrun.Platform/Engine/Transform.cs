@@ -47,7 +47,19 @@ public sealed class Transform
 
     public Vector3 position
     {
-        get => parent is null ? anchorOffset + localPosition : Vector3.Transform(anchorOffset + localPosition, parent.localToWorldMatrix);
+        get
+        {
+            Vector3 local = anchorOffset + localPosition;
+            if (parent is null)
+            {
+                return local;
+            }
+
+            // PERF: a chain of parents that only shift (the track's waypoints under their root) adds their offsets,
+            // in the order the matrix product would; any turned or scaled parent takes the whole matrix.
+            return parent.ShiftsOnly() ? local + parent.ShiftToWorld() : Vector3.Transform(local, parent.localToWorldMatrix);
+        }
+
         set
         {
             if (parent is null)
@@ -67,6 +79,22 @@ public sealed class Transform
         get => parent is null ? localRotation : Quaternion.Normalize(parent.rotation * localRotation);
         set => localRotation = parent is null ? value : Quaternion.Normalize(Quaternion.Inverse(parent.rotation) * value);
     }
+
+    private bool ShiftsOnly()
+    {
+        for (Transform? t = this; t is not null; t = t.parent)
+        {
+            if (!t.localRotation.IsIdentity || t.localScale != Vector3.One)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    // The translation row of localToWorldMatrix for a chain that only shifts: own offset plus the parents'.
+    private Vector3 ShiftToWorld() => parent is null ? anchorOffset + localPosition : (anchorOffset + localPosition) + parent.ShiftToWorld();
 
     /// <summary>The product of the scales up the chain (rotation ignored, as the UI never rotates).</summary>
     public Vector3 lossyScale => parent is null ? localScale : localScale * parent.lossyScale;

@@ -7,7 +7,8 @@ namespace Dustrun.Platform;
 /// <summary>
 /// The live scene and its frame loop. One frame, in order:
 /// input (virtual buttons, pointer and keys into the widgets), pending starts, every component's Update,
-/// routines and delayed calls, tweens, animators, every LateUpdate, UI layout; then the host draws; then
+/// routines and delayed calls, tweens, animators, every LateUpdate, UI layout; then a host that draws calls
+/// <see cref="PrepareDraw"/> and draws; then
 /// <see cref="EndFrame"/>: end-of-frame routines, destroyed objects leave, a requested reload happens.
 /// Objects created or destroyed during a frame take effect at those defined points, never mid-iteration.
 /// A world owns its engine services (frame time, local clock, random streams, tweens, delayed calls, routines,
@@ -20,9 +21,11 @@ public sealed class World : IDisposable
     private readonly List<GameObject> objects = new();
     private readonly List<Behaviour> behaviours = new();
 
-    // The components that get Update and LateUpdate. Widgets are laid out and drawn by the UI system and take
-    // no frame calls, and they are most of a scene's components: the frame loop skips them.
-    private readonly List<Behaviour> frameBehaviours = new();
+    // The components that get each per-frame call. Widgets are laid out and drawn by the UI system and take no
+    // frame calls, so they never join; other classes leave a list once they turn out not to use its call.
+    private readonly FrameCallList updaters = new(FrameCall.Update);
+    private readonly FrameCallList lateUpdaters = new(FrameCall.LateUpdate);
+    private readonly FrameCallList renderHooks = new(FrameCall.WillRender);
     private readonly List<Behaviour> pendingStart = new();
     private readonly List<Behaviour> loadQueue = new();
     private readonly List<GameObject> destroyQueue = new();
@@ -161,6 +164,7 @@ public sealed class World : IDisposable
         Ui.ProcessInput(Input);
         Buttons.BeginFrame();
 
+        FrameDeltaTime = 0;
         int steps = Math.Max(1, StepsPerFrame);
         for (int step = 0; step < steps; step++)
         {
@@ -174,6 +178,7 @@ public sealed class World : IDisposable
             }
 
             Simulate(Time.deltaTime);
+            FrameDeltaTime += Time.deltaTime;
         }
 
         Ui.Layout();
@@ -185,19 +190,14 @@ public sealed class World : IDisposable
     /// </summary>
     public int StepsPerFrame { get; set; } = 1;
 
+    /// <summary>The game time of this frame's steps together: how far a pose drawn for this frame moves on.</summary>
+    public float FrameDeltaTime { get; private set; }
+
     private void Simulate(float dt)
     {
         RunPendingStarts();
 
-        int count = frameBehaviours.Count;
-        for (int i = 0; i < count; i++)
-        {
-            Behaviour b = frameBehaviours[i];
-            if (b.Started && b.isActiveAndEnabled)
-            {
-                b.Update();
-            }
-        }
+        updaters.Run();
 
         Routines.Step(RoutineRunner.Phase.Frame);
         Delayed.Step();
@@ -214,16 +214,14 @@ public sealed class World : IDisposable
             Animators[i].Evaluate(dt);
         }
 
-        count = frameBehaviours.Count;
-        for (int i = 0; i < count; i++)
-        {
-            Behaviour b = frameBehaviours[i];
-            if (b.Started && b.isActiveAndEnabled)
-            {
-                b.LateUpdate();
-            }
-        }
+        lateUpdaters.Run();
     }
+
+    /// <summary>Called by a host that draws, between <see cref="Step"/> and drawing: the components' cosmetic posing.</summary>
+    public void PrepareDraw() => renderHooks.Run();
+
+    /// <summary>How many components each per-frame call still visits.</summary>
+    internal (int Update, int LateUpdate, int WillRender) FrameCallCounts => (updaters.Count, lateUpdaters.Count, renderHooks.Count);
 
     /// <summary>After drawing: end-of-frame routines, destroyed objects leave, a requested reload runs.</summary>
     public void EndFrame()
@@ -360,7 +358,9 @@ public sealed class World : IDisposable
         behaviours.Add(component);
         if (component is not Widget)
         {
-            frameBehaviours.Add(component);
+            updaters.Add(component);
+            lateUpdaters.Add(component);
+            renderHooks.Add(component);
         }
 
         if (loadDepth > 0)
@@ -502,7 +502,9 @@ public sealed class World : IDisposable
 
         destroyQueue.Clear();
         behaviours.RemoveAll(static b => b.Destroyed);
-        frameBehaviours.RemoveAll(static b => b.Destroyed);
+        updaters.RemoveDestroyed();
+        lateUpdaters.RemoveDestroyed();
+        renderHooks.RemoveDestroyed();
         objects.RemoveAll(static o => o.IsDestroyed);
         pendingStart.RemoveAll(static b => b.Destroyed);
     }

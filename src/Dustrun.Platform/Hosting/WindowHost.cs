@@ -79,6 +79,7 @@ public static class WindowHost
             float step = options.FixedStepInWindow ? options.FixedFrameTime : Math.Clamp(window.FrameTime, 0f, MaxFrameTime);
             world.Step(step);
             world.Audio.Update();
+            world.PrepareDraw();
 
             cameras.Clear();
             world.FindAll(cameras);

@@ -33,8 +33,20 @@ public sealed class UiButton : Picture
     public bool Interactable
     {
         get => interactable;
-        set => interactable = value;
+        set
+        {
+            if (interactable == value)
+            {
+                return;
+            }
+
+            interactable = value;
+            InteractableChanged?.Invoke();
+        }
     }
+
+    /// <summary>Raised when <see cref="Interactable"/> changes, so a look that follows it need not poll.</summary>
+    public event Action? InteractableChanged;
 
     public bool IsHovered { get; internal set; }
 

@@ -144,7 +144,7 @@ public sealed partial class UiSystem
             GameObject root = roots[i];
 
             // Only interface trees have a widget at the root; the 3D world is never walked here.
-            if (root.activeInHierarchy && root.GetComponent<Widget>() is not null)
+            if (root.activeInHierarchy && root.UiParts.Widget is not null)
             {
                 InsertByLayerOrder(root);
             }
@@ -159,9 +159,9 @@ public sealed partial class UiSystem
     // Layers draw in their sort order, equal orders in scene order.
     private void InsertByLayerOrder(GameObject root)
     {
-        int order = root.GetComponent<DrawingLayer>()?.sortOrder ?? 0;
+        int order = root.UiParts.Layer?.sortOrder ?? 0;
         int at = uiRoots.Count;
-        while (at > 0 && (uiRoots[at - 1].GetComponent<DrawingLayer>()?.sortOrder ?? 0) > order)
+        while (at > 0 && (uiRoots[at - 1].UiParts.Layer?.sortOrder ?? 0) > order)
         {
             at--;
         }
@@ -188,10 +188,33 @@ public sealed partial class UiSystem
         return null;
     }
 
-    private static Matrix4x4 LocalMatrix(Transform t) =>
-        Matrix4x4.CreateScale(t.localScale)
-        * Matrix4x4.CreateFromQuaternion(t.localRotation)
-        * Matrix4x4.CreateTranslation(t.anchorOffset + t.localPosition);
+    /// <summary>
+    /// The node's local matrix times its parent's. PERF: most widgets are never turned, and for them the product
+    /// is taken row by row without building the three matrices; it comes out the same.
+    /// </summary>
+    private static Matrix4x4 WorldMatrix(Transform t, in Matrix4x4 parentWorld)
+    {
+        Quaternion rotation = t.localRotation;
+        if (!rotation.IsIdentity)
+        {
+            Matrix4x4 local = Matrix4x4.CreateScale(t.localScale)
+                * Matrix4x4.CreateFromQuaternion(rotation)
+                * Matrix4x4.CreateTranslation(t.anchorOffset + t.localPosition);
+            return local * parentWorld;
+        }
+
+        Vector3 scale = t.localScale;
+        Vector3 move = t.anchorOffset + t.localPosition;
+        var x = new Vector4(parentWorld.M11, parentWorld.M12, parentWorld.M13, parentWorld.M14);
+        var y = new Vector4(parentWorld.M21, parentWorld.M22, parentWorld.M23, parentWorld.M24);
+        var z = new Vector4(parentWorld.M31, parentWorld.M32, parentWorld.M33, parentWorld.M34);
+        var w = new Vector4(parentWorld.M41, parentWorld.M42, parentWorld.M43, parentWorld.M44);
+        Vector4 r1 = x * scale.X;
+        Vector4 r2 = y * scale.Y;
+        Vector4 r3 = z * scale.Z;
+        Vector4 r4 = (x * move.X) + (y * move.Y) + (z * move.Z) + w;
+        return new Matrix4x4(r1.X, r1.Y, r1.Z, r1.W, r2.X, r2.Y, r2.Z, r2.W, r3.X, r3.Y, r3.Z, r3.W, r4.X, r4.Y, r4.Z, r4.W);
+    }
 
     private bool CanPress(UiButton button) =>
         button.Interactable && button.isActiveAndEnabled && TryGetEntry(button, out DrawEntry e) && e.Interactable;
@@ -255,28 +278,29 @@ public sealed partial class UiSystem
         pressed = null;
     }
 
-    private void LayoutNode(GameObject go, Widget? parentWidget, Matrix4x4 parentWorld, float alpha, bool interactable, bool blocks)
+    private void LayoutNode(GameObject go, Widget? parentWidget, in Matrix4x4 parentWorld, float alpha, bool interactable, bool blocks)
     {
-        if (go.GetComponent<DrawingLayer>() is { enabled: false })
+        UiParts parts = go.UiParts;
+        if (parts.Layer is { enabled: false })
         {
             return;
         }
 
-        if (go.GetComponent<TransparencyGroup>() is { } group)
+        if (parts.Group is { } group)
         {
             alpha *= group.alpha;
             interactable &= group.interactable;
             blocks &= group.blocksRaycasts;
         }
 
-        Widget? widget = go.GetComponent<Widget>();
+        Widget? widget = parts.Widget;
         Transform t = go.transform;
         if (widget is not null)
         {
             PlaceInParent(widget, parentWidget);
         }
 
-        Matrix4x4 world = LocalMatrix(t) * parentWorld;
+        Matrix4x4 world = WorldMatrix(t, parentWorld);
 
         if (widget is not null)
         {
@@ -292,7 +316,7 @@ public sealed partial class UiSystem
             widget.EffectiveAlpha = alpha;
             drawList.Add(new DrawEntry(widget, interactable, blocks));
 
-            if (go.GetComponent<VerticalList>() is { } list)
+            if (parts.List is { } list)
             {
                 StackChildren(t, list);
             }
@@ -342,7 +366,7 @@ public sealed partial class UiSystem
         for (int i = 0; i < parent.childCount; i++)
         {
             GameObject child = parent.GetChild(i).gameObject;
-            if (!child.activeSelf || child.IsDestroyed || child.GetComponent<Widget>() is not { } w)
+            if (!child.activeSelf || child.IsDestroyed || child.UiParts.Widget is not { } w)
             {
                 continue;
             }

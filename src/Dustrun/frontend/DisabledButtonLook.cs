@@ -6,7 +6,7 @@ namespace Dustrun.Frontend;
 /// <summary>
 /// Makes a button that cannot be pressed look it: flat grey with a grey rim and a dim caption without its
 /// outline, instead of the engine's tint, which only darkens the top of an orange gradient into brown. It
-/// watches the button's interactable flag and swaps the colours only when that flag changes.
+/// hears when the button's interactable flag changes and swaps the colours then.
 /// </summary>
 public sealed class DisabledButtonLook : Behaviour
 {
@@ -30,10 +30,11 @@ public sealed class DisabledButtonLook : Behaviour
     {
         // The engine's own disabled tint would darken the grey again.
         button.disabledTint = Color32.White;
+        button.InteractableChanged += Apply;
         Apply();
     }
 
-    protected override void LateUpdate() => Apply();
+    protected override void OnDestroy() => button.InteractableChanged -= Apply;
 
     private void Apply()
     {

@@ -52,7 +52,8 @@ public sealed class AnimalRig : Behaviour
         Step(0);
     }
 
-    protected override void LateUpdate() => Step(GameTime.deltaTime);
+    // The pose decides nothing in the race, so it is worked out only for a frame that is drawn.
+    protected override void OnWillRenderObject() => Step(world.FrameDeltaTime);
 
     internal void Step(float dt)
     {

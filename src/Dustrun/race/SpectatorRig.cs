@@ -43,7 +43,8 @@ public sealed class SpectatorRig : Behaviour
 
     protected override void Awake() => mood = world.Get<CrowdMood>();
 
-    protected override void LateUpdate() => Step(GameTime.deltaTime);
+    // A fan's moves decide nothing, so it is posed only for a frame that is drawn; the headless game skips it.
+    protected override void OnWillRenderObject() => Step(world.FrameDeltaTime);
 
     internal void Step(float dt)
     {

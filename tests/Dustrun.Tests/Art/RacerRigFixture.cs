@@ -6,7 +6,8 @@ namespace Dustrun.Tests.Art;
 
 /// <summary>
 /// A racer as the race builds one: an object with an animator whose states and parameters carry the racer's
-/// names, and an animal model under it. Steps the world at 60 frames a second.
+/// names, and an animal model under it. Steps the world at 60 frames a second, each frame posed for drawing as
+/// a window would.
 /// </summary>
 internal sealed class RacerRigFixture
 {
@@ -39,6 +40,14 @@ internal sealed class RacerRigFixture
         return new World();
     }
 
+    /// <summary>One frame of a host that draws: the step, the posing for the picture, the end of the frame.</summary>
+    public static void DrawnFrame(World world)
+    {
+        world.Step(Frame);
+        world.PrepareDraw();
+        world.EndFrame();
+    }
+
     public Transform Joint(string name) => ModelProbe.Find(Model, name);
 
     public void Run(float speed) => Animator.SetFloat("Speed", speed);
@@ -56,7 +65,7 @@ internal sealed class RacerRigFixture
         int frames = (int)MathF.Round(seconds / Frame);
         for (int i = 0; i < frames; i++)
         {
-            World.Tick(Frame);
+            DrawnFrame(World);
         }
     }
 
@@ -67,7 +76,7 @@ internal sealed class RacerRigFixture
         int frames = (int)MathF.Round(seconds / Frame);
         for (int i = 0; i < frames; i++)
         {
-            World.Tick(Frame);
+            DrawnFrame(World);
             values.Add(sample());
         }
 

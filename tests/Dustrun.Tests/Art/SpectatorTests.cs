@@ -102,7 +102,7 @@ public sealed class SpectatorTests : IDisposable
         int frames = (int)(seconds / Frame);
         for (int i = 0; i < frames; i++)
         {
-            world.Tick(Frame);
+            RacerRigFixture.DrawnFrame(world);
             samples.Add(new[]
             {
                 body.localPosition.Y,
@@ -127,7 +127,7 @@ public sealed class SpectatorTests : IDisposable
         var values = new List<float>();
         for (int i = 0; i < (int)(seconds / Frame); i++)
         {
-            world.Tick(Frame);
+            RacerRigFixture.DrawnFrame(world);
             values.Add(sample());
         }
 
@@ -138,7 +138,7 @@ public sealed class SpectatorTests : IDisposable
     {
         for (int i = 0; i < (int)(seconds / Frame); i++)
         {
-            world.Tick(Frame);
+            RacerRigFixture.DrawnFrame(world);
         }
     }
 }
