@@ -23,8 +23,13 @@ public sealed class FrameCallTests
     private sealed class Poser : Behaviour
     {
         public int Poses;
+        public float PosedTime;
 
-        protected internal override void OnWillRenderObject() => Poses++;
+        protected internal override void OnWillRenderObject()
+        {
+            Poses++;
+            PosedTime += world.FrameDeltaTime;
+        }
     }
 
     [Fact]
@@ -84,10 +89,18 @@ public sealed class FrameCallTests
 
         Assert.Equal(2, poser.Poses);
 
+        // A race run faster steps several times a frame; the pose drawn moves on by all of them.
+        world.StepsPerFrame = 3;
+        world.Step(Frame);
+        world.PrepareDraw();
+        world.EndFrame();
+        Assert.Equal(3, poser.Poses);
+        Assert.Equal(5 * Frame, poser.PosedTime, 5);
+
         poser.gameObject.SetActive(false);
         world.Step(Frame);
         world.PrepareDraw();
         world.EndFrame();
-        Assert.Equal(2, poser.Poses);
+        Assert.Equal(3, poser.Poses);
     }
 }
