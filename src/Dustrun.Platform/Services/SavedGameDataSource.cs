@@ -1,0 +1,8 @@
+namespace Dustrun.Platform.Services;
+
+/// <summary>Where an opened saved game is read from.</summary>
+public enum SavedGameDataSource
+{
+    ReadCacheOrNetwork,
+    ReadNetworkOnly,
+}
