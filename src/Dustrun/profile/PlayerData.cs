@@ -106,6 +106,12 @@ public sealed class PlayerData : Behaviour
 
         holdsProfile = true;
         savedOnDisk = true;
+        CopyFrom(saved);
+    }
+
+    /// <summary>Takes all nine values of a record into the live fields (the loaded file, or a chosen cloud save).</summary>
+    public void CopyFrom(PlayerDb saved)
+    {
         PlayingTime = saved.PlayingTime;
         pname = saved.playername ?? string.Empty;
         lvl = saved.lvl;

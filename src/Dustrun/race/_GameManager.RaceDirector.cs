@@ -4,6 +4,7 @@ using Dustrun.Betting;
 using Dustrun.Platform;
 using Dustrun.Platform.Rendering;
 using Dustrun.Profile;
+using Dustrun.Services;
 
 namespace Dustrun.Race;
 
@@ -89,7 +90,7 @@ public partial class _GameManager : Behaviour
     protected override void Start()
     {
         LoadingPanel.gameObject.SetActive(true);
-        // GoogleManager.GooglePlayMain() once the game services exist.
+        GoogleManager.instance.GooglePlayMain();
         LoadData();
         Settings.instance.LoadSettings();
         PrepareCoins();

@@ -120,7 +120,8 @@ public static class ProfileUiBuilder
         fade.IsCanvasGroup = true;
         fade.InType = Ease.QuadOut;
         fade.Duration = 0.25f;
-        UiKit.Button(c, "ProfileCloseButton", "CLOSE", BottomCentre, new Vector2(0f, -36f), new Vector2(320f, 100f), fade.OnCloseProfile);
+        // Bottom right: the cloud save's button takes the bottom left.
+        UiKit.Button(c, "ProfileCloseButton", "CLOSE", BottomRight, new Vector2(-48f, -36f), new Vector2(320f, 100f), fade.OnCloseProfile);
 
         screen.gameObject.SetActive(false);
         director.profilePanel = screen;

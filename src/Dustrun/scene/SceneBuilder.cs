@@ -2,6 +2,7 @@ using Dustrun.Betting;
 using Dustrun.Platform;
 using Dustrun.Platform.Rendering;
 using Dustrun.Race;
+using Dustrun.Services;
 using Dustrun.Social;
 
 namespace Dustrun.Scene;
@@ -57,5 +58,10 @@ public static class SceneBuilder
         nativeCode.ShareUI = DailyQuestBuilder.Build(world, director);
         CalendarBuilder.Build(world, director);
         SaveNoticeBuilder.Build(world);
+
+        SignInDialog signIn = SignInDialogBuilder.Build(world);
+        GoogleManager google = OnlineMenuBuilder.Build(managers, director, signIn);
+        LeaderboardBuilder.Build(world, director, google);
+        CloudSaveBuilder.Build(world, managers, director);
     }
 }

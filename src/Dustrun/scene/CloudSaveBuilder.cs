@@ -1,0 +1,99 @@
+using System.Numerics;
+using Dustrun.Frontend;
+using Dustrun.Platform;
+using Dustrun.Platform.Rendering;
+using Dustrun.Platform.Tweening;
+using Dustrun.Race;
+using Dustrun.Services;
+using static Dustrun.Scene.Anchors;
+
+namespace Dustrun.Scene;
+
+/// <summary>
+/// The cloud save: its manager, the "LOAD CLOUD SAVE" button and the note line on the profile panel, and the
+/// card that puts the cloud record beside the profile on this machine.
+/// </summary>
+public static class CloudSaveBuilder
+{
+    /// <summary>Above the profile panel it opens from.</summary>
+    public const int LayerOrder = 25;
+
+    public static void Build(World world, GameObject managers, _GameManager director)
+    {
+        var cloud = GameObject.Create("CloudSaving", managers.transform).AddComponent<CloudSaving>();
+
+        Transform profileCard = world.Find("ProfileCard")!.transform;
+        cloud.CloudNote = UiKit.Label(profileCard, "CloudNote", string.Empty, UiKit.SmallSize * 0.9f, TopCentre, new Vector2(0f, 618f), new Vector2(780f, 40f));
+        UiKit.Button(profileCard, "LoadCloudButton", "LOAD CLOUD SAVE", BottomLeft, new Vector2(48f, -36f), new Vector2(420f, 100f), cloud.LoadCloud, quiet: true);
+
+        cloud.Choice = ChoicePanel(UiKit.Root(world, "CloudSaveUi", LayerOrder).transform);
+    }
+
+    private static CloudSaveChoice ChoicePanel(Transform root)
+    {
+        Panel screen = UiKit.Screen(root, "CloudSavePanel");
+        UiKit.Shade(screen.transform, "CloudSaveShade", UiKit.Dim);
+        Picture card = UiKit.CardBox(screen.transform, "CloudSaveCard", Centre, Vector2.Zero, new Vector2(1240f, 760f));
+        Transform c = card.transform;
+        UiKit.Label(c, "CloudSaveTitle", "CLOUD SAVE", UiKit.TitleSize, TopCentre, new Vector2(0f, 28f), new Vector2(1100f, 90f));
+        UiKit.Label(c, "CloudSaveText", "THE PROFILE ON THIS MACHINE IS KEPT AS A BACKUP IF YOU SWITCH.", UiKit.SmallSize, TopCentre, new Vector2(0f, 122f), new Vector2(1100f, 44f));
+
+        var choice = screen.gameObject.AddComponent<CloudSaveChoice>();
+        string[] captions = ["NAME", "GOLD", "RACES", "SAVED"];
+        for (int row = 0; row < captions.Length; row++)
+        {
+            float y = 270f + (row * 84f);
+            if (row % 2 == 0)
+            {
+                var band = UiKit.Place(GameObject.Create("CloudRowBand" + row, c).AddComponent<Picture>(), TopCentre, new Vector2(0f, y - 8f), new Vector2(1160f, 78f));
+                band.color = new Color32(140, 86, 44, 26);
+                band.cornerRadius = 16f;
+                band.raycastTarget = false;
+            }
+
+            UiKit.Label(c, "CloudRowCaption" + row, captions[row], UiKit.SmallSize, TopLeft, new Vector2(60f, y + 10f), new Vector2(200f, 44f), TextAlign.Left);
+        }
+
+        choice.Local = Column(c, "Local", "THIS MACHINE", 280f);
+        choice.Cloud = Column(c, "Cloud", "CLOUD", 760f);
+
+        var size = new Vector2(440f, 104f);
+        UiKit.Button(c, "KeepLocalButton", "KEEP THIS MACHINE'S", BottomLeft, new Vector2(60f, -40f), size, choice.Close, quiet: true);
+        UiKit.Button(c, "UseCloudButton", "USE CLOUD SAVE", BottomRight, new Vector2(-60f, -40f), size, choice.UseCloud);
+
+        UITweenScript pop = card.gameObject.AddComponent<UITweenScript>();
+        pop.ObjectToAnimate = card.gameObject;
+        pop.animType = UITweenScript.Animation.Scale;
+        pop.To = Vector3.One;
+        pop.Delay = PanelsBuilder.PopDelay;
+        pop.Duration = PanelsBuilder.PopDuration;
+        pop.InType = Ease.BackOut;
+
+        screen.gameObject.SetActive(false);
+        return choice;
+    }
+
+    private static CloudSaveChoice.RecordColumn Column(Transform card, string name, string heading, float x)
+    {
+        const float width = 420f;
+        UiKit.Label(card, name + "Heading", heading, UiKit.TextSize * 0.8f, TopLeft, new Vector2(x, 190f), new Vector2(width, 56f));
+        var newer = UiKit.Place(GameObject.Create(name + "NewerTag", card).AddComponent<Picture>(), TopLeft, new Vector2(x + width - 110f, 160f), new Vector2(120f, 40f));
+        newer.color = UiKit.Action;
+        newer.cornerRadius = 20f;
+        newer.raycastTarget = false;
+        TextLabel tag = UiKit.Label(newer.transform, name + "NewerText", "NEWER", 24f, Centre, Vector2.Zero, new Vector2(120f, 40f));
+        tag.color = UiKit.Paper;
+
+        return new CloudSaveChoice.RecordColumn
+        {
+            Name = Value(card, name + "Name", x, 0),
+            Gold = Value(card, name + "Gold", x, 1),
+            Races = Value(card, name + "Races", x, 2),
+            Saved = Value(card, name + "Saved", x, 3),
+            Newer = newer.gameObject,
+        };
+    }
+
+    private static TextLabel Value(Transform card, string name, float x, int row) =>
+        UiKit.Label(card, name, string.Empty, UiKit.TextSize * 0.8f, TopLeft, new Vector2(x, 270f + (row * 84f)), new Vector2(420f, 62f));
+}

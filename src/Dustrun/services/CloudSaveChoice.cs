@@ -1,0 +1,72 @@
+using System.Globalization;
+using Dustrun.Betting;
+using Dustrun.Platform;
+using Dustrun.Profile;
+
+namespace Dustrun.Services;
+
+/// <summary>
+/// The cloud record beside the profile on this machine (name, gold, races, save time, the newer one marked),
+/// and the player's choice: take the cloud record, or keep the local one. It sits on its own panel.
+/// </summary>
+public sealed class CloudSaveChoice : Behaviour
+{
+    public RecordColumn Local = new();
+
+    public RecordColumn Cloud = new();
+
+    private PlayerDb? offered;
+
+    /// <summary>The cloud record on offer while the panel shows.</summary>
+    public PlayerDb? Offered => offered;
+
+    public void Show(PlayerDb cloud, PlayerDb? local)
+    {
+        offered = cloud;
+        bool localNewer = local is not null && local.PlayingTime > cloud.PlayingTime;
+        Cloud.Fill(cloud, newer: !localNewer);
+        Local.Fill(local, newer: localNewer);
+        gameObject.SetActive(true);
+    }
+
+    /// <summary>"USE CLOUD SAVE": the cloud record becomes the live profile.</summary>
+    public void UseCloud()
+    {
+        if (offered is { } cloud && CloudSaving.instance.ApplyCloudRecord(cloud))
+        {
+            Close();
+        }
+    }
+
+    /// <summary>"KEEP THIS MACHINE'S": nothing changes.</summary>
+    public void Close()
+    {
+        offered = null;
+        gameObject.SetActive(false);
+    }
+
+    /// <summary>The texts of one record's column.</summary>
+    public sealed class RecordColumn
+    {
+        public TextLabel Name = null!;
+        public TextLabel Gold = null!;
+        public TextLabel Races = null!;
+        public TextLabel Saved = null!;
+        public GameObject Newer = null!;
+
+        public void Fill(PlayerDb? record, bool newer)
+        {
+            Name.text = record is null ? "NO PROFILE" : record.playername ?? string.Empty;
+            Gold.text = record is null ? "-" : BetManager.instance.GoldMinimizer(record.gold);
+            Races.text = record is null ? "-" : record.racePlayed.ToString(CultureInfo.InvariantCulture);
+            Saved.text = record is null ? "-" : SaveTimeText(record.PlayingTime);
+            Newer.SetActive(record is not null && newer);
+        }
+
+        /// <summary>A save time, local clock ticks, as a date and time a player reads at a glance.</summary>
+        public static string SaveTimeText(ulong ticks) =>
+            ticks > (ulong)DateTime.MaxValue.Ticks
+                ? "?"
+                : new DateTime((long)ticks).ToString("d MMM yyyy  HH:mm", CultureInfo.InvariantCulture).ToUpperInvariant();
+    }
+}
