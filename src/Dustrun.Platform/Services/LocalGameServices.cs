@@ -72,8 +72,8 @@ public sealed class LocalGameServices : IGameServicesClient, IDisposable
     public void Initialize(GameServicesConfiguration configuration) => this.configuration = configuration;
 
     /// <summary>
-    /// Gives each rival its score on each board it has never posted to, so the boards have a field on a fresh
-    /// install and a rival is never seeded twice.
+    /// Puts the rivals and their scores on the boards of a new database, so a fresh install opens on a field to
+    /// climb. A database is seeded once: later calls, and later starts of the game, change nothing.
     /// </summary>
     public void SeedRivals(IReadOnlyList<RivalScore> rivals)
     {
@@ -85,14 +85,16 @@ public sealed class LocalGameServices : IGameServicesClient, IDisposable
         try
         {
             using SqliteTransaction transaction = database.Connection.BeginTransaction();
+            if (database.Execute("INSERT OR IGNORE INTO store_facts (name, value) VALUES ('rivals_seeded', '1')") == 0)
+            {
+                return;
+            }
+
             for (int i = 0; i < rivals.Count; i++)
             {
                 RivalScore rival = rivals[i];
                 accounts.AddRival(rival.PlayerId, rival.DisplayName);
-                if (!boards.HasPost(rival.BoardId, rival.PlayerId))
-                {
-                    boards.Post(rival.BoardId, rival.PlayerId, rival.Score);
-                }
+                boards.Post(rival.BoardId, rival.PlayerId, rival.Score);
             }
 
             transaction.Commit();
@@ -100,6 +102,18 @@ public sealed class LocalGameServices : IGameServicesClient, IDisposable
         catch (SqliteException error)
         {
             log("Game services could not seed the boards: " + error.Message);
+        }
+    }
+
+    /// <summary>
+    /// Makes the local account with this name unless one exists, as on a machine where the player signed in
+    /// before; nothing is asked and nobody is signed in by it.
+    /// </summary>
+    internal void EnsureAccount(string displayName)
+    {
+        if (accounts is not null && accounts.Find() is null)
+        {
+            accounts.SignInAs(displayName);
         }
     }
 

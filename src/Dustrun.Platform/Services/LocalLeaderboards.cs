@@ -65,8 +65,4 @@ internal sealed class LocalLeaderboards
         int count = Math.Clamp(ranked.Count - first, 0, Math.Max(0, rowCount));
         return ranked.GetRange(first, count);
     }
-
-    /// <summary>Whether any score was ever posted by this player to this board (seeding asks before it adds).</summary>
-    public bool HasPost(string boardId, string playerId) =>
-        database.Scalar("SELECT 1 FROM score_posts WHERE board_id = $board AND player_id = $player LIMIT 1", ("$board", boardId), ("$player", playerId)) is not null;
 }

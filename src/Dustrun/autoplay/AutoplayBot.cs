@@ -38,7 +38,16 @@ public sealed class AutoplayBot : Behaviour
     /// <summary>The name the bot gives a new profile.</summary>
     public string profileName = "Autoplay";
 
-    protected override void Awake() => betting = new BotBetting(new RandomStream(Rng.Outcome.Range(0, int.MaxValue - 1)));
+    private BotOnlineServices online = null!;
+
+    protected override void Awake()
+    {
+        betting = new BotBetting(new RandomStream(Rng.Outcome.Range(0, int.MaxValue - 1)));
+        online = new BotOnlineServices(profileName);
+        world.Get<GameEvents>().RaceSettled += OnRaceSettled;
+    }
+
+    protected override void OnDestroy() => world.Get<GameEvents>().RaceSettled -= OnRaceSettled;
 
     protected override void Update()
     {
@@ -51,6 +60,12 @@ public sealed class AutoplayBot : Behaviour
         }
 
         if (NameNewProfile())
+        {
+            cooldown = thinkTime;
+            return;
+        }
+
+        if (online.Act(gameObject.World, TryClick))
         {
             cooldown = thinkTime;
             return;
@@ -125,6 +140,8 @@ public sealed class AutoplayBot : Behaviour
 
         return TryClick("ConfirmNameButton");
     }
+
+    private void OnRaceSettled(RaceResult result) => online.RaceSettled();
 
     private bool TryClick(string buttonName)
     {

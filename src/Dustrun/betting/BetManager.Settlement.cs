@@ -44,7 +44,6 @@ public partial class BetManager
         }
 
         AdvanceRatingPrompt();
-        // GoogleManager.instance.SubmitScoretoGoldLeader(gold) once the game services exist.
     }
 
     private void Pay(AIMovement winner)
@@ -74,8 +73,6 @@ public partial class BetManager
         QuestCounters.Add(Prefs, QuestCounters.GoldWon, payout);
         QuestCounters.Raise(Prefs, QuestCounters.LargestPayout, payout);
         QuestCounters.Add(Prefs, QuestCounters.PayingRaces, 1);
-        // GoogleManager.instance.SubmitScoretoHighGoldWinLeader(payout) and SubmitScoretoRaceWinsLeader(raceWins),
-        // and past 100 races SubmitScoretoWinPercentageLeader, once the game services exist.
     }
 
     private void AdvanceRatingPrompt()

@@ -13,7 +13,9 @@ public sealed partial class CloudSaving
     /// <summary>Appended to the save file's path for the copy kept before a cloud record replaces it.</summary>
     public const string BeforeCloudSuffix = ".before-cloud";
 
-    public static string BeforeCloudPath => ProfileFile.SavePath + BeforeCloudSuffix;
+    private const string CloudReason = "cloud save loaded";
+
+    public string BeforeCloudPath => ProfileFile.Of(world).SavePath + BeforeCloudSuffix;
 
     /// <summary>Makes <paramref name="cloud"/> the live profile; false (and a note) when it cannot now.</summary>
     public bool ApplyCloudRecord(PlayerDb cloud)
@@ -25,15 +27,26 @@ public sealed partial class CloudSaving
         }
 
         PlayerData player = PlayerData.instance;
-        if (SaveSystem.SavePlayerCloud(player) is { } before && !AtomicFile.TryReplace(BeforeCloudPath, before, null, out string failure))
+        if (SaveSystem.SavePlayerCloud(player) is { } before && !AtomicFile.TryReplace(BeforeCloudPath, before, null, Log, out string failure))
         {
             Log.Write("The cloud save was not loaded: the profile on this machine could not be kept first (" + failure + ")");
             Note("THE PROFILE ON THIS MACHINE COULD NOT BE BACKED UP; NOTHING WAS CHANGED");
             return false;
         }
 
+        // Every field but the balance is taken as it stands; the balance moves through the ledger, which saves.
+        ulong balance = player.gold;
         player.CopyFrom(cloud);
-        player.SaveData();
+        player.gold = balance;
+        if (cloud.gold >= balance)
+        {
+            GoldLedger.Credit(player, cloud.gold - balance, CloudReason);
+        }
+        else
+        {
+            GoldLedger.Debit(player, balance - cloud.gold, CloudReason);
+        }
+
         CurrentData = cloud;
         Log.Write("The cloud save is now the profile: " + (cloud.playername ?? string.Empty) + ", gold " + cloud.gold + "; the previous one is kept in " + BeforeCloudPath);
         RefreshProfile();

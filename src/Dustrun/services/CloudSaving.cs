@@ -23,6 +23,8 @@ public sealed partial class CloudSaving : Behaviour
     public const string LoadFromLocal = "LOAD FROM LOCAL";
     public const string CloudUnreadable = "LOAD CLOUD FAILED : DATA CANNOT BE READ";
 
+    // One per thread: each world runs on one thread, so worlds side by side keep their own.
+    [ThreadStatic]
     public static CloudSaving instance = null!;
 
     /// <summary>The record the last load chose, or null.</summary>
@@ -84,7 +86,25 @@ public sealed partial class CloudSaving : Behaviour
         GameServices services = GameServices.Of(gameObject.World);
         client = services.Client;
         playedTime = services.PlayedTime;
+
+        // Every local save, and every save the disk refused, is followed by an upload of the live profile.
+        GameEvents events = world.Get<GameEvents>();
+        events.ProfileSaved += SaveCloud;
+        events.SaveFailed += UploadAnyway;
     }
+
+    protected override void OnDestroy()
+    {
+        GameEvents events = world.Get<GameEvents>();
+        events.ProfileSaved -= SaveCloud;
+        events.SaveFailed -= UploadAnyway;
+        if (instance == this)
+        {
+            instance = null!;
+        }
+    }
+
+    private void UploadAnyway(string why) => SaveCloud();
 
     private void SaveGameOpened(SavedGameRequestStatus status, SavedGameMetadata? game)
     {

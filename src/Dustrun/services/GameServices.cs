@@ -5,23 +5,21 @@ namespace Dustrun.Services;
 
 /// <summary>
 /// One world's game-services client and the queue its answers wait in. Made with the local services, the
-/// embedded default, on first use; it lives as long as the world, so a scene reload keeps a signed-in player.
+/// embedded default, on first use; it lives as long as the world, so a scene reload keeps a signed-in player,
+/// and it lets its database go when the world ends.
 /// </summary>
 public sealed class GameServices
 {
-    private GameServices(IGameServicesClient client, LocalGameServices? local, ServiceAnswers answers)
-    {
-        Client = client;
-        Local = local;
-        Answers = answers;
-    }
+    private IGameServicesClient? client;
 
-    public IGameServicesClient Client { get; }
+    /// <summary>The client the game talks to.</summary>
+    public IGameServicesClient Client => client ?? throw new InvalidOperationException("The game services are not connected to a world yet.");
 
     /// <summary>The local services when they are the client: the sign-in dialog serves them.</summary>
-    public LocalGameServices? Local { get; }
+    public LocalGameServices? Local { get; private set; }
 
-    public ServiceAnswers Answers { get; }
+    /// <summary>Where the answers wait for their frame; delivered once a frame.</summary>
+    public ServiceAnswers Answers { get; } = new();
 
     /// <summary>The run's played time as the cloud save counts it; kept here so a scene reload does not count the run again.</summary>
     public PlayedTimeCounter PlayedTime { get; } = new();
@@ -29,21 +27,22 @@ public sealed class GameServices
     /// <summary>The services of <paramref name="world"/>, answering once a frame from their first use.</summary>
     public static GameServices Of(World world)
     {
-        GameServicesHolder holder = GameServicesHolder.In(world);
-        if (holder.Services is { } made)
+        GameServices services = world.Get<GameServices>();
+        if (services.client is null)
         {
-            return made;
+            services.Connect(world);
         }
 
-        var answers = new ServiceAnswers();
-        var local = new LocalGameServices(AppPaths.PersistentDataPath, GameClock.Provider, answers, Log.Write);
-        local.SeedRivals(RivalPlayers.Scores());
-        var services = new GameServices(local, local, answers);
-        holder.Services = services;
-        world.AddFrameSystem(answers.Deliver);
         return services;
     }
 
-    /// <summary>Lets the database go (the world is ending).</summary>
-    internal void Close() => Local?.Dispose();
+    private void Connect(World world)
+    {
+        var local = new LocalGameServices(world.Paths.PersistentDataPath, world.Clock.Provider, Answers, world.Log.Write);
+        local.SeedRivals(RivalPlayers.Scores());
+        Local = local;
+        client = local;
+        world.AddFrameSystem(Answers.Deliver);
+        world.Ended += local.Dispose;
+    }
 }

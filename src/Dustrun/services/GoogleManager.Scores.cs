@@ -1,3 +1,6 @@
+using Dustrun.Profile;
+using Dustrun.Race;
+
 namespace Dustrun.Services;
 
 /// <summary>
@@ -21,9 +24,47 @@ public sealed partial class GoogleManager
     public void SubmitScoretoWinPercentageLeader(float value) =>
         client.ReportScore((long)value, GPGSIds.leaderboard_highest_win_percentage_ranking, IgnoreResult);
 
+    /// <summary>More races than this and the settlement posts the win rate too.</summary>
+    public const ulong WinRateAfterRaces = 100;
+
     /// <summary>
     /// A profile count as a score: the boards hold signed 64-bit scores, so a count past their range is posted
     /// as the largest score instead of wrapping to a negative one.
     /// </summary>
     public static long Score(ulong count) => count > long.MaxValue ? long.MaxValue : (long)count;
+
+    // A race started: the profile has counted and saved it.
+    private void PostRacePlayed() => SubmitScoretoRacePlayedLeader(Score(PlayerData.instance.racePlayed));
+
+    // A race settled: a payout posts the highest win, the wins and, past a hundred races, the win rate; every
+    // settlement ends with the gold.
+    private void PostSettlement(RaceResult result)
+    {
+        PlayerData player = PlayerData.instance;
+        if (result.Payout > 0)
+        {
+            SubmitScoretoHighGoldWinLeader(Score(result.Payout));
+            SubmitScoretoRaceWinsLeader(Score(player.raceWins));
+            if (player.racePlayed > WinRateAfterRaces)
+            {
+                SubmitScoretoWinPercentageLeader((float)((double)player.raceWins / player.racePlayed * 100));
+            }
+        }
+
+        SubmitScoretoGoldLeader(Score(player.gold));
+    }
+
+    private void FollowTheRaces(GameEvents events, bool follow)
+    {
+        if (follow)
+        {
+            events.RaceStarted += PostRacePlayed;
+            events.RaceSettled += PostSettlement;
+        }
+        else
+        {
+            events.RaceStarted -= PostRacePlayed;
+            events.RaceSettled -= PostSettlement;
+        }
+    }
 }

@@ -1,5 +1,6 @@
 using Dustrun.Platform;
 using Dustrun.Platform.Services;
+using Dustrun.Race;
 
 namespace Dustrun.Services;
 
@@ -18,6 +19,8 @@ public sealed partial class GoogleManager : Behaviour
     /// <summary>How many lines the status line keeps; older lines fall off the top.</summary>
     public const int StatusLineCapacity = 24;
 
+    // One per thread: each world runs on one thread, so worlds side by side keep their own.
+    [ThreadStatic]
     public static GoogleManager instance = null!;
 
     /// <summary>The status line: sign-in results, and the short results the other online parts append.</summary>
@@ -116,15 +119,24 @@ public sealed partial class GoogleManager : Behaviour
         {
             local.Prompt = SignInDialog;
         }
+
+        FollowTheRaces(world.Get<GameEvents>(), follow: true);
     }
 
     protected override void OnDestroy()
     {
+        FollowTheRaces(world.Get<GameEvents>(), follow: false);
+
         // The next scene's dialog takes over; this one is gone.
         GameServices services = GameServices.Of(gameObject.World);
         if (services.Local is { } local && ReferenceEquals(local.Prompt, SignInDialog))
         {
             local.Prompt = null;
+        }
+
+        if (instance == this)
+        {
+            instance = null!;
         }
     }
 }

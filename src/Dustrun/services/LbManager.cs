@@ -8,6 +8,8 @@ namespace Dustrun.Services;
 /// </summary>
 public sealed class LbManager : Behaviour
 {
+    // One per thread: each world runs on one thread, so worlds side by side keep their own.
+    [ThreadStatic]
     public static LbManager instance = null!;
 
     /// <summary>The element the rows sit under.</summary>
@@ -36,6 +38,14 @@ public sealed class LbManager : Behaviour
     }
 
     protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null!;
+        }
+    }
 
     protected override void OnEnable()
     {

@@ -8,7 +8,7 @@ namespace Dustrun.Services;
 /// </summary>
 internal static class LeaderboardShare
 {
-    public static void ToSocialNetwork() => Log.Write("Share of the leaderboard: the social share flows are not in this build");
+    public static void ToSocialNetwork(World world) => world.Log.Write("Share of the leaderboard: the social share flows are not in this build");
 
-    public static void ToPhotoApp() => Log.Write("Share of the leaderboard: the social share flows are not in this build");
+    public static void ToPhotoApp(World world) => world.Log.Write("Share of the leaderboard: the social share flows are not in this build");
 }

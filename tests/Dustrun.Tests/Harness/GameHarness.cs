@@ -1,5 +1,6 @@
 using Dustrun.Platform;
 using Dustrun.Platform.Audio;
+using Dustrun.Platform.Services;
 using Dustrun.Profile;
 using Dustrun.Race;
 using Microsoft.Extensions.Time.Testing;
@@ -14,7 +15,8 @@ namespace Dustrun.Tests.Harness;
 /// texts read by object name. The first frame (in which every component starts) has run when the constructor
 /// returns, and the main menu that start-up shows has been passed, unless the test asks to stay on it. Unless
 /// told it is a new player, the folder holds a saved profile before the game starts, so the race screen is up at
-/// once; a harness given the folder of an earlier one is that game started again.
+/// once; a harness given the folder of an earlier one is that game started again. Unless told otherwise, the
+/// player has a game-services account on the machine, so the quiet sign-in at start-up succeeds without asking.
 /// </summary>
 public sealed class GameHarness : IDisposable
 {
@@ -32,7 +34,7 @@ public sealed class GameHarness : IDisposable
 
     private readonly bool ownsDataFolder;
 
-    public GameHarness(int seed = DefaultSeed, string? dataFolder = null, bool newPlayer = false, bool atMainMenu = false)
+    public GameHarness(int seed = DefaultSeed, string? dataFolder = null, bool newPlayer = false, bool atMainMenu = false, bool servicesAccount = true, IReadOnlyList<RivalScore>? rivals = null)
     {
         Clock = new FakeTimeProvider(StartTime);
         Clock.SetLocalTimeZone(TimeZoneInfo.Utc);
@@ -45,6 +47,22 @@ public sealed class GameHarness : IDisposable
             if (!File.Exists(file.SavePath))
             {
                 file.Save(new PlayerDb(ReturningPlayerName, 1, 0, 100, 0, 0, 0, [], (ulong)StartTime.Ticks));
+            }
+        }
+
+        if (servicesAccount || rivals is not null)
+        {
+            // The player signed in to the game services before, so the quiet sign-in at start-up asks nothing;
+            // rivals given here are the boards' field instead of the game's own.
+            using var services = new LocalGameServices(DataFolder, Clock, new ServiceAnswers(), static _ => { });
+            if (servicesAccount)
+            {
+                services.EnsureAccount(ReturningPlayerName);
+            }
+
+            if (rivals is not null)
+            {
+                services.SeedRivals(rivals);
             }
         }
 

@@ -59,15 +59,15 @@ public sealed class LocalLeaderboardTests
     }
 
     [Fact]
-    public void Rivals_are_seeded_once_and_keep_their_scores_when_seeded_again()
+    public void A_database_is_seeded_with_rivals_once_and_never_again()
     {
         using var rig = new LocalServicesRig();
-        RivalScore[] seed = [new("rival-bear", "Bruno", Board, 300)];
-        rig.Client.SeedRivals(seed);
+        rig.Client.SeedRivals([new("rival-bear", "Bruno", Board, 300)]);
         using LocalServicesRig again = rig.Restart();
-        again.Client.SeedRivals(seed);
+        again.Client.SeedRivals([new("rival-bear", "Bruno", Board, 300), new("rival-dog", "Digby", Board, 100)]);
         again.SignIn();
-        Assert.Equal(300L, Assert.Single(Top(again, Board)).Value);
+        ScoreEntry only = Assert.Single(Top(again, Board));
+        Assert.Equal(("rival-bear", 300L), (only.UserId, only.Value));
     }
 
     [Fact]
