@@ -23,7 +23,7 @@ public sealed class ServiceAnswers
     }
 
     /// <summary>One frame: every answer that is due runs now.</summary>
-    public void Deliver(float deltaTime)
+    public void Deliver()
     {
         frame++;
         dueNow.Clear();

@@ -18,7 +18,7 @@ public static class CloudSaveBuilder
     /// <summary>Above the profile panel it opens from.</summary>
     public const int LayerOrder = 25;
 
-    public static void Build(World world, GameObject managers, _GameManager director)
+    public static void Build(World world, GameObject managers)
     {
         var cloud = GameObject.Create("CloudSaving", managers.transform).AddComponent<CloudSaving>();
 

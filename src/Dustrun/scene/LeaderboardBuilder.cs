@@ -127,10 +127,10 @@ public static class LeaderboardBuilder
         own.raycastTarget = false;
         Transform o = own.transform;
         UiKit.Label(o, "OwnRankCaption", "YOUR RANK", UiKit.SmallSize, TopCentre, new Vector2(0f, 24f), new Vector2(360f, 40f));
-        google.Rank = UiKit.Label(o, "Rank", "#?", 110f, TopCentre, new Vector2(0f, 70f), new Vector2(360f, 130f));
-        google.Name = UiKit.Label(o, "Name", "?", UiKit.TextSize * 0.8f, TopCentre, new Vector2(0f, 210f), new Vector2(360f, 56f));
-        google.Value = UiKit.Label(o, "Value", "?", UiKit.TextSize, TopCentre, new Vector2(0f, 270f), new Vector2(360f, 64f));
-        google.ShareText = UiKit.Label(o, "ShareText", string.Empty, UiKit.SmallSize * 0.85f, TopCentre, new Vector2(0f, 360f), new Vector2(370f, 44f));
+        google.Rank = UiKit.Label(o, "OwnRank", "#?", 110f, TopCentre, new Vector2(0f, 70f), new Vector2(360f, 130f));
+        google.Name = UiKit.Label(o, "OwnName", "?", UiKit.TextSize * 0.8f, TopCentre, new Vector2(0f, 210f), new Vector2(360f, 56f));
+        google.Value = UiKit.Label(o, "OwnValue", "?", UiKit.TextSize, TopCentre, new Vector2(0f, 270f), new Vector2(360f, 64f));
+        google.ShareText = UiKit.Label(o, "OwnShareText", string.Empty, UiKit.SmallSize * 0.85f, TopCentre, new Vector2(0f, 360f), new Vector2(370f, 44f));
 
         var size = new Vector2(320f, 96f);
         board.FbBtn = UiKit.Button(o, "LeaderboardShareButton", "SHARE", TopCentre, new Vector2(0f, 430f), size, () => LeaderboardShare.ToSocialNetwork(board.world));

@@ -22,17 +22,17 @@ public static class OnlineMenuBuilder
         google.SignInDialog = dialog;
 
         Transform menu = director.MainMenuPanel.transform;
-        Picture card = UiKit.CardBox(menu, "OnlineCard", TopLeft, new Vector2(40f, 40f), new Vector2(620f, 196f));
+        // Small enough to stay clear of the title, which starts a little lower and further right.
+        Picture card = UiKit.CardBox(menu, "OnlineCard", TopLeft, new Vector2(24f, 24f), new Vector2(640f, 124f));
         Transform c = card.transform;
-        UiKit.Label(c, "OnlineCaption", "PLAY ONLINE", UiKit.SmallSize, TopLeft, new Vector2(32f, 26f), new Vector2(300f, 40f), TextAlign.Left);
-        google.GoogleTextStatus = UiKit.Label(c, "GoogleTextStatus", GoogleManager.NotConnected, UiKit.TextSize * 0.8f, TopLeft, new Vector2(32f, 76f), new Vector2(300f, 60f), TextAlign.Left);
-        UiKit.Label(c, "OnlineHint", "LEADERBOARDS AND CLOUD SAVE", UiKit.SmallSize * 0.8f, TopLeft, new Vector2(32f, 140f), new Vector2(560f, 34f), TextAlign.Left);
-        UiButton signIn = UiKit.Button(c, "GoogleButton", GoogleManager.SignInCaption, TopRight, new Vector2(-28f, 40f), new Vector2(250f, 96f), director.GoogleBtn);
+        UiKit.Label(c, "OnlineCaption", "PLAY ONLINE", UiKit.SmallSize * 0.85f, TopLeft, new Vector2(30f, 16f), new Vector2(330f, 36f), TextAlign.Left);
+        google.GoogleTextStatus = UiKit.Label(c, "GoogleTextStatus", GoogleManager.NotConnected, UiKit.TextSize * 0.8f, TopLeft, new Vector2(30f, 54f), new Vector2(340f, 54f), TextAlign.Left);
+        UiButton signIn = UiKit.Button(c, "GoogleButton", GoogleManager.SignInCaption, TopRight, new Vector2(-18f, 16f), new Vector2(240f, 92f), director.GoogleBtn);
         google.BtnStatusText = signIn.gameObject.GetComponentInChildren<TextLabel>()!;
 
         StatusLines(menu, google);
 
-        UiButton boards = UiKit.Button(menu, "LeaderboardButton", "LEADERBOARDS", TopRight, new Vector2(-40f, 40f), new Vector2(500f, 120f), director.openLeaderBoard);
+        UiButton boards = UiKit.Button(menu, "LeaderboardButton", "LEADERBOARDS", TopRight, new Vector2(-24f, 24f), new Vector2(500f, 124f), director.openLeaderBoard);
         TextLabel caption = boards.gameObject.GetComponentInChildren<TextLabel>()!;
         caption.margins = new Vector4(120f, 8f, 20f, 8f);
         caption.fontSize = 44f;
@@ -50,7 +50,7 @@ public static class OnlineMenuBuilder
         source.gameObject.SetActive(false);
         google.Statustext = source;
 
-        var tag = UiKit.Place(GameObject.Create("StatusTag", menu).AddComponent<Picture>(), TopLeft, new Vector2(40f, 250f), new Vector2(620f, 84f));
+        var tag = UiKit.Place(GameObject.Create("StatusTag", menu).AddComponent<Picture>(), TopLeft, new Vector2(24f, 160f), new Vector2(430f, 76f));
         tag.color = StatusTag;
         tag.cornerRadius = 18f;
         tag.raycastTarget = false;
@@ -58,14 +58,14 @@ public static class OnlineMenuBuilder
         view.Source = source;
         view.Lines =
         [
-            StatusLine(tag.transform, "StatusLine1", 6f),
-            StatusLine(tag.transform, "StatusLine2", 42f),
+            StatusLine(tag.transform, "StatusLine1", 4f),
+            StatusLine(tag.transform, "StatusLine2", 38f),
         ];
     }
 
     private static TextLabel StatusLine(Transform tag, string name, float y)
     {
-        TextLabel line = UiKit.Label(tag, name, string.Empty, 26f, TopLeft, new Vector2(20f, y), new Vector2(580f, 36f), TextAlign.Left);
+        TextLabel line = UiKit.Label(tag, name, string.Empty, 24f, TopLeft, new Vector2(16f, y), new Vector2(398f, 34f), TextAlign.Left);
         line.color = UiKit.Paper;
         return line;
     }

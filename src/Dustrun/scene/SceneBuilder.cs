@@ -61,7 +61,8 @@ public static class SceneBuilder
 
         SignInDialog signIn = SignInDialogBuilder.Build(world);
         GoogleManager google = OnlineMenuBuilder.Build(managers, director, signIn);
+        nativeCode.StatusLine = google.Statustext;
         LeaderboardBuilder.Build(world, director, google);
-        CloudSaveBuilder.Build(world, managers, director);
+        CloudSaveBuilder.Build(world, managers);
     }
 }

@@ -42,7 +42,7 @@ public sealed class GameServices
         local.SeedRivals(RivalPlayers.Scores());
         Local = local;
         client = local;
-        world.AddFrameSystem(Answers.Deliver);
+        world.AddFrameSystem(_ => Answers.Deliver());
         world.Ended += local.Dispose;
     }
 }

@@ -40,7 +40,7 @@ internal sealed class LocalServicesRig : IDisposable
     {
         for (int i = 0; i < frames; i++)
         {
-            Answers.Deliver(1f / 60f);
+            Answers.Deliver();
             Clock.Advance(TimeSpan.FromSeconds(1f / 60f));
         }
     }

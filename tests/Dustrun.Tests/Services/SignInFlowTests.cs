@@ -27,7 +27,7 @@ public sealed class SignInFlowTests
         using var h = new GameHarness(atMainMenu: true);
         h.Step(2);
         Assert.False(h.World.Find("SignInPanel")!.activeSelf);
-        Assert.Equal("Success", h.Text("Statustext"));
+        Assert.Contains("Success", h.Text("Statustext"), StringComparison.Ordinal);
         Assert.Equal(GoogleManager.Connected, h.Text("GoogleTextStatus"));
         Assert.Equal(GoogleManager.SignOutCaption, h.Text("GoogleButtonLabel"));
         Assert.Contains("GAMESERVICES Authenticate(CanPromptOnce) -> Success", h.Log.Recent);
@@ -83,7 +83,7 @@ public sealed class SignInFlowTests
             using var again = new GameHarness(dataFolder: folder, atMainMenu: true);
             again.Step(2);
             Assert.False(again.World.Find("SignInPanel")!.activeSelf);
-            Assert.Equal("UiSignInRequired", again.Text("Statustext"));
+            Assert.EndsWith("UiSignInRequired", again.Text("Statustext"), StringComparison.Ordinal);
             Assert.Equal(GoogleManager.NotConnected, again.Text("GoogleTextStatus"));
         }
         finally
