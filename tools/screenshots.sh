@@ -10,6 +10,8 @@
 #   bot    a fresh profile and the autoplay bot, the frame given
 #   menu   a profile that has raced (made headless first), the game left alone at the main menu
 #   click  that profile, and clicks on the window (xdotool, at 1920x1080 reference points) before the frame
+#   cloud  like click, on that profile after two more races whose local save was then put back: the cloud
+#          save is ahead of the profile on this machine
 # Clicks come in real time, so a click picture's frame only has to fall after the panel has settled.
 set -euo pipefail
 
@@ -21,6 +23,9 @@ SHOTS=(
   "podium    bot    2050  3"
   "winner    bot    2450  6"
   "profile   click  420   960,600 420,998"
+  "signin    click  480   526,86 526,86"
+  "leaderboard click 420  1646,86"
+  "cloudsave cloud  600   960,600 420,998 788,854"
 )
 
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
@@ -75,6 +80,18 @@ raced_profile() {
   cp -r "$work/raced" "$into"
 }
 
+# The raced profile whose cloud save went on for two more races while this machine kept the older save file.
+cloud_ahead_profile() {
+  local into="$1"
+  raced_profile "$into"
+  local save="$into/W3zjKpoo9x9v4c81ie+WBdaOLKNF0SX1i7SK9Xs3ER=.fck"
+  cp "$save" "$work/older-save"
+  dotnet "$game" --headless --autoplay --races 2 --seed "$seed" --data-dir "$into" >"$work/cloud-ahead.log" 2>&1 \
+    || { echo "the races ahead failed:" >&2; tail -20 "$work/cloud-ahead.log" >&2; exit 1; }
+  cp "$work/older-save" "$save"
+  rm -f "$save.bak"
+}
+
 # Clicks a reference point (1920x1080) of the window; held a moment so press and release fall in different frames.
 click() {
   local window="$1" x="${2%,*}" y="${2#*,}"
@@ -101,9 +118,13 @@ for shot in "${SHOTS[@]}"; do
       raced_profile "$work/$name"
       "${run[@]}" >"$work/$name.log" 2>&1 || { echo "$name: the game failed:" >&2; tail -20 "$work/$name.log" >&2; exit 1; }
       ;;
-    click)
+    click|cloud)
       command -v xdotool >/dev/null || { echo "$name needs xdotool (apt-get install -y xdotool)" >&2; exit 1; }
-      raced_profile "$work/$name"
+      if [[ "$kind" == cloud ]]; then
+        cloud_ahead_profile "$work/$name"
+      else
+        raced_profile "$work/$name"
+      fi
       "${run[@]}" >"$work/$name.log" 2>&1 &
       pid=$!
       window="$(xdotool search --sync --name '^Dustrun$' | head -n 1)"

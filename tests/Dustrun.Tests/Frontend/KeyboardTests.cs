@@ -133,8 +133,8 @@ public sealed class KeyboardTests : IDisposable
         h.Step(Settle);
         h.Press(Key.Tab);
 
-        Assert.Equal(["ProfileCloseButton"], h.World.Ui.FocusOrder().Select(b => b.name));
-        Assert.Equal("ProfileCloseButton", h.KeyboardFocusName);
+        Assert.Equal(["LoadCloudButton", "ProfileCloseButton"], h.World.Ui.FocusOrder().Select(b => b.name));
+        Assert.Equal("LoadCloudButton", h.KeyboardFocusName);
         h.Press(Key.Escape);
         h.Step(Settle);
         Assert.False(h.Director.profilePanel.gameObject.activeInHierarchy);
