@@ -34,6 +34,9 @@ public sealed class Prefs
     /// <summary>Whether changes are not reaching the disk: the last write failed, or the file could not be read or moved aside.</summary>
     public bool NotSaving => readFailure is not null || !LastSaveSucceeded;
 
+    /// <summary>Whether the file could not be read (or, damaged, not moved aside), so it is left alone this session.</summary>
+    public bool LeftAlone => readFailure is not null;
+
     /// <summary>
     /// Loads the store of <paramref name="dataFolder"/>; a missing or damaged file gives an empty store (a damaged
     /// one is moved aside first). A file that cannot be read gives an empty store that is not saved this session.

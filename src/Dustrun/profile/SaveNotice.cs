@@ -14,6 +14,7 @@ public sealed class SaveNotice : Behaviour
     public const string SaveFailedDetail = "The disk refused the last save";
     public const string SaveUnreadableDetail = "The save file could not be read";
     public const string SettingsDetail = "The settings could not be written";
+    public const string SettingsUnreadableDetail = "A settings file could not be read";
 
     /// <summary>The card itself, shown only while something is not being saved.</summary>
     public GameObject card = null!;
@@ -30,6 +31,7 @@ public sealed class SaveNotice : Behaviour
         SaveUnreadable,
         SaveFailed,
         Settings,
+        SettingsUnreadable,
     }
 
     protected override void Start() => Show(Current());
@@ -50,20 +52,26 @@ public sealed class SaveNotice : Behaviour
             return PlayerData.instance.SaveFileUnreadable ? Kind.SaveUnreadable : Kind.SaveFailed;
         }
 
-        bool settingsNotSaved = IsAlive(Settings.instance) && Settings.instance.NotSaving;
-        return settingsNotSaved || Prefs.NotSaving ? Kind.Settings : Kind.None;
+        Settings? settings = IsAlive(Settings.instance) ? Settings.instance : null;
+        if (Prefs.LeftAlone || settings is { Store.Writable: false })
+        {
+            return Kind.SettingsUnreadable;
+        }
+
+        return Prefs.NotSaving || settings is { NotSaving: true } ? Kind.Settings : Kind.None;
     }
 
     private void Show(Kind kind)
     {
         shown = kind;
         card.SetActive(kind != Kind.None);
-        title.text = kind == Kind.Settings ? SettingsTitle : ProgressTitle;
+        title.text = kind is Kind.Settings or Kind.SettingsUnreadable ? SettingsTitle : ProgressTitle;
         detail.text = kind switch
         {
             Kind.SaveUnreadable => SaveUnreadableDetail,
             Kind.SaveFailed => SaveFailedDetail,
             Kind.Settings => SettingsDetail,
+            Kind.SettingsUnreadable => SettingsUnreadableDetail,
             _ => string.Empty,
         };
     }

@@ -16,7 +16,7 @@ public sealed class ReadFaultAtStartTests
     {
         using var saved = TwoSaves(out byte[] before);
 
-        (int exitCode, string output) = RunGame(saved, "1", "--frames", "20");
+        (int exitCode, string output) = RunGame(saved, saved.SavePath, "1", "--frames", "20");
 
         Assert.True(exitCode == 0, output);
         AssertNothingMovedAside(saved);
@@ -35,12 +35,33 @@ public sealed class ReadFaultAtStartTests
     {
         using var saved = TwoSaves(out byte[] before);
 
-        (int exitCode, string output) = RunGame(saved, "1+", "--autoplay", "--races", "1");
+        (int exitCode, string output) = RunGame(saved, saved.SavePath, "1+", "--autoplay", "--races", "1");
 
         Assert.True(exitCode == 0, output);
         AssertNothingMovedAside(saved);
         Assert.Equal(before, File.ReadAllBytes(saved.SavePath));
         Assert.Contains("playing on without saving it this session", output, StringComparison.Ordinal);
+        Assert.Contains("Race 1 finished", output, StringComparison.Ordinal);
+    }
+
+    // The same for the sound settings and the preferences: read errors leave them alone, byte for byte.
+    [SkippableTheory]
+    [InlineData("Settings=.SET", "The settings file is there but the disk would not give it up")]
+    [InlineData("prefs.json", "Preferences file could not be read")]
+    public void A_settings_or_preference_file_that_stays_unreadable_is_never_written_over(string name, string said)
+    {
+        using var saved = TwoSaves(out _);
+        (int firstCode, string first) = CommandLine.Run(CommandLine.DotnetHost, GameRun.GameAssembly, "--headless", "--autoplay", "--races", "1", "--data-dir", saved.Folder);
+        Assert.True(firstCode == 0, first);
+        string path = Path.Combine(saved.Folder, name);
+        byte[] before = File.ReadAllBytes(path);
+
+        (int exitCode, string output) = RunGame(saved, path, "1+", "--autoplay", "--races", "1");
+
+        Assert.True(exitCode == 0, output);
+        AssertNothingMovedAside(saved);
+        Assert.Equal(before, File.ReadAllBytes(path));
+        Assert.Contains(said, output, StringComparison.Ordinal);
         Assert.Contains("Race 1 finished", output, StringComparison.Ordinal);
     }
 
@@ -56,11 +77,11 @@ public sealed class ReadFaultAtStartTests
     private static void AssertNothingMovedAside(SavedProfileFolder saved) =>
         Assert.DoesNotContain(Directory.GetFileSystemEntries(saved.Folder), path => path.Contains("damaged", StringComparison.Ordinal));
 
-    private static (int ExitCode, string Output) RunGame(SavedProfileFolder saved, string failedReads, params string[] play)
+    private static (int ExitCode, string Output) RunGame(SavedProfileFolder saved, string failing, string failedReads, params string[] play)
     {
         string[] arguments =
         [
-            "-f", "-qq", "-o", "/dev/null", "-P", saved.SavePath, "-e", $"inject=pread64:error=EIO:when={failedReads}",
+            "-f", "-qq", "-o", "/dev/null", "-P", failing, "-e", $"inject=pread64:error=EIO:when={failedReads}",
             CommandLine.DotnetHost, GameRun.GameAssembly, "--headless", "--seed", "5", "--data-dir", saved.Folder, .. play,
         ];
         return CommandLine.Run("strace", arguments);
