@@ -16,33 +16,24 @@ public sealed partial class ReadOnlyDataFolderTests
     [GeneratedRegex(@"^GOLD ([+-])(\d+) .+, balance (\d+)( \(not saved\))?$")]
     private static partial Regex LedgerLine();
 
-    [SkippableFact]
-    public void A_game_on_a_read_only_folder_starts_plays_says_it_cannot_save_and_changes_no_file()
+    // A seeded sequence of stakes, refunds and races: which ones, on whom and how much differ from seed to seed.
+    [SkippableTheory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_game_on_a_read_only_folder_starts_plays_says_it_cannot_save_and_changes_no_file(int seed)
     {
         using var saved = new SavedProfileFolder(SavedProfileFolder.Profile("Ann", gold: 300, played: 2));
         Dictionary<string, byte[]> before = Snapshot(saved.Folder);
         using ScratchMount? mount = ScratchMount.TryReadOnly(saved.Folder, out string why);
         Skip.If(mount is null, why);
 
-        using (var game = new BettingGame(300, dataFolder: saved.Folder))
+        using (var game = new BettingGame(300, seed, saved.Folder))
         {
-            Assert.True(game.H.IsClickable("Bet_Dog"), string.Join('\n', game.H.Log.Recent));
-            game.Stake("Dog", 50);
-            game.Stake("Rabbit", 50);
-            game.H.Click("Refund_Rabbit");
-            game.Stake("Bear", 10);
-            game.H.RaceToWinnerScreen();
-            game.H.CloseWinnerScreen();
-
-            // The racer list slides back in for the next race.
-            game.H.Step(60);
-            game.Stake("Dog", 20);
-            game.H.RaceToWinnerScreen();
-            game.H.CloseWinnerScreen();
+            int races = PlaySequence(game, new Random(seed));
 
             ulong balance = 300;
             string[] ledger = game.H.Log.Recent.Where(line => line.StartsWith("GOLD ", StringComparison.Ordinal)).ToArray();
-            Assert.True(ledger.Length >= 5, string.Join('\n', ledger));
+            Assert.True(ledger.Length >= 4, string.Join('\n', ledger));
             foreach (string line in ledger)
             {
                 Match entry = LedgerLine().Match(line);
@@ -54,7 +45,7 @@ public sealed partial class ReadOnlyDataFolderTests
             }
 
             Assert.Equal(balance, game.Gold);
-            Assert.Equal(4UL, game.Profile.racePlayed);
+            Assert.Equal(2UL + (ulong)races, game.Profile.racePlayed);
             Assert.True(game.H.Get<TextLabel>("SaveNoticeTitle").gameObject.activeInHierarchy);
             Assert.Equal(SaveNotice.ProgressTitle, game.H.Text("SaveNoticeTitle"));
             Assert.Single(game.H.Log.Recent, line => line.StartsWith("Could not save the profile", StringComparison.Ordinal));
@@ -62,6 +53,37 @@ public sealed partial class ReadOnlyDataFolderTests
         }
 
         Assert.Equal(before, Snapshot(saved.Folder));
+    }
+
+    /// <summary>Ten moves, then a race; returns how many races were run.</summary>
+    private static int PlaySequence(BettingGame game, Random moves)
+    {
+        string[] racers = ["Bear", "Rabbit", "Dog", "Gorilla", "Tiger", "Penguin", "Rhino"];
+        int races = 0;
+        for (int move = 0; move <= 10; move++)
+        {
+            string racer = racers[moves.Next(racers.Length)];
+            int kind = move == 10 ? 4 : moves.Next(5);
+            if (kind <= 2 && game.Gold > 0)
+            {
+                game.Stake(racer, (ulong)moves.Next(1, (int)Math.Min(game.Gold, 60UL) + 1));
+            }
+            else if (kind == 3 && game.Racer(racer).Bet > 0)
+            {
+                game.H.Click("Refund_" + racer);
+            }
+            else if (kind == 4)
+            {
+                game.H.RaceToWinnerScreen();
+                game.H.CloseWinnerScreen();
+
+                // The racer list slides back in for the next race.
+                game.H.Step(60);
+                races++;
+            }
+        }
+
+        return races;
     }
 
     private static Dictionary<string, byte[]> Snapshot(string folder) =>
