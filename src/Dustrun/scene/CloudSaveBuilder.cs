@@ -42,7 +42,7 @@ public static class CloudSaveBuilder
         string[] captions = ["NAME", "GOLD", "RACES", "SAVED"];
         for (int row = 0; row < captions.Length; row++)
         {
-            float y = 270f + (row * 84f);
+            float y = 276f + (row * 84f);
             if (row % 2 == 0)
             {
                 var band = UiKit.Place(GameObject.Create("CloudRowBand" + row, c).AddComponent<Picture>(), TopCentre, new Vector2(0f, y - 8f), new Vector2(1160f, 78f));
@@ -76,12 +76,14 @@ public static class CloudSaveBuilder
     private static CloudSaveChoice.RecordColumn Column(Transform card, string name, string heading, float x)
     {
         const float width = 420f;
-        UiKit.Label(card, name + "Heading", heading, UiKit.TextSize * 0.8f, TopLeft, new Vector2(x, 190f), new Vector2(width, 56f));
-        var newer = UiKit.Place(GameObject.Create(name + "NewerTag", card).AddComponent<Picture>(), TopLeft, new Vector2(x + width - 110f, 160f), new Vector2(120f, 40f));
+        UiKit.Label(card, name + "Heading", heading, UiKit.TextSize * 0.8f, TopLeft, new Vector2(x, 172f), new Vector2(width, 50f));
+
+        // Under its heading, above the first row: the newer of the two records.
+        var newer = UiKit.Place(GameObject.Create(name + "NewerTag", card).AddComponent<Picture>(), TopLeft, new Vector2(x + (width / 2f) - 60f, 222f), new Vector2(120f, 34f));
         newer.color = UiKit.Action;
         newer.cornerRadius = 20f;
         newer.raycastTarget = false;
-        TextLabel tag = UiKit.Label(newer.transform, name + "NewerText", "NEWER", 24f, Centre, Vector2.Zero, new Vector2(120f, 40f));
+        TextLabel tag = UiKit.Label(newer.transform, name + "NewerText", "NEWER", 22f, Centre, Vector2.Zero, new Vector2(120f, 34f));
         tag.color = UiKit.Paper;
 
         return new CloudSaveChoice.RecordColumn
@@ -95,5 +97,5 @@ public static class CloudSaveBuilder
     }
 
     private static TextLabel Value(Transform card, string name, float x, int row) =>
-        UiKit.Label(card, name, string.Empty, UiKit.TextSize * 0.8f, TopLeft, new Vector2(x, 270f + (row * 84f)), new Vector2(420f, 62f));
+        UiKit.Label(card, name, string.Empty, UiKit.TextSize * 0.8f, TopLeft, new Vector2(x, 276f + (row * 84f)), new Vector2(420f, 62f));
 }

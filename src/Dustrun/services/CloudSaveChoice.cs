@@ -67,6 +67,6 @@ public sealed class CloudSaveChoice : Behaviour
         public static string SaveTimeText(ulong ticks) =>
             ticks > (ulong)DateTime.MaxValue.Ticks
                 ? "?"
-                : new DateTime((long)ticks).ToString("d MMM yyyy  HH:mm", CultureInfo.InvariantCulture).ToUpperInvariant();
+                : new DateTime((long)ticks).ToString("d MMM yyyy  HH:mm:ss", CultureInfo.InvariantCulture).ToUpperInvariant();
     }
 }

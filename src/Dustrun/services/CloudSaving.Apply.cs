@@ -1,6 +1,7 @@
 using Dustrun.Platform;
 using Dustrun.Profile;
 using Dustrun.Race;
+using Dustrun.Rewards;
 
 namespace Dustrun.Services;
 
@@ -48,6 +49,13 @@ public sealed partial class CloudSaving
         }
 
         CurrentData = cloud;
+
+        // The quest panel is built for a profile: build it again for this one.
+        if (IsAlive(DailyQuestManager.instance))
+        {
+            DailyQuestManager.instance.LoadQuest();
+        }
+
         Log.Write("The cloud save is now the profile: " + (cloud.playername ?? string.Empty) + ", gold " + cloud.gold + "; the previous one is kept in " + BeforeCloudPath);
         RefreshProfile();
         GoogleManager.instance.AppendStatus(LoadFromCloud);

@@ -127,6 +127,22 @@ public sealed class LeaderboardViewTests
         Assert.Equal(("1", "BRUNO THE BEAR", "2400"), Row(h, 1));
     }
 
+    [Fact]
+    public void The_status_line_keeps_its_last_lines_however_often_the_boards_are_opened()
+    {
+        using var h = Game(Rivals(Gold, 900, 800, 700, 600, 500, 400, 300, 200));
+        OpenLeaderboards(h);
+        for (int i = 0; i < 20; i++)
+        {
+            h.Click("GoldBoardTab");
+            h.Step(3);
+        }
+
+        string status = h.Text("Statustext");
+        Assert.Equal(GoogleManager.StatusLineCapacity, status.Split('\n').Length);
+        Assert.EndsWith("\nRANK: 8 USER: RIVAL 8 SCORE: 200", status, StringComparison.Ordinal);
+    }
+
     private static GameHarness Game(IReadOnlyList<RivalScore> rivals) => new(atMainMenu: true, rivals: rivals);
 
     private static List<RivalScore> Rivals(string board, params long[] scores) =>
