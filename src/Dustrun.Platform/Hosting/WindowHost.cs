@@ -16,7 +16,7 @@ public static class WindowHost
     // A hitch longer than this is not allowed to jump the race forward in one step.
     private const float MaxFrameTime = 0.1f;
 
-    public static int Run(World world, HostOptions options, string fontPath)
+    public static int Run(World world, HostOptions options, string fontPath, string? fallbackFontPath = null)
     {
         var window = new RaylibWindow();
         window.Open(options.WindowTitle, options.WindowWidth, options.WindowHeight);
@@ -30,7 +30,7 @@ public static class WindowHost
         desktop.Clipboard = new RaylibClipboard();
         try
         {
-            using var renderer = new RaylibRenderer(fontPath);
+            using var renderer = new RaylibRenderer(fontPath, fallbackFontPath);
             return Loop(world, options, window, renderer);
         }
         finally

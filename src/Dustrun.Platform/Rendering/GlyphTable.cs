@@ -1,8 +1,8 @@
 namespace Dustrun.Platform.Rendering;
 
 /// <summary>
-/// The loaded glyphs of the display font with constant-time lookup by code point. Characters the font lacks
-/// are drawn as '?'.
+/// The loaded glyphs of the display font (and of its fallback) with constant-time lookup by code point.
+/// Characters neither has are drawn as '?'.
 /// </summary>
 public sealed class GlyphTable
 {
@@ -61,6 +61,10 @@ public sealed class GlyphTable
     public float CapBottom { get; }
 
     public int Count => glyphs.Length;
+
+    /// <summary>Whether the table has a glyph of its own for <paramref name="codepoint"/> ('?' stands in otherwise).</summary>
+    public bool Has(int codepoint) =>
+        codepoint is >= 0 and < 256 ? latinIndex[codepoint] >= 0 : otherIndex.ContainsKey(codepoint);
 
     public int IndexOf(int codepoint)
     {

@@ -27,7 +27,8 @@ public sealed class RaylibRenderer : IDisposable
     private bool disposed;
 
     /// <param name="fontPath">The display font (a TrueType file) every text is drawn with.</param>
-    public RaylibRenderer(string fontPath)
+    /// <param name="fallbackFontPath">A font for the scripts the display font lacks (Chinese, Japanese, Korean); none leaves them '?'.</param>
+    public RaylibRenderer(string fontPath, string? fallbackFontPath = null)
     {
         if (!Raylib.IsWindowReady())
         {
@@ -35,7 +36,7 @@ public sealed class RaylibRenderer : IDisposable
         }
 
         Rlgl.SetClipPlanes(NearPlane, FarPlane);
-        font = new FontAtlas(fontPath);
+        font = new FontAtlas(fontPath, fallbackFontPath);
         meshes = new MeshLibrary();
         shader = new LitShader();
         spot = new SoftSpotTexture();

@@ -29,6 +29,7 @@ internal sealed class TextPainter
             return;
         }
 
+        atlas.Prepare(text);
         TextPlacement place = TextLayout.Place(atlas.Glyphs, text, rect, fontSize, align);
         if (place.FontSize <= 0.5f)
         {
@@ -79,9 +80,7 @@ internal sealed class TextPainter
     private void DrawRun(string text, float x, float y, float fontSize, Color tint)
     {
         GlyphTable glyphs = atlas.Glyphs;
-        Texture2D texture = atlas.Texture;
         float scale = fontSize / glyphs.BaseSize;
-        float padding = atlas.Padding;
         float pen = x;
         for (int i = 0; i < text.Length; i++)
         {
@@ -89,6 +88,8 @@ internal sealed class TextPainter
             ref readonly GlyphMetrics glyph = ref glyphs[glyphs.IndexOf(codepoint)];
             if (codepoint != ' ' && glyph.Width > 0f)
             {
+                Texture2D texture = atlas.TextureOf(glyph.Atlas);
+                float padding = atlas.PaddingOf(glyph.Atlas);
                 var source = new Rectangle(glyph.AtlasX - padding, glyph.AtlasY - padding, glyph.Width + (2f * padding), glyph.Height + (2f * padding));
                 var target = new Rectangle(
                     pen + ((glyph.OffsetX - padding) * scale),

@@ -12,5 +12,8 @@ public static class WindowHostLauncher
 
     public static string? WhyNoDisplay() => RaylibWindow.WhyNoDisplay();
 
-    public static int Run(World world, HostOptions options) => WindowHost.Run(world, options, FontPath);
+    /// <summary>The letters of Chinese, Japanese and Korean names, which the display font does not have.</summary>
+    public static string FallbackFontPath => Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "DroidSansFallback.ttf");
+
+    public static int Run(World world, HostOptions options) => WindowHost.Run(world, options, FontPath, FallbackFontPath);
 }

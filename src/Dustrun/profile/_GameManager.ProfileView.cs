@@ -48,6 +48,7 @@ public partial class _GameManager
         else
         {
             InputPanel.gameObject.SetActive(true);
+            NameEntryView?.Begin(nameField.text);
         }
 
         LoadingPanel.gameObject.SetActive(false);
@@ -65,12 +66,19 @@ public partial class _GameManager
         SaveToGold(stakes, "refund of the stakes on a race that never ran");
     }
 
-    /// <summary>The name entry's confirm: the starting profile with the name exactly as typed.</summary>
+    /// <summary>The name entry's confirm: the starting profile with the name typed, spaces at its ends left out.</summary>
     public void SaveInitialData()
     {
+        // No nameless profile: an empty name is refused on screen and the entry stays up.
+        string name = nameField.text;
+        if (NameEntryView is not null && !NameEntryView.TryTakeName(out name))
+        {
+            return;
+        }
+
         PlayerData player = PlayerData.instance;
         player.gold = 100;
-        player.pname = nameField.text;
+        player.pname = name;
         player.lvl = 1;
         player.exp = 0;
         player.racePlayed = 0;

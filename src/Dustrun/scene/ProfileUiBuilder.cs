@@ -38,6 +38,7 @@ public static class ProfileUiBuilder
 
         Transform panels = UiKit.Root(world, "ProfilePanels", PanelLayerOrder).transform;
         ProfilePanel(panels, director);
+        RenameCard(panels, director);
         NameEntry(panels, director);
     }
 
@@ -121,7 +122,11 @@ public static class ProfileUiBuilder
         fade.InType = Ease.QuadOut;
         fade.Duration = 0.25f;
         // Bottom right: the cloud save's button takes the bottom left.
-        UiKit.Button(c, "ProfileCloseButton", "CLOSE", BottomRight, new Vector2(-48f, -36f), new Vector2(320f, 100f), fade.OnCloseProfile);
+        UiKit.Button(c, "ProfileCloseButton", "CLOSE", BottomRight, new Vector2(-48f, -36f), new Vector2(320f, 100f), fade.OnCloseProfile).isDefault = true;
+
+        // The name's own line offers the rename, beside its caption.
+        UiButton rename = UiKit.Button(c, "RenameButton", "RENAME", TopLeft, new Vector2(150f, 146f), new Vector2(150f, 58f), director.OpenRename, quiet: true);
+        rename.transform.GetChild(0).gameObject.GetComponent<TextLabel>()!.fontSize = 24f;
 
         screen.gameObject.SetActive(false);
         director.profilePanel = screen;
@@ -149,26 +154,61 @@ public static class ProfileUiBuilder
         Panel screen = UiKit.Screen(panels, "InputPanel");
         // A first start opens this over the main menu: a deep shade, so the welcome card stands alone.
         UiKit.Shade(screen.transform, "InputShade", WelcomeShade);
-        Picture card = UiKit.CardBox(screen.transform, "InputCard", Centre, Vector2.Zero, new Vector2(900f, 560f));
+        Picture card = UiKit.CardBox(screen.transform, "InputCard", Centre, Vector2.Zero, new Vector2(900f, 620f));
         Transform c = card.transform;
         UiKit.Label(c, "InputTitle", "WELCOME!", UiKit.TitleSize, TopCentre, new Vector2(0f, 36f), new Vector2(800f, 90f));
         UiKit.Label(c, "InputPrompt", "WHAT IS YOUR NAME?", UiKit.TextSize * 0.8f, TopCentre, new Vector2(0f, 140f), new Vector2(800f, 60f));
 
-        var field = GameObject.Create("nameField", c).AddComponent<TextField>();
-        UiKit.Place(field, TopCentre, new Vector2(0f, 228f), new Vector2(680f, 110f));
+        NameEntry entry = NameField(c, "nameField", 228f);
+        entry.field.placeholder = "YOUR NAME";
+        director.nameField = entry.field;
+        director.NameEntryView = entry;
+
+        UiKit.Button(c, "ConfirmNameButton", "PLAY", BottomCentre, new Vector2(0f, -40f), new Vector2(360f, 110f), director.SaveInitialData).isDefault = true;
+
+        screen.gameObject.SetActive(false);
+        director.InputPanel = screen;
+    }
+
+    // Over the profile panel: the name as it is, to edit, with the same counter and refusals as the first start.
+    private static void RenameCard(Transform panels, _GameManager director)
+    {
+        Panel screen = UiKit.Screen(panels, "RenamePanel");
+        UiKit.Shade(screen.transform, "RenameShade", UiKit.Dim);
+        Picture card = UiKit.CardBox(screen.transform, "RenameCard", Centre, Vector2.Zero, new Vector2(900f, 540f));
+        Transform c = card.transform;
+        UiKit.Label(c, "RenameTitle", "YOUR NAME", UiKit.TitleSize, TopCentre, new Vector2(0f, 36f), new Vector2(800f, 90f));
+        director.RenameEntry = NameField(c, "renameField", 150f);
+        UiKit.Button(c, "RenameConfirmButton", "SAVE", BottomRight, new Vector2(-60f, -40f), new Vector2(320f, 100f), director.ConfirmRename).isDefault = true;
+        UiKit.Button(c, "RenameCloseButton", "CANCEL", BottomLeft, new Vector2(60f, -40f), new Vector2(320f, 100f), director.CloseRename, quiet: true);
+
+        screen.gameObject.SetActive(false);
+        director.RenamePanel = screen;
+    }
+
+    /// <summary>A name field with its letter counter under its right end and a line for refusals under it.</summary>
+    private static NameEntry NameField(Transform card, string name, float y)
+    {
+        var field = GameObject.Create(name, card).AddComponent<TextField>();
+        UiKit.Place(field, TopCentre, new Vector2(0f, y), new Vector2(680f, 110f));
         field.characterLimit = NameCharacterLimit;
-        field.placeholder = "YOUR NAME";
         field.fontSize = UiKit.TextSize;
         field.textColor = UiKit.Ink;
         field.color = UiKit.Paper;
         field.cornerRadius = 20f;
         field.outlineColor = UiKit.Rim;
         field.outlineThickness = 4f;
-        director.nameField = field;
 
-        UiKit.Button(c, "ConfirmNameButton", "PLAY", BottomCentre, new Vector2(0f, -40f), new Vector2(360f, 110f), director.SaveInitialData).isDefault = true;
+        TextLabel counter = UiKit.Label(card, name + "Counter", string.Empty, 24f, TopCentre, new Vector2(270f, y + 114f), new Vector2(140f, 30f), TextAlign.Right);
+        counter.color = UiKit.Rim;
+        TextLabel message = UiKit.Label(card, name + "Message", string.Empty, UiKit.SmallSize, TopCentre, new Vector2(0f, y + 150f), new Vector2(760f, 40f));
+        message.color = new Color32(196, 52, 30);
+        message.gameObject.SetActive(false);
 
-        screen.gameObject.SetActive(false);
-        director.InputPanel = screen;
+        var entry = field.gameObject.AddComponent<NameEntry>();
+        entry.field = field;
+        entry.counter = counter;
+        entry.message = message;
+        return entry;
     }
 }

@@ -133,8 +133,12 @@ public sealed class KeyboardTests : IDisposable
         h.Step(Settle);
         h.Press(Key.Tab);
 
-        Assert.Equal(["LoadCloudButton", "ProfileCloseButton"], h.World.Ui.FocusOrder().Select(b => b.name));
-        Assert.Equal("LoadCloudButton", h.KeyboardFocusName);
+        Assert.Equal(["RenameButton", "LoadCloudButton", "ProfileCloseButton"], h.World.Ui.FocusOrder().Select(b => b.name));
+        Assert.Equal("RenameButton", h.KeyboardFocusName);
+        h.Press(Key.Tab);
+        h.Press(Key.Tab);
+        h.Press(Key.Tab);
+        Assert.Equal("RenameButton", h.KeyboardFocusName);
         h.Press(Key.Escape);
         h.Step(Settle);
         Assert.False(h.Director.profilePanel.gameObject.activeInHierarchy);

@@ -36,6 +36,7 @@ public sealed class DamagedSaveAtStartTests
 
         using var h = new GameHarness(dataFolder: saved.Folder);
         Assert.True(h.Director.InputPanel.gameObject.activeInHierarchy);
+        h.Type("Nell");
         h.Click("ConfirmNameButton");
 
         Assert.Equal(100UL, h.ProfileFile.Load()!.gold);

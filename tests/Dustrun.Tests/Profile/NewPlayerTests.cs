@@ -48,15 +48,26 @@ public sealed class NewPlayerTests : IDisposable
         Assert.InRange(saved.PlayingTime, now - TimeSpan.TicksPerSecond, now);
     }
 
-    [Fact]
-    public void The_name_is_kept_as_typed_even_when_empty()
+    [Theory]
+    [InlineData("")]
+    [InlineData("   ")]
+    public void An_empty_name_is_refused_on_screen_and_no_profile_is_made(string typed)
     {
         using var h = new GameHarness(dataFolder: folder, newPlayer: true);
+        h.Type(typed);
 
         h.Click("ConfirmNameButton");
 
-        Assert.Equal(string.Empty, h.ProfileFile.Load()!.playername);
-        Assert.Equal("100", h.Text("GoldText"));
+        Assert.False(File.Exists(h.ProfileFile.SavePath));
+        Assert.True(h.Director.InputPanel.gameObject.activeInHierarchy);
+        TextLabel message = h.Get<TextLabel>("nameFieldMessage");
+        Assert.True(message.gameObject.activeInHierarchy);
+        Assert.Equal(NameEntry.EmptyLine, message.text);
+
+        h.Type("  Kira ");
+        h.Click("ConfirmNameButton");
+        Assert.Equal("Kira", h.ProfileFile.Load()!.playername);
+        Assert.False(h.Director.InputPanel.gameObject.activeInHierarchy);
     }
 
     [Fact]

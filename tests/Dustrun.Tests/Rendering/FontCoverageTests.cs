@@ -27,6 +27,37 @@ public sealed class FontCoverageTests
         Assert.Contains(0xEB, FontAtlas.Codepoints());
     }
 
+    [Theory]
+    [InlineData("Ζωή Γιώργος")]
+    [InlineData("Жанна Ёлкина Ґава")]
+    public void Greek_and_Cyrillic_names_are_drawn_with_the_display_font(string name)
+    {
+        int[] loaded = FontAtlas.Codepoints();
+        Assert.All(name.Where(c => c != ' '), c => Assert.Contains(c, loaded));
+    }
+
+    [Theory]
+    [InlineData("王小明")]
+    [InlineData("さくら")]
+    [InlineData("カタカナ")]
+    [InlineData("김민준")]
+    public void The_fallback_font_has_every_letter_of_chinese_japanese_and_korean_names(string name)
+    {
+        byte[] font = File.ReadAllBytes(FallbackFontPath);
+        Assert.All(name, c => Assert.True(c >= FontAtlas.FirstFallbackCodepoint && GlyphOf(font, c) != 0, $"U+{(int)c:X4}"));
+    }
+
+    [Fact]
+    public void The_fallback_font_ships_with_its_licence()
+    {
+        string licence = File.ReadAllText(Path.Combine(Path.GetDirectoryName(FallbackFontPath)!, "DroidSansFallback-LICENSE.txt"));
+
+        Assert.Contains("Apache License", licence, StringComparison.Ordinal);
+        Assert.Contains("Version 2.0", licence, StringComparison.Ordinal);
+    }
+
+    private static string FallbackFontPath => Path.Combine(Path.GetDirectoryName(RenderProbe.FontPath)!, "DroidSansFallback.ttf");
+
     [Fact]
     public void The_font_ships_with_its_licence()
     {
