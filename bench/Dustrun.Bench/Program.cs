@@ -8,7 +8,8 @@ namespace Dustrun.Bench;
 
 /// <summary>
 /// Prints the game's measured costs: start-up, one race frame headless (time and bytes allocated), one profile save.
-/// Run with -c Release. Budgets: a few microseconds and zero bytes per race frame; about a millisecond per save.
+/// Run with -c Release. Budgets: a median race frame within 20 microseconds and zero bytes allocated per race
+/// frame; about a millisecond per save.
 /// </summary>
 internal static class Program
 {
@@ -26,6 +27,11 @@ internal static class Program
             startup.Stop();
             Console.WriteLine($"start-up to first frame (headless): {startup.Elapsed.TotalMilliseconds:F1} ms");
 
+            // A player's race: the first start's name entry confirmed, so the profile and its quests are there.
+            _GameManager.instance.nameField.text = "Bench";
+            _GameManager.instance.SaveInitialData();
+            world.Tick(FrameTime);
+
             RaceFrames(world);
             ProfileSaves();
             WindowBench.Run();
@@ -40,10 +46,12 @@ internal static class Program
     private static void RaceFrames(World world)
     {
         const int Races = 20;
-        long frames = 0;
+
+        // PERF: the samples go into one array made before the first race, so measuring allocates nothing.
+        var samples = new long[Races * 60 * 60];
+        int frames = 0;
         long allocated = 0;
         long allocatingFrames = 0;
-        long ticks = 0;
         for (int race = 0; race < Races; race++)
         {
             _GameManager.instance!.BtnStart();
@@ -54,16 +62,15 @@ internal static class Program
                 world.Tick(FrameTime);
             }
 
-            while (_GameManager.instance.isGameStart)
+            while (_GameManager.instance.isGameStart && frames < samples.Length)
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 long t0 = Stopwatch.GetTimestamp();
                 world.Tick(FrameTime);
-                ticks += Stopwatch.GetTimestamp() - t0;
+                samples[frames++] = Stopwatch.GetTimestamp() - t0;
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
                 allocated += bytes;
                 allocatingFrames += bytes > 0 ? 1 : 0;
-                frames++;
             }
 
             // Let the podium, winner screen and end of run pass before the next start.
@@ -76,10 +83,18 @@ internal static class Program
             world.Tick(FrameTime);
         }
 
-        double meanUs = ticks * 1e6 / Stopwatch.Frequency / frames;
-        Console.WriteLine($"race frame (headless): {meanUs:F2} us mean over {frames} frames of {Races} races");
-        Console.WriteLine($"race frame allocations: {(double)allocated / frames:F2} bytes per frame; {allocatingFrames} of {frames} frames allocated ({allocated} bytes in all)");
+        Array.Sort(samples, 0, frames);
+        double median = Microseconds(samples[frames / 2]);
+        double p99 = Microseconds(samples[Math.Min(frames - 1, (int)(frames * 0.99))]);
+
+        // Rounded up, so a frame that allocates at all never reads as zero.
+        long perFrame = (allocated + frames - 1) / frames;
+        Console.WriteLine($"race frame (headless): median {median:F1} us, p99 {p99:F1} us");
+        Console.WriteLine($"race frame allocations: {perFrame} bytes per frame");
+        Console.WriteLine($"  over {frames} frames of {Races} races; {allocatingFrames} frames allocated, {allocated} bytes in all; budget 20 us median and 0 bytes");
     }
+
+    private static double Microseconds(long ticks) => ticks * 1e6 / Stopwatch.Frequency;
 
     private static void ProfileSaves()
     {
