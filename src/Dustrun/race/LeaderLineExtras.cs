@@ -5,16 +5,12 @@ namespace Dustrun.Race;
 
 /// <summary>
 /// The pictures beside the leaders' lines: each line's racer's portrait on its left and, when the player has a
-/// stake on that racer, a coin with the stake in the short gold text on its right. It follows whatever the
-/// director last wrote on the lines (live standings, the podium, or nothing before the first race), and works
-/// out the racer from the line's text only when that text changes; a stake is re-formatted only when it
-/// changes, so a race frame allocates nothing.
+/// stake on that racer, a coin with the stake in the short gold text on its right. It follows whichever racer
+/// the director last named on each line (live standings, the podium, or nothing before the first race), as the
+/// race's standings record it; a stake is re-formatted only when it changes, so a race frame allocates nothing.
 /// </summary>
 public sealed class LeaderLineExtras : Behaviour
 {
-    /// <summary>The director's standing lines, first to third.</summary>
-    public TextLabel[] lines = [];
-
     public Picture[] portraits = [];
 
     /// <summary>The coin and stake of each line, shown together.</summary>
@@ -22,7 +18,6 @@ public sealed class LeaderLineExtras : Behaviour
 
     public TextLabel[] stakes = [];
 
-    private string?[] seenText = [];
     private AIMovement?[] racers = [];
     private ulong[] shownBets = [];
 
@@ -32,9 +27,8 @@ public sealed class LeaderLineExtras : Behaviour
     protected override void Start()
     {
         // The portraits and stake marks start hidden, as the lines start empty.
-        seenText = new string?[lines.Length];
-        racers = new AIMovement?[lines.Length];
-        shownBets = new ulong[lines.Length];
+        racers = new AIMovement?[portraits.Length];
+        shownBets = new ulong[portraits.Length];
     }
 
     protected override void LateUpdate()
@@ -45,17 +39,17 @@ public sealed class LeaderLineExtras : Behaviour
             return;
         }
 
-        for (int i = 0; i < lines.Length; i++)
+        RaceStandings standings = director!.Standings;
+        int count = Math.Min(racers.Length, RaceStandings.Lines);
+        for (int i = 0; i < count; i++)
         {
-            string text = lines[i].text;
-            if (!ReferenceEquals(text, seenText[i]))
+            AIMovement? racer = standings.OnLine(i);
+            if (!ReferenceEquals(racer, racers[i]))
             {
-                seenText[i] = text;
-                racers[i] = RacerOn(director!.Characters, text, i + 1);
-                portraits[i].gameObject.SetActive(racers[i] is not null);
+                racers[i] = racer;
+                portraits[i].gameObject.SetActive(racer is not null);
             }
 
-            AIMovement? racer = racers[i];
             if (racer is not null && !ReferenceEquals(portraits[i].sprite, racer.PetImage))
             {
                 portraits[i].sprite = racer.PetImage;
@@ -78,18 +72,5 @@ public sealed class LeaderLineExtras : Behaviour
         {
             stakes[line].text = BetManager.instance.GoldMinimizer(bet);
         }
-    }
-
-    private static AIMovement? RacerOn(AIMovement[] racers, string line, int place)
-    {
-        for (int i = 0; i < racers.Length; i++)
-        {
-            if (StandingLines.IsLineOf(line, racers[i].Playername, place))
-            {
-                return racers[i];
-            }
-        }
-
-        return null;
     }
 }

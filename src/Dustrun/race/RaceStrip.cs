@@ -54,8 +54,9 @@ public sealed class RaceStrip : Behaviour
         }
 
         AIMovement[] racers = director.Characters;
-        int count = Math.Min(racers.Length, markers.Length);
-        PlaceMarkers(director, racers, count);
+        RaceStandings standings = director.CurrentStandings();
+        int count = Math.Min(Math.Min(racers.Length, markers.Length), standings.Count);
+        PlaceMarkers(standings, count);
         for (int i = 0; i < count; i++)
         {
             AIMovement racer = racers[i];
@@ -81,7 +82,7 @@ public sealed class RaceStrip : Behaviour
     /// each portrait in it shows and the running order reads at a glance. Finishers rank by their place, which
     /// is kept for the badges drawn after.
     /// </summary>
-    private void PlaceMarkers(_GameManager director, AIMovement[] racers, int count)
+    private void PlaceMarkers(RaceStandings standings, int count)
     {
         if (order.Length != count)
         {
@@ -93,9 +94,9 @@ public sealed class RaceStrip : Behaviour
 
         for (int i = 0; i < count; i++)
         {
-            int place = director.Finished.IndexOf(racers[i].gameObject);
+            int place = standings.Arrival(i);
             places[i] = place;
-            float along = Progress(racers[i]);
+            float along = standings.Progress(i);
             rank[i] = place >= 0 ? 2f - (place * 0.01f) : along;
             x[i] = startX + ((finishX - startX) * along);
             order[i] = i;
@@ -131,18 +132,6 @@ public sealed class RaceStrip : Behaviour
         {
             markers[i].localPosition = new Vector3(x[i], 0f, 0f);
         }
-    }
-
-    /// <summary>How much of its lane a racer has run, 0 at its start point and 1 at its end point.</summary>
-    public static float Progress(AIMovement racer)
-    {
-        float length = Vector3.Distance(racer.StartPoint.position, racer.EndPoint.position);
-        if (length <= 0f)
-        {
-            return 0f;
-        }
-
-        return Math.Clamp(racer.DistanceAhead() / length, 0f, 1f);
     }
 
     private static void SetActive(GameObject item, bool active)

@@ -69,7 +69,12 @@ public sealed class SmoothFollow : Behaviour
     }
 
     /// <summary>Follows the current leader of the race.</summary>
-    public void ChangeTarget() => target = _GameManager.instance.CalculateLeading().transform;
+    public void ChangeTarget()
+    {
+        AIMovement leader = _GameManager.instance.CurrentStandings().Leader;
+        target = leader.transform;
+        followed = leader;
+    }
 
     /// <summary>Back to the home position; target, delay and rotation stay as they are.</summary>
     public void ResetCamera() => transform.position = HomePosition;

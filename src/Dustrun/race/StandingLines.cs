@@ -32,17 +32,5 @@ public sealed class StandingLines
         return lines[index][place - 1];
     }
 
-    /// <summary>
-    /// True when <paramref name="line"/> is the line of a racer named <paramref name="name"/> at
-    /// <paramref name="place"/>; compares in place, so it allocates nothing.
-    /// </summary>
-    public static bool IsLineOf(string line, string name, int place)
-    {
-        string suffix = Suffixes[place - 1];
-        return line.Length == name.Length + suffix.Length
-            && line.StartsWith(name, StringComparison.Ordinal)
-            && line.EndsWith(suffix, StringComparison.Ordinal);
-    }
-
     private static string[] Make(string name) => [name + Suffixes[0], name + Suffixes[1], name + Suffixes[2]];
 }

@@ -71,7 +71,9 @@ public partial class _GameManager : Behaviour
     /// <summary>The buttons that must rest while a race runs: the start command, the reset and the bet table.</summary>
     public UiButton[] tableButtons = [];
 
-    private readonly RaceOrder raceOrder = new();
+    /// <summary>Where the race stands, ranked once a frame; the camera, the race strip and the leader lines read it.</summary>
+    public RaceStandings Standings { get; } = new();
+
     private readonly StandingLines standingLines = new();
 
     // Set when the winner screen of a finished race is up, cleared by its end of run: the run ends once.
@@ -100,6 +102,8 @@ public partial class _GameManager : Behaviour
         {
             LeaderBoard.Add(Characters[i].gameObject);
         }
+
+        Standings.Follow(Characters);
 
         updateGoldText();
         CharCam.enabled = false;
@@ -138,17 +142,27 @@ public partial class _GameManager : Behaviour
 
     public void UpdateLeaderBoard()
     {
-        raceOrder.Sort(LeaderBoard);
+        RankStandings();
         Set1st();
         Set2nd();
         Set3rd();
     }
 
     /// <summary>The leader; among equal distances the racer that stood last before wins.</summary>
-    public GameObject CalculateLeading()
+    public GameObject CalculateLeading() => CurrentStandings().Leader.gameObject;
+
+    /// <summary>
+    /// The standings of this frame: ranked by the first who asks, read as they are by the rest. The racers move
+    /// in their own steps, all of which come before the director's, so a ranking holds for the rest of the frame.
+    /// </summary>
+    public RaceStandings CurrentStandings()
     {
-        raceOrder.Sort(LeaderBoard);
-        return LeaderBoard[^1];
+        if (!Standings.IsRankedIn(GameTime.frameCount))
+        {
+            RankStandings();
+        }
+
+        return Standings;
     }
 
     /// <summary>A racer reports its own finish; the third finish ends the race.</summary>
@@ -174,12 +188,12 @@ public partial class _GameManager : Behaviour
         }
 
         StopAllPlayers();
-        raceOrder.Sort(LeaderBoard);
+        RankStandings();
 
         // The podium follows the order of arrival, not the distance.
-        Pos1.text = standingLines.For(RaceOrder.Racer(Finished[0]), 1);
-        Pos2.text = standingLines.For(RaceOrder.Racer(Finished[1]), 2);
-        Pos3.text = standingLines.For(RaceOrder.Racer(Finished[2]), 3);
+        ShowLine(Pos1, 1, RaceOrder.Racer(Finished[0]));
+        ShowLine(Pos2, 2, RaceOrder.Racer(Finished[1]));
+        ShowLine(Pos3, 3, RaceOrder.Racer(Finished[2]));
         BetManager.instance.GetCurrentWinners();
         Invoke(nameof(ShowWinners), WinnerScreenDelay);
         AudioManager.instance.RaceStart(false);
@@ -243,11 +257,11 @@ public partial class _GameManager : Behaviour
 
     public void EnableBtns() => SetTableButtons(true);
 
-    public void Set1st() => Pos1.text = standingLines.For(RaceOrder.Racer(LeaderBoard[^1]), 1);
+    public void Set1st() => ShowLine(Pos1, 1, Standings.InPlace(1));
 
-    public void Set2nd() => Pos2.text = standingLines.For(RaceOrder.Racer(LeaderBoard[^2]), 2);
+    public void Set2nd() => ShowLine(Pos2, 2, Standings.InPlace(2));
 
-    public void Set3rd() => Pos3.text = standingLines.For(RaceOrder.Racer(LeaderBoard[^3]), 3);
+    public void Set3rd() => ShowLine(Pos3, 3, Standings.InPlace(3));
 
     /// <summary>
     /// The end of a run, once the winner screen closes. It acts once per finished race: a second close, or one
@@ -275,6 +289,7 @@ public partial class _GameManager : Behaviour
         }
 
         Finished.Clear();
+        Standings.Invalidate();
         WinnerCanvas.gameObject.SetActive(false);
         ShowEmptyPodium();
         EnableBtns();
@@ -313,6 +328,7 @@ public partial class _GameManager : Behaviour
         BetManager.instance.ResetBetTable();
         SmoothFollow.instance.ResetCamera();
         Finished.Clear();
+        Standings.Invalidate();
     }
 
     /// <summary>Loads the scene anew; every component of it starts again.</summary>
@@ -341,6 +357,19 @@ public partial class _GameManager : Behaviour
 
         // _adsManager.instance.ShowGameOverRewards() once ads exist.
         Prefs.SetInt("AdsCounter", 1);
+    }
+
+    // The standings list follows every ranking: nearest to the start first.
+    private void RankStandings()
+    {
+        Standings.Rank(GameTime.frameCount, Finished);
+        Standings.CopyOrderTo(LeaderBoard);
+    }
+
+    private void ShowLine(TextLabel line, int place, AIMovement racer)
+    {
+        line.text = standingLines.For(racer, place);
+        Standings.ShowOnLine(place - 1, racer);
     }
 
     private void ShowEmptyPodium()

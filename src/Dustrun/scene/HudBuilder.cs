@@ -37,22 +37,22 @@ public static class HudBuilder
         Picture card = UiKit.CardBox(ui, "Standings", TopLeft, new Vector2(24f, 24f), new Vector2(StandingsWidth, 252f));
         UiKit.Label(card.transform, "StandingsTitle", "LEADERS", UiKit.SmallSize, TopCentre, new Vector2(0f, 14f), new Vector2(StandingsWidth - 40f, 40f));
         var extras = card.gameObject.AddComponent<LeaderLineExtras>();
-        extras.lines = new TextLabel[3];
-        extras.portraits = new Picture[3];
-        extras.stakeMarks = new GameObject[3];
-        extras.stakes = new TextLabel[3];
-        for (int row = 0; row < 3; row++)
+        extras.portraits = new Picture[RaceStandings.Lines];
+        extras.stakeMarks = new GameObject[RaceStandings.Lines];
+        extras.stakes = new TextLabel[RaceStandings.Lines];
+        var lines = new TextLabel[RaceStandings.Lines];
+        for (int row = 0; row < lines.Length; row++)
         {
-            StandingLine(card.transform, row, extras);
+            lines[row] = StandingLine(card.transform, row, extras);
         }
 
-        director.Pos1 = extras.lines[0];
-        director.Pos2 = extras.lines[1];
-        director.Pos3 = extras.lines[2];
+        director.Pos1 = lines[0];
+        director.Pos2 = lines[1];
+        director.Pos3 = lines[2];
     }
 
     /// <summary>One line: the racer's portrait, the director's text, and the coin with the player's stake at the right.</summary>
-    private static void StandingLine(Transform card, int row, LeaderLineExtras extras)
+    private static TextLabel StandingLine(Transform card, int row, LeaderLineExtras extras)
     {
         string place = (row + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         float y = 60f + (row * 60f);
@@ -67,10 +67,10 @@ public static class HudBuilder
         TextLabel stake = UiKit.Label(mark.transform, "PosStakeText" + place, string.Empty, 30f, MiddleLeft, new Vector2(40f, 0f), new Vector2(StakeMarkWidth - 40f, 50f), TextAlign.Left);
         mark.gameObject.SetActive(false);
 
-        extras.lines[row] = line;
         extras.portraits[row] = portrait;
         extras.stakeMarks[row] = mark.gameObject;
         extras.stakes[row] = stake;
+        return line;
     }
 
     private static void Podium(Transform ui, _GameManager director)

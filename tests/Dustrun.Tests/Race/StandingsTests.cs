@@ -103,4 +103,49 @@ public sealed class StandingsTests
         h.Step(30);
         Assert.Equal("Dog 1st", h.Text("Pos1"));
     }
+
+    [Fact]
+    public void One_ranking_a_frame_gives_every_reader_distances_to_the_leader_shares_of_the_lane_and_arrivals()
+    {
+        using var h = new GameHarness();
+        _GameManager director = h.Director;
+        h.Click("StartButton");
+        PlaceAt(h, "Dog", 120);
+        PlaceAt(h, "Tiger", 90);
+        h.Step();
+        director.AddToFinished(h.Racer("Dog").gameObject);
+        h.Step();
+
+        RaceStandings standings = director.Standings;
+        int dog = Array.IndexOf(director.Characters, h.Racer("Dog"));
+        int tiger = Array.IndexOf(director.Characters, h.Racer("Tiger"));
+        Assert.True(standings.IsRankedIn(h.World.Time.frameCount));
+        Assert.Same(h.Racer("Dog"), standings.Leader);
+        Assert.Same(director.CalculateLeading(), standings.Leader.gameObject);
+        Assert.Equal(0f, standings.DistanceToLeader(dog));
+        Assert.Equal(standings.Distance(dog) - standings.Distance(tiger), standings.DistanceToLeader(tiger), 3);
+        Assert.InRange(standings.DistanceToLeader(tiger), 25f, 35f);
+        Assert.True(standings.Progress(dog) > standings.Progress(tiger));
+        Assert.InRange(standings.Progress(tiger), 0f, 1f);
+        Assert.Equal((0, true), (standings.Arrival(dog), standings.HasFinished(dog)));
+        Assert.Equal((-1, false), (standings.Arrival(tiger), standings.HasFinished(tiger)));
+        Assert.Equal(director.LeaderBoard.Select(RaceOrder.Racer), Enumerable.Range(1, 7).Select(p => standings.InPlace(8 - p)));
+    }
+
+    [Fact]
+    public void The_leader_lines_show_the_racers_the_director_named_whatever_a_line_reads()
+    {
+        using var h = new GameHarness();
+        _GameManager director = h.Director;
+        PlaceAt(h, "Gorilla", 60);
+        director.UpdateLeaderBoard();
+        h.Step();
+        Assert.Same(h.Racer("Gorilla"), director.Standings.OnLine(0));
+        Assert.Same(h.Racer("Gorilla").PetImage, h.Get<Picture>("PosPortrait1").sprite);
+
+        // A line's text is only what the player reads: changing it moves no portrait.
+        director.Pos1.text = "Rabbit 1st";
+        h.Step();
+        Assert.Same(h.Racer("Gorilla").PetImage, h.Get<Picture>("PosPortrait1").sprite);
+    }
 }
