@@ -22,6 +22,16 @@ public sealed class AudioSystem
         set => Mixer.Master = value ? 0f : 1f;
     }
 
+    /// <summary>
+    /// Holds every source where it is: the output is silent and nothing moves on until it is let go, when each
+    /// sound goes on from where it stood. A full-screen ad over the game pauses it.
+    /// </summary>
+    public bool Paused
+    {
+        get => Mixer.Paused;
+        set => Mixer.Paused = value;
+    }
+
     /// <summary>True unless a device was opened and sound is going out.</summary>
     public bool IsSilent => output == null;
 

@@ -50,10 +50,17 @@ internal sealed class SoftwareMixer
         }
     }
 
+    /// <summary>While set, the mix is silence and no source moves on.</summary>
+    public bool Paused { get; set; }
+
     /// <summary>Writes the next output.Length frames of the mix, moving every source on by as much.</summary>
     public void Mix(Span<float> output)
     {
         output.Clear();
+        if (Paused)
+        {
+            return;
+        }
         for (int offset = 0; offset < output.Length; offset += RampFrames)
         {
             MixBlock(output.Slice(offset, Math.Min(RampFrames, output.Length - offset)));

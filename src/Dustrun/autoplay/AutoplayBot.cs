@@ -23,6 +23,7 @@ public sealed class AutoplayBot : Behaviour
     // Seeded from the outcome stream once, then its own: a seed replays the bets, and the bets draw nothing
     // from the stream that decides the races.
     private BotBetting betting = null!;
+    private BotRewards rewards = null!;
 
     private const string CollectButton = "WinnerCloseButton";
 
@@ -40,9 +41,14 @@ public sealed class AutoplayBot : Behaviour
 
     private BotOnlineServices online = null!;
 
+    /// <summary>Seconds of the risen winner screen after which the bot may take the bonus ad.</summary>
+    public float bonusAfter = 1f;
+
     protected override void Awake()
     {
-        betting = new BotBetting(new RandomStream(Rng.Outcome.Range(0, int.MaxValue - 1)));
+        int seed = Rng.Outcome.Range(0, int.MaxValue - 1);
+        betting = new BotBetting(new RandomStream(seed));
+        rewards = new BotRewards(new RandomStream(seed ^ 0x2ead5));
         online = new BotOnlineServices(profileName);
         world.Get<GameEvents>().RaceSettled += OnRaceSettled;
     }
@@ -65,7 +71,7 @@ public sealed class AutoplayBot : Behaviour
             return;
         }
 
-        if (online.Act(gameObject.World, TryClick))
+        if (online.Act(gameObject.World, TryClick) || rewards.Act(gameObject.World) || rewards.ConsiderBonus(gameObject.World, winnerScreenSeenFor >= bonusAfter))
         {
             cooldown = thinkTime;
             return;

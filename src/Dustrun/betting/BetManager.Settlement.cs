@@ -52,10 +52,12 @@ public partial class BetManager
 
         // Too large for the balance's range, the payout is the largest amount rather than a wrapped small one.
         ulong payout = GoldMath.Times(winner.Bet, winner.Odds);
+        string reason = "payout on " + RacerName(winner);
         if (isDouble)
         {
             payout = GoldMath.Times(payout, 2);
             isDouble = false;
+            reason += " doubled by the bonus-gold ad";
         }
 
         // The win is counted before the credit, so the credit's one save holds the payout and the win together.
@@ -67,7 +69,7 @@ public partial class BetManager
             player.highestWin = payout;
         }
 
-        director.SaveToGold(payout, "payout on " + RacerName(winner));
+        director.SaveToGold(payout, reason);
         LastPayout = payout;
         director.AddCoins(SourcePoint(director), PayoutCoins, GoldCounterPoint());
         QuestCounters.Add(Prefs, QuestCounters.GoldWon, payout);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Dustrun.Ads;
 using Dustrun.Betting;
 using Dustrun.Platform;
 using Dustrun.Platform.Rendering;
@@ -355,7 +356,7 @@ public partial class _GameManager : Behaviour
             return;
         }
 
-        // _adsManager.instance.ShowGameOverRewards() once ads exist.
+        _adsManager.instance.ShowGameOverRewards();
         Prefs.SetInt("AdsCounter", 1);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dustrun.Ads;
 using Dustrun.Betting;
 using Dustrun.Platform;
 using Dustrun.Platform.Rendering;
@@ -68,6 +69,13 @@ public static class BetTableBuilder
         UiButton place = UiKit.Button(c, "DoneBetButton", "PLACE BET", TopCentre, new Vector2(0f, 570f), new Vector2(460f, 110f), bets.DoneBet);
         place.isDefault = true;
         buttons.Add(place);
+
+        // With no gold left for a stake, the table offers an ad that pays some.
+        UiButton free = UiKit.Button(c, "BetFreeGoldButton", "FREE GOLD", TopLeft, new Vector2(20f, 20f), new Vector2(250f, 84f), () => _adsManager.instance.ShowRewardedGold());
+        free.color = FreeGoldLook.Fill;
+        free.gradientBottom = FreeGoldLook.FillBottom;
+        card.gameObject.AddComponent<FreeGoldOffer>().button = free.gameObject;
+        free.gameObject.SetActive(false);
 
         // The close button stays out: an open table can always be closed.
         director.tableButtons = buttons.ToArray();

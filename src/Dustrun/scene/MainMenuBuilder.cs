@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dustrun.Ads;
 using Dustrun.Frontend;
 using Dustrun.Platform;
 using Dustrun.Platform.Rendering;
@@ -87,10 +88,15 @@ public static class MainMenuBuilder
     // Between the play button and the links: the ways to gold that do not need a stake.
     private static void RewardsRow(Transform menu, _GameManager director)
     {
-        var size = new Vector2(360f, 104f);
+        var size = new Vector2(350f, 104f);
         float y = 200f;
-        CaptionedIconButton(menu, "QuestsButton", "QUESTS", ExtraIcons.Quests, new Vector2(-190f, y), size, () => director.OpenDailyQuest(director.DailyQuestPanel!));
-        CaptionedIconButton(menu, "CalendarButton", "DAILY REWARD", ExtraIcons.Calendar, new Vector2(190f, y), size, () => director.OpenPanel(director.CalendarPanel!));
+        CaptionedIconButton(menu, "QuestsButton", "QUESTS", ExtraIcons.Quests, new Vector2(-370f, y), size, () => director.OpenDailyQuest(director.DailyQuestPanel!));
+        CaptionedIconButton(menu, "CalendarButton", "DAILY REWARD", ExtraIcons.Calendar, new Vector2(0f, y), size, () => director.OpenPanel(director.CalendarPanel!));
+
+        // Through the live slots, which outlast this scene's copy of the button.
+        UiButton free = CaptionedIconButton(menu, "FreeGoldButton", "FREE GOLD", CoinFlightBuilder.CoinSprite, new Vector2(370f, y), size, () => _adsManager.instance.ShowRewardedGold());
+        free.color = FreeGoldLook.Fill;
+        free.gradientBottom = FreeGoldLook.FillBottom;
     }
 
     /// <summary>A main-menu button with its picture on the left of the caption.</summary>

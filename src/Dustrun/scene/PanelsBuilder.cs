@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dustrun.Ads;
 using Dustrun.Frontend;
 using Dustrun.Platform;
 using Dustrun.Platform.Rendering;
@@ -49,11 +50,12 @@ public static class PanelsBuilder
         return panel;
     }
 
-    // The button that plays the ad comes with the ads; until then the offer can only be declined.
+    // The ad that pays closes the offer itself; the prompt under it then shows the doubled amount.
     private static GameObject DoubleRewardPanel(Transform root, _GameManager director)
     {
         (GameObject panel, Transform card) = Prompt(root, "DoubleRewardPanel", "DOUBLE YOUR REWARD?", "WATCH A SHORT VIDEO AND GET TWICE THE GOLD.");
         UiKit.Button(card, "DoubleRewardCloseButton", "NO THANKS", BottomLeft, new Vector2(48f, -40f), ButtonSize, director.CloseDoubleRewards, quiet: true);
+        UiKit.Button(card, "DoubleRewardWatchButton", "WATCH AD", BottomRight, new Vector2(-48f, -40f), ButtonSize, () => _adsManager.instance.ShowDoubleRewards());
         return panel;
     }
 

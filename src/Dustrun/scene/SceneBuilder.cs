@@ -64,5 +64,6 @@ public static class SceneBuilder
         nativeCode.StatusLine = google.Statustext;
         LeaderboardBuilder.Build(world, director, google);
         CloudSaveBuilder.Build(world, managers);
+        HouseAdBuilder.Build(world);
     }
 }

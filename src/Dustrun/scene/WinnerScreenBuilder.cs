@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dustrun.Ads;
 using Dustrun.Frontend;
 using Dustrun.Platform;
 using Dustrun.Platform.Rendering;
@@ -75,6 +76,7 @@ public static class WinnerScreenBuilder
         var bottomLeft = new Vector2(0f, 1f);
         var bottomRight = new Vector2(1f, 1f);
         director.bonusGoldBtn = BigButton(c, "bonusGoldBtn", "BONUS x2", bottomLeft, new Vector2(Margin, -48f), new Vector2(ViewSide + (2 * ViewFrame), ButtonHeight), quiet: true);
+        director.bonusGoldBtn.onClick = () => _adsManager.instance.ShowBonusGoldRewards();
         UiButton close = BigButton(c, "WinnerCloseButton", "COLLECT", bottomRight, new Vector2(-Margin, -48f), new Vector2(ColumnWidth, ButtonHeight), quiet: false);
         close.isDefault = true;
 

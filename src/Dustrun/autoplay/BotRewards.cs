@@ -1,0 +1,192 @@
+using System.Globalization;
+using Dustrun.Ads;
+using Dustrun.Platform;
+using Dustrun.Platform.Ads;
+using Dustrun.Platform.Calendar;
+using Dustrun.Profile;
+using Dustrun.Race;
+
+namespace Dustrun.Autoplay;
+
+/// <summary>
+/// The bot's way to gold beyond the races, through the real buttons: it watches each ad to its end and closes
+/// it, claims every gold prompt (now and then doubling a quest reward by the ad first), takes the bonus ad on
+/// some winner screens, and between races goes to the main menu to claim the calendar when it is due and the
+/// quests that are done, or watches the free-gold ad when its usual stakes no longer fit the balance (at the
+/// bet table when it is broke).
+/// </summary>
+internal sealed class BotRewards
+{
+    private const string ClaimQuests = "claim quests";
+    private const int RacesBetweenQuestVisits = 3;
+    private const int MaxTriesPerStep = 8;
+    private const int QuestRowsToClaim = 5;
+
+    // Below this the bot's usual stakes no longer fit the balance, so it fetches free gold first.
+    private const ulong FreeGoldBelow = 50;
+
+    private static readonly string[] QuestClaimButtons = Enumerable.Range(0, QuestRowsToClaim)
+        .Select(i => "QuestClaim" + i.ToString(CultureInfo.InvariantCulture)).ToArray();
+
+    private readonly RandomStream random;
+    private readonly Queue<string> plan = new();
+    private int tries;
+    private ulong questsVisitedAt;
+    private DateOnly calendarTriedOn;
+    private bool bonusDecided;
+    private ulong freeGoldAt = ulong.MaxValue;
+
+    public BotRewards(RandomStream random) => this.random = random;
+
+    /// <summary>One step per think; true when the bot was busy with rewards (acted or waits for an ad).</summary>
+    public bool Act(World world)
+    {
+        HouseAdNetwork house = AdServices.Of(world).House;
+        if (house.Showing is not null)
+        {
+            // A player sits the ad out: the close comes once it has been watched to the end.
+            if (house.Watched)
+            {
+                TryClick(world, "HouseAdClose");
+            }
+
+            return true;
+        }
+
+        if (CanClick(world, "DoubleRewardWatchButton"))
+        {
+            return TryClick(world, random.Range(1, 3) == 1 ? "DoubleRewardWatchButton" : "DoubleRewardCloseButton");
+        }
+
+        if (TryClick(world, "GoldPromptClaim"))
+        {
+            return true;
+        }
+
+        return plan.Count > 0 ? RunPlan(world) : MakePlan(world) && RunPlan(world);
+    }
+
+    /// <summary>On a winner screen in full view, once: sometimes the bonus ad that doubles the payout.</summary>
+    public bool ConsiderBonus(World world, bool winnerScreenInView)
+    {
+        if (!winnerScreenInView)
+        {
+            bonusDecided = false;
+            return false;
+        }
+
+        if (bonusDecided)
+        {
+            return false;
+        }
+
+        bonusDecided = true;
+        return random.Range(1, 3) == 1 && TryClick(world, "bonusGoldBtn");
+    }
+
+    private bool MakePlan(World world)
+    {
+        _GameManager director = _GameManager.instance;
+        if (!Behaviour.IsAlive(director) || !Behaviour.IsAlive(PlayerData.instance) || director.isGameStart || director.Finished.Count > 0
+            || director.WinnerCanvas.gameObject.activeInHierarchy || director.InputPanel.gameObject.activeInHierarchy)
+        {
+            return false;
+        }
+
+        PlayerData player = PlayerData.instance;
+        var today = DateOnly.FromDateTime(world.Clock.LocalNow);
+        if (Behaviour.IsAlive(RewardCalendar.instance) && RewardCalendar.instance.Status.CanClaim && calendarTriedOn != today)
+        {
+            calendarTriedOn = today;
+            Enqueue(OpenMenu(director), "CalendarButton", "CalendarClaim", "CalendarClose");
+            return true;
+        }
+
+        if (player.racePlayed >= questsVisitedAt + RacesBetweenQuestVisits)
+        {
+            questsVisitedAt = player.racePlayed;
+            Enqueue(OpenMenu(director), "QuestsButton", ClaimQuests, "DailyQuestClose");
+            return true;
+        }
+
+        // Broke, at the bet table's offer; short of gold, once a race from the main menu.
+        if (player.gold == 0 && !director.MainMenuPanel.activeSelf)
+        {
+            Enqueue(null, "Bet_" + Betting.BetManager.RacerName(director.Characters[0]), "BetFreeGoldButton", "BetTableClose");
+            return true;
+        }
+
+        if (player.gold < FreeGoldBelow && freeGoldAt != player.racePlayed)
+        {
+            freeGoldAt = player.racePlayed;
+            Enqueue(OpenMenu(director), "FreeGoldButton");
+            return true;
+        }
+
+        return false;
+    }
+
+    private static string? OpenMenu(_GameManager director) => director.MainMenuPanel.activeSelf ? null : "MenuButton";
+
+    private void Enqueue(string? first, params string[] steps)
+    {
+        if (first is not null)
+        {
+            plan.Enqueue(first);
+        }
+
+        for (int i = 0; i < steps.Length; i++)
+        {
+            plan.Enqueue(steps[i]);
+        }
+    }
+
+    private bool RunPlan(World world)
+    {
+        string step = plan.Peek();
+        if (step == ClaimQuests)
+        {
+            // Every row that is done, one press a think; the prompt each opens is claimed in between.
+            for (int i = 0; i < QuestClaimButtons.Length; i++)
+            {
+                if (TryClick(world, QuestClaimButtons[i]))
+                {
+                    return true;
+                }
+            }
+
+            plan.Dequeue();
+            return RunPlan(world);
+        }
+
+        if (TryClick(world, step))
+        {
+            plan.Dequeue();
+            tries = 0;
+            return true;
+        }
+
+        // A panel still popping in gets a few thinks; a control that never comes ends the plan.
+        if (++tries >= MaxTriesPerStep)
+        {
+            plan.Clear();
+            tries = 0;
+        }
+
+        return true;
+    }
+
+    private static bool CanClick(World world, string buttonName) =>
+        world.Find(buttonName)?.GetComponent<UiButton>() is { } button && world.Ui.IsClickable(button);
+
+    private static bool TryClick(World world, string buttonName)
+    {
+        if (world.Find(buttonName)?.GetComponent<UiButton>() is not { } button || !world.Ui.IsClickable(button))
+        {
+            return false;
+        }
+
+        world.Input.QueueClick(button.ScreenRect.Center);
+        return true;
+    }
+}
