@@ -12,13 +12,14 @@ namespace Dustrun.Tests.Betting;
 
 /// <summary>
 /// The autoplay bot run in this process as the command line starts it, with a saved profile of 100 gold: its
-/// log of stakes, refunds and payouts adds up to the balance in the save file afterwards.
+/// log of stakes, refunds, payouts, quest and calendar rewards and ad gold adds up to the balance in the save
+/// file afterwards.
 /// </summary>
 public sealed partial class AutoplayLedgerTests
 {
     private const ulong StartingGold = 100;
 
-    [GeneratedRegex(@"^GOLD ([+-])(\d+) (stake on|refund from|payout on|gold prompt) ?(\w*), balance \d+$")]
+    [GeneratedRegex(@"^GOLD ([+-])(\d+) (stake on|refund from|payout on|quest|calendar day|ad free-gold) ?(\w*)( doubled by the (?:double|bonus)-gold ad)?, balance \d+$")]
     private static partial Regex LedgerLine();
 
     [Fact]
@@ -44,6 +45,12 @@ public sealed partial class AutoplayLedgerTests
         Assert.True(stakes.Select(e => e.Racer).Distinct().Count() >= 5);
         Assert.Contains(ledger, e => e.What == "refund from" && e.Amount > 0);
         Assert.Contains(ledger, e => e.What == "payout on");
+
+        // And it earns gold beyond the races: the calendar, quests, and the ads that double.
+        Assert.Single(ledger, e => e.What == "calendar day" && e.Racer == "1");
+        Assert.Contains(ledger, e => e.What == "quest");
+        Assert.Contains(ledger, e => e.What == "quest" && e.Doubled);
+        Assert.Contains(ledger, e => e.What == "payout on" && e.Doubled);
     }
 
     [Fact]
@@ -91,7 +98,7 @@ public sealed partial class AutoplayLedgerTests
         }
     }
 
-    private readonly record struct Entry(bool Credit, ulong Amount, string What, string Racer);
+    private readonly record struct Entry(bool Credit, ulong Amount, string What, string Racer, bool Doubled);
 
     private sealed record Run(int ExitCode, string[] Log, ulong SavedGold)
     {
@@ -101,7 +108,7 @@ public sealed partial class AutoplayLedgerTests
             {
                 Match m = LedgerLine().Match(line);
                 Assert.True(m.Success, "Unreadable ledger line: " + line);
-                return new Entry(m.Groups[1].Value == "+", ulong.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), m.Groups[3].Value, m.Groups[4].Value);
+                return new Entry(m.Groups[1].Value == "+", ulong.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), m.Groups[3].Value, m.Groups[4].Value, m.Groups[5].Success);
             })
             .ToArray();
     }
