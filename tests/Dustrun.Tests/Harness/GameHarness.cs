@@ -1,4 +1,6 @@
+using Dustrun.Ads;
 using Dustrun.Platform;
+using Dustrun.Platform.Ads;
 using Dustrun.Platform.Audio;
 using Dustrun.Platform.Services;
 using Dustrun.Profile;
@@ -178,6 +180,23 @@ public sealed class GameHarness : IDisposable
     {
         Click("WinnerCloseButton");
         RunUntil(() => !WinnerScreenShown, 60);
+    }
+
+    /// <summary>
+    /// When a house ad covers the game (the game-over ad after every third race), waits for it to run to its
+    /// end and closes it, as a player would; otherwise does nothing.
+    /// </summary>
+    public void SitOutAd()
+    {
+        HouseAdNetwork house = AdServices.Of(World).House;
+        if (house.Showing is null)
+        {
+            return;
+        }
+
+        RunUntil(() => house.Watched, 60 * 60);
+        Click("HouseAdClose");
+        Step();
     }
 
     /// <summary>Starts a race with the start button and runs it until the winner screen is up.</summary>

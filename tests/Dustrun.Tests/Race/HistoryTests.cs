@@ -56,6 +56,8 @@ public sealed class HistoryTests : IDisposable
             GameHarness.RaceFrames);
         Sprite? winner = h.Racer(h.Director.Finished[0].name).PetImage;
         h.CloseWinnerScreen();
+        h.Step();
+        h.SitOutAd();
 
         // The rate-us prompt comes at the second settlement; a player closes it and races on.
         if (h.Director.RatePanel is { activeSelf: true })
