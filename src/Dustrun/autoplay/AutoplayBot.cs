@@ -71,7 +71,7 @@ public sealed class AutoplayBot : Behaviour
             return;
         }
 
-        if (online.Act(gameObject.World, TryClick) || rewards.Act(gameObject.World) || rewards.ConsiderBonus(gameObject.World, winnerScreenSeenFor >= bonusAfter))
+        if (online.Act(gameObject.World, TryClick) || rewards.Act(gameObject.World, betting.Busy) || rewards.ConsiderBonus(gameObject.World, winnerScreenSeenFor >= bonusAfter))
         {
             cooldown = thinkTime;
             return;

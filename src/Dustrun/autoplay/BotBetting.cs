@@ -36,6 +36,9 @@ internal sealed class BotBetting
         Type,
     }
 
+    /// <summary>Whether a stake is being made: the plan of this race has steps left.</summary>
+    public bool Busy => plan.Count > 0;
+
     /// <summary>One step of the plan per think; true when the bot is busy betting (acted or waits to act).</summary>
     public bool Act(World world)
     {

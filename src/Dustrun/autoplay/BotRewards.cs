@@ -21,6 +21,10 @@ internal sealed class BotRewards
     private const int RacesBetweenQuestVisits = 3;
     private const int MaxTriesPerStep = 8;
     private const int QuestRowsToClaim = 5;
+    private const int MaxCalendarTries = 3;
+
+    // The first races are played plainly, as a newcomer would, before the bot looks beyond them.
+    private const ulong PlainRaces = 2;
 
     // Below this the bot's usual stakes no longer fit the balance, so it fetches free gold first.
     private const ulong FreeGoldBelow = 50;
@@ -32,14 +36,18 @@ internal sealed class BotRewards
     private readonly Queue<string> plan = new();
     private int tries;
     private ulong questsVisitedAt;
-    private DateOnly calendarTriedOn;
+    private DateOnly calendarDay;
+    private int calendarTries;
     private bool bonusDecided;
     private ulong freeGoldAt = ulong.MaxValue;
 
     public BotRewards(RandomStream random) => this.random = random;
 
-    /// <summary>One step per think; true when the bot was busy with rewards (acted or waits for an ad).</summary>
-    public bool Act(World world)
+    /// <summary>
+    /// One step per think; true when the bot was busy with rewards (acted or waits for an ad). A trip to the
+    /// menu starts only while <paramref name="bettingBusy"/> is false, so it never cuts into a stake half made.
+    /// </summary>
+    public bool Act(World world, bool bettingBusy)
     {
         HouseAdNetwork house = AdServices.Of(world).House;
         if (house.Showing is not null)
@@ -63,7 +71,7 @@ internal sealed class BotRewards
             return true;
         }
 
-        return plan.Count > 0 ? RunPlan(world) : MakePlan(world) && RunPlan(world);
+        return plan.Count > 0 ? RunPlan(world) : !bettingBusy && MakePlan(world) && RunPlan(world);
     }
 
     /// <summary>On a winner screen in full view, once: sometimes the bonus ad that doubles the payout.</summary>
@@ -81,7 +89,8 @@ internal sealed class BotRewards
         }
 
         bonusDecided = true;
-        return random.Range(1, 3) == 1 && TryClick(world, "bonusGoldBtn");
+        bool pastPlainRaces = Behaviour.IsAlive(PlayerData.instance) && PlayerData.instance.racePlayed > PlainRaces;
+        return pastPlainRaces && random.Range(1, 3) == 1 && TryClick(world, "bonusGoldBtn");
     }
 
     private bool MakePlan(World world)
@@ -94,10 +103,29 @@ internal sealed class BotRewards
         }
 
         PlayerData player = PlayerData.instance;
-        var today = DateOnly.FromDateTime(world.Clock.LocalNow);
-        if (Behaviour.IsAlive(RewardCalendar.instance) && RewardCalendar.instance.Status.CanClaim && calendarTriedOn != today)
+        if (player.racePlayed < PlainRaces && player.gold > 0)
         {
-            calendarTriedOn = today;
+            return false;
+        }
+
+        // Only from the race screen or the menu at rest: a prompt in the way (rate us) is seen to first.
+        bool atMenu = director.MainMenuPanel.activeSelf;
+        if (!(atMenu ? CanClick(world, "QuestsButton") : CanClick(world, "MenuButton")))
+        {
+            return false;
+        }
+
+        var today = DateOnly.FromDateTime(world.Clock.LocalNow);
+        if (calendarDay != today)
+        {
+            calendarDay = today;
+            calendarTries = 0;
+        }
+
+        // A few tries a day: a calendar that cannot store its claim keeps its button resting.
+        if (Behaviour.IsAlive(RewardCalendar.instance) && RewardCalendar.instance.Status.CanClaim && calendarTries < MaxCalendarTries)
+        {
+            calendarTries++;
             Enqueue(OpenMenu(director), "CalendarButton", "CalendarClaim", "CalendarClose");
             return true;
         }
@@ -110,7 +138,7 @@ internal sealed class BotRewards
         }
 
         // Broke, at the bet table's offer; short of gold, once a race from the main menu.
-        if (player.gold == 0 && !director.MainMenuPanel.activeSelf)
+        if (player.gold == 0 && !atMenu)
         {
             Enqueue(null, "Bet_" + Betting.BetManager.RacerName(director.Characters[0]), "BetFreeGoldButton", "BetTableClose");
             return true;
