@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dustrun.Ads;
 using Dustrun.Platform;
 using Dustrun.Race;
 
@@ -58,8 +59,9 @@ public sealed class AutoplayBot : Behaviour
     protected override void Update()
     {
         WatchWinnerScreen();
-        // Game time: while the window's pause holds the game, the bot waits too.
-        cooldown -= GameTime.deltaTime;
+        // Game time: while the window's pause holds the game, the bot waits too. An ad holds game time as
+        // well, but the bot sits it out in real time, as the ad itself counts.
+        cooldown -= AdServices.Of(world).House.Showing is null ? GameTime.deltaTime : GameTime.unscaledDeltaTime;
         if (cooldown > 0)
         {
             return;
