@@ -23,6 +23,7 @@ public static class LeaderboardBuilder
     private const float RowHeight = 62f;
     private static readonly Color32 Band = new(140, 86, 44, 26);
     private static readonly Color32 OwnRowFill = new(255, 252, 245);
+    private static readonly Color32 PlayerRow = new(242, 138, 40, 70);
 
     public static void Build(World world, _GameManager director, GoogleManager google)
     {
@@ -111,6 +112,9 @@ public static class LeaderboardBuilder
         row.raycastTarget = false;
 
         var script = row.gameObject.AddComponent<LeaderBoardsUIscript>();
+        script.Background = row;
+        script.NormalColor = row.color;
+        script.PlayerColor = PlayerRow;
         string n = (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         script.Rank = UiKit.Label(row.transform, "Rank" + n, "?", UiKit.TextSize * 0.8f, MiddleLeft, new Vector2(20f, 0f), new Vector2(120f, 54f));
         script.Username = UiKit.Label(row.transform, "Username" + n, "?", UiKit.TextSize * 0.8f, MiddleLeft, new Vector2(160f, 0f), new Vector2(420f, 54f), TextAlign.Left);

@@ -96,6 +96,7 @@ public sealed partial class GoogleManager
         for (int i = 0; i < rows.Count; i++)
         {
             rows[i].SetDetails("?", "?", "?");
+            rows[i].MarkPlayer(false);
         }
     }
 
@@ -168,16 +169,20 @@ public sealed partial class GoogleManager
             return;
         }
 
+        string me = client.LocalUserName;
         List<LeaderBoardsUIscript> rows = LbManager.instance.LeaderBoardUIGameobject;
         for (int j = 0; j < rows.Count; j++)
         {
             if (j < scores.Count)
             {
-                rows[j].SetDetails(Plain(scores[j].Rank), NameOf(profiles, scores[j].UserId), Plain(scores[j].Value));
+                string name = NameOf(profiles, scores[j].UserId);
+                rows[j].SetDetails(Plain(scores[j].Rank), name, Plain(scores[j].Value));
+                rows[j].MarkPlayer(me.Length > 0 && name == me);
             }
             else
             {
                 rows[j].SetDetails("?", "?", "?");
+                rows[j].MarkPlayer(false);
             }
         }
     }

@@ -1,4 +1,5 @@
 using Dustrun.Platform;
+using Dustrun.Platform.Rendering;
 
 namespace Dustrun.Services;
 
@@ -11,10 +12,26 @@ public sealed class LeaderBoardsUIscript : Behaviour
 
     public TextLabel Score = null!;
 
+    /// <summary>The row's band, lit up when the row is the player's own.</summary>
+    public Picture? Background;
+
+    public Color32 NormalColor;
+
+    public Color32 PlayerColor;
+
     public void SetDetails(string rank, string user, string score)
     {
         Rank.text = rank;
         Username.text = user;
         Score.text = score;
+    }
+
+    /// <summary>Lights the row up as the player's own, or back to its band.</summary>
+    public void MarkPlayer(bool isPlayer)
+    {
+        if (Background is not null)
+        {
+            Background.color = isPlayer ? PlayerColor : NormalColor;
+        }
     }
 }

@@ -59,6 +59,12 @@ public sealed class LeaderboardViewTests
         Assert.Equal("RANK #3 HIGHEST GOLD RANKING", h.Text("OwnShareText"));
         Assert.True(h.IsClickable("LeaderboardShareButton"));
         Assert.True(h.IsClickable("LeaderboardPhotoButton"));
+
+        // The player's own row stands out in the table; the others keep their bands.
+        var third = h.Get<LeaderBoardsUIscript>("LeaderboardRow3");
+        var first = h.Get<LeaderBoardsUIscript>("LeaderboardRow1");
+        Assert.Equal(third.PlayerColor, third.Background!.color);
+        Assert.Equal(first.NormalColor, first.Background!.color);
     }
 
     [Fact]
