@@ -58,7 +58,11 @@ public static class CloudSaveBuilder
         choice.Cloud = Column(c, "Cloud", "CLOUD", 760f);
 
         var size = new Vector2(440f, 104f);
-        UiKit.Button(c, "KeepLocalButton", "KEEP THIS MACHINE'S", BottomLeft, new Vector2(60f, -40f), size, choice.Close, quiet: true);
+        UiButton keep = UiKit.Button(c, "KeepLocalButton", "KEEP THIS MACHINE'S", BottomLeft, new Vector2(60f, -40f), size, choice.Close, quiet: true);
+
+        // Enter and Esc both keep what is on this machine: only a deliberate press swaps the profile.
+        keep.isDefault = true;
+        keep.cancel = true;
         UiKit.Button(c, "UseCloudButton", "USE CLOUD SAVE", BottomRight, new Vector2(-60f, -40f), size, choice.UseCloud);
 
         UITweenScript pop = card.gameObject.AddComponent<UITweenScript>();

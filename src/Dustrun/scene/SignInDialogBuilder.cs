@@ -43,7 +43,8 @@ public static class SignInDialogBuilder
         dialog.NameField = field;
         var size = new Vector2(340f, 110f);
         dialog.ConfirmButton = UiKit.Button(c, "SignInConfirmButton", "SIGN IN", BottomRight, new Vector2(-56f, -44f), size, dialog.Confirm);
-        UiKit.Button(c, "SignInCancelButton", "NOT NOW", BottomLeft, new Vector2(56f, -44f), size, dialog.Cancel, quiet: true);
+        dialog.ConfirmButton.isDefault = true;
+        UiKit.Button(c, "SignInCancelButton", "NOT NOW", BottomLeft, new Vector2(56f, -44f), size, dialog.Cancel, quiet: true).cancel = true;
 
         UITweenScript pop = card.gameObject.AddComponent<UITweenScript>();
         pop.ObjectToAnimate = card.gameObject;
