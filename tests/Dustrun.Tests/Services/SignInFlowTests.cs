@@ -22,6 +22,26 @@ public sealed class SignInFlowTests
     }
 
     [Fact]
+    public void The_keyboard_signs_in_with_Enter_once_a_name_is_typed_and_Esc_backs_out()
+    {
+        using var h = new GameHarness(servicesAccount: false, atMainMenu: true);
+        h.Step(40);
+        h.Type("Dusty");
+        h.Press(Key.Enter);
+        h.Step(3);
+        Assert.True(GoogleManager.instance.isConnected());
+        Assert.Equal("Dusty", GoogleManager.instance.Client.LocalUserName);
+
+        h.Click("GoogleButton");
+        h.Step(2);
+        h.Click("GoogleButton");
+        h.Step(40);
+        h.Press(Key.Escape);
+        h.Step(3);
+        Assert.EndsWith("Canceled", h.Text("Statustext"), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_player_with_an_account_is_signed_in_at_start_up_without_a_dialog()
     {
         using var h = new GameHarness(atMainMenu: true);
