@@ -51,7 +51,7 @@ public partial class BetManager
         AudioManager.instance.PlayMoney();
 
         // Too large for the balance's range, the payout is the largest amount rather than a wrapped small one.
-        ulong payout = GoldMath.Times(winner.Bet, winner.Odds);
+        ulong payout = PayoutOf(winner.Bet, winner.Odds);
         string reason = "payout on " + RacerName(winner);
         if (isDouble)
         {

@@ -24,7 +24,7 @@ public readonly record struct PlayerRaceResult(ulong Staked, ulong Payout)
             staked = GoldMath.Add(staked, racers[i].Bet);
         }
 
-        ulong payout = GoldMath.Times(winner.Bet, winner.Odds);
+        ulong payout = BetManager.PayoutOf(winner.Bet, winner.Odds);
         return new PlayerRaceResult(staked, doubled ? GoldMath.Times(payout, 2) : payout);
     }
 

@@ -242,7 +242,7 @@ public partial class _GameManager : Behaviour
     public void ChangeWinningBetText()
     {
         AIMovement winner = RaceOrder.Racer(Finished[0]);
-        WinningsText.text = BetManager.instance.GoldMinimizer(unchecked(Winnings(winner) * 2));
+        WinningsText.text = BetManager.instance.GoldMinimizer(GoldMath.Times(Winnings(winner), 2));
         WinnerCanvas.gameObject.GetComponent<WinnerCardFace>()?.Refresh();
     }
 
@@ -335,8 +335,9 @@ public partial class _GameManager : Behaviour
     /// <summary>Loads the scene anew; every component of it starts again.</summary>
     public void Restart() => gameObject.World.ReloadScene();
 
-    // The stake times the odds, the odds widened with their sign, in 64 bits as the payout is computed.
-    private static ulong Winnings(AIMovement winner) => unchecked(winner.Bet * (ulong)(long)winner.Odds);
+    // The stake times the odds, exactly as settlement pays it: past the gold range it stops at the largest
+    // amount rather than wrapping, so the screen never promises a different sum from the one credited.
+    private static ulong Winnings(AIMovement winner) => BetManager.PayoutOf(winner.Bet, winner.Odds);
 
     private void CountRaceForQuests()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dustrun.Betting;
 using Dustrun.Platform;
 using Dustrun.Race;
 using Dustrun.Tests.Harness;
@@ -37,6 +38,34 @@ public sealed class WinnerCardTests : IDisposable
         var face = h.Director.WinnerCanvas.gameObject.GetComponent<WinnerCardFace>()!;
         Assert.Equal(gold ? face.wonFill : face.plainFill, h.Get<Picture>("WinningsRow").color);
         Assert.Equal(gold, h.Director.conffeti2.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(10UL, 20, false)]
+    [InlineData(1UL << 62, 4, false)]
+    [InlineData(1UL << 63, 20, false)]
+    [InlineData(1UL << 62, 2, true)]
+    public void The_winnings_shown_are_the_payout_credited_even_past_the_gold_range(ulong stake, int odds, bool bonus)
+    {
+        h.Click("StartButton");
+        h.RunUntil(() => h.Director.Finished.Count == 3, GameHarness.RaceFrames);
+        AIMovement winner = RaceOrder.Racer(h.Director.Finished[0]);
+        winner.Bet = stake;
+        winner.Odds = odds;
+        h.RunUntil(() => h.WinnerScreenShown, 3 * 60);
+        if (bonus)
+        {
+            BetManager.instance.Mulitplier(true);
+            h.Director.ChangeWinningBetText();
+        }
+
+        string shown = h.Text("WinningsText");
+        h.Director.EndofRunReset();
+
+        ulong paid = BetManager.instance.LastPayout;
+        Assert.Equal(BetManager.instance.GoldMinimizer(paid), shown);
+        UInt128 product = (UInt128)stake * (uint)odds * (bonus ? 2u : 1u);
+        Assert.Equal(product > ulong.MaxValue ? ulong.MaxValue : (ulong)product, paid);
     }
 
     [Fact]
