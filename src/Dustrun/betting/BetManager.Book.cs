@@ -22,23 +22,16 @@ public partial class BetManager
     public void DoneBet()
     {
         AudioManager.instance.BtnClick();
-        if (BetInput.text == "0")
+        if (ComposedStake == 0)
         {
-            BetInput.text = "0";
+            WriteStake(0);
             Notice?.Show(NoStakeLine);
             return;
         }
 
         AudioManager.instance.PlayMoney();
-        AIMovement[] racers = _GameManager.instance.Characters;
-        for (int i = 0; i < racers.Length; i++)
+        if (CurrentBetCharacter is { } racer)
         {
-            AIMovement racer = racers[i];
-            if (RacerName(racer) != CurrentBetCharacter)
-            {
-                continue;
-            }
-
             if (!TryReadStake(out ulong stake))
             {
                 return;
@@ -54,7 +47,7 @@ public partial class BetManager
 
             // On the racer before the debit is saved, so the journal beside the save holds the stake with it.
             racer.Bet = GoldMath.Add(racer.Bet, stake);
-            GoldLedger.Debit(player, stake, "stake on " + CurrentBetCharacter);
+            GoldLedger.Debit(player, stake, "stake on " + RacerName(racer));
             _GameManager.instance.updateGoldText();
 
             TextLabel label = StakeLabel(racer.Type);
@@ -73,20 +66,12 @@ public partial class BetManager
             return;
         }
 
-        AIMovement[] racers = _GameManager.instance.Characters;
-        for (int i = 0; i < racers.Length; i++)
+        if (RacerNamed(name) is { } racer)
         {
-            AIMovement racer = racers[i];
-            if (RacerName(racer) != name)
-            {
-                continue;
-            }
-
             racer.Bet = GoldMath.Add(racer.Bet, 1);
             GoldLedger.Debit(player, 1, "stake on " + name);
             _GameManager.instance.updateGoldText();
             StakeLabel(racer.Type).text = racer.Bet.ToString(CultureInfo.InvariantCulture);
-            return;
         }
     }
 
@@ -94,15 +79,8 @@ public partial class BetManager
     public void ResetBet(string name)
     {
         AudioManager.instance.BtnClick();
-        AIMovement[] racers = _GameManager.instance.Characters;
-        for (int i = 0; i < racers.Length; i++)
+        if (RacerNamed(name) is { } racer)
         {
-            AIMovement racer = racers[i];
-            if (RacerName(racer) != name)
-            {
-                continue;
-            }
-
             Refund(racer);
             StakeLabel(racer.Type).text = "0";
         }

@@ -17,26 +17,9 @@ public partial class BetManager
     /// <summary>The open table's payout for the stake in the field.</summary>
     public TextLabel? TablePayout;
 
-    private string shownPayoutFor = string.Empty;
+    private ulong shownPayoutFor;
     private int shownOddsFor = -1;
-
-    /// <summary>The racer the table was last opened for, or null before it ever was.</summary>
-    public AIMovement? TableRacer
-    {
-        get
-        {
-            AIMovement[] racers = _GameManager.instance.Characters;
-            for (int i = 0; i < racers.Length; i++)
-            {
-                if (RacerName(racers[i]) == CurrentBetCharacter)
-                {
-                    return racers[i];
-                }
-            }
-
-            return null;
-        }
-    }
+    private AIMovement? shownFiguresOf;
 
     /// <summary>What <paramref name="stake"/> on a racer at <paramref name="odds"/> pays when it wins.</summary>
     public static ulong PayoutOf(ulong stake, int odds) => GoldMath.Times(stake, odds);
@@ -48,16 +31,16 @@ public partial class BetManager
             return;
         }
 
-        string stakeText = BetInput.text;
-        if (racer.Odds == shownOddsFor && ReferenceEquals(stakeText, shownPayoutFor))
+        ulong stake = ComposedStake ?? 0;
+        if (ReferenceEquals(racer, shownFiguresOf) && racer.Odds == shownOddsFor && stake == shownPayoutFor)
         {
             return;
         }
 
+        shownFiguresOf = racer;
         shownOddsFor = racer.Odds;
-        shownPayoutFor = stakeText;
+        shownPayoutFor = stake;
         TableOdds.text = "x" + racer.Odds.ToString(CultureInfo.InvariantCulture);
-        ulong stake = TryParseGold(stakeText, out ulong read) ? read : 0;
         TablePayout.text = GoldMinimizer(PayoutOf(stake, racer.Odds));
     }
 }

@@ -1,19 +1,20 @@
 using System.Globalization;
 using Dustrun.Platform;
 using Dustrun.Profile;
+using Dustrun.Race;
 
 namespace Dustrun.Betting;
 
 /// <summary>
-/// The bet table, where the player composes a stake for one racer. The stake is the input's text, read anew
-/// every time it is needed, and it is held within the gold balance whenever the text changes.
+/// The bet table, where the player composes a stake for one racer. The stake is a number of the book, held
+/// within the gold balance; the input shows it, and what the player types is read once, when it changes.
 /// </summary>
 public partial class BetManager
 {
     /// <summary>The bet table's drawing layer; on while the table is open.</summary>
     public DrawingLayer? BetTableCanvas;
 
-    /// <summary>The stake being composed, in decimal digits.</summary>
+    /// <summary>Shows the stake being composed, in decimal digits, and takes what the player types.</summary>
     public TextField BetInput = null!;
 
     /// <summary>The table's title: the racer's name in capitals.</summary>
@@ -22,7 +23,20 @@ public partial class BetManager
     /// <summary>The bet table itself; active while the table is open.</summary>
     public GameObject? BetTableObject;
 
-    private string CurrentBetCharacter = string.Empty;
+    // The racer the table was last opened for; none before it ever was, or when opened for a name no racer has.
+    private AIMovement? CurrentBetCharacter;
+
+    // Set while the book itself writes the stake into the input, whose change notice then has nothing to read.
+    private bool showingStake;
+
+    /// <summary>
+    /// The stake being composed, always within the balance it was composed against; none while the input holds
+    /// something that is no amount (an empty field), and then nothing that needs the stake does anything.
+    /// </summary>
+    public ulong? ComposedStake { get; private set; } = 0;
+
+    /// <summary>The racer the table was last opened for, or null before it ever was.</summary>
+    public AIMovement? TableRacer => CurrentBetCharacter;
 
     /// <summary>Opens the table for the named racer with an empty stake.</summary>
     public void OpenBetTable(string name)
@@ -34,8 +48,8 @@ public partial class BetManager
         }
 
         BetTableObject?.SetActive(true);
-        BetInput.text = "0";
-        CurrentBetCharacter = name;
+        WriteStake(0);
+        CurrentBetCharacter = RacerNamed(name);
         Betname.text = name.ToUpperInvariant();
     }
 
@@ -118,25 +132,24 @@ public partial class BetManager
     }
 
     /// <summary>
-    /// Keeps the stake within the balance whenever the input's text changes, typed or set, and shows the stake as
-    /// it will be used: "007" becomes "7", and more than the balance becomes the balance, with a word on why.
+    /// Reads what the input now holds, once, when it changes: the stake becomes that amount, kept within the
+    /// balance, and the input shows the stake as it will be used: "007" becomes "7", and more than the balance
+    /// becomes the balance, with a word on why. Text that is no amount leaves no stake.
     /// </summary>
     public void TextChange(string InputValue)
     {
-        if (!TryParseGold(InputValue, out ulong asked))
+        if (showingStake)
         {
             return;
         }
 
-        ulong balance = Balance;
-        if (asked > balance)
+        if (!TryParseGold(InputValue, out ulong asked))
         {
-            SayLoweredToBalance(balance);
+            ComposedStake = null;
+            return;
         }
 
-        ulong used = Math.Min(asked, balance);
-        string shown = used.ToString(CultureInfo.InvariantCulture);
-        BetInput.text = shown == InputValue ? InputValue : shown;
+        ShowStake(asked, InputValue);
     }
 
     private static ulong Balance => PlayerData.instance.gold;
@@ -145,7 +158,55 @@ public partial class BetManager
     internal static bool TryParseGold(string text, out ulong gold) =>
         ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out gold);
 
-    private bool TryReadStake(out ulong stake) => TryParseGold(BetInput.text, out stake);
+    private bool TryReadStake(out ulong stake)
+    {
+        stake = ComposedStake ?? 0;
+        return ComposedStake.HasValue;
+    }
 
-    private void WriteStake(ulong stake) => BetInput.text = stake.ToString(CultureInfo.InvariantCulture);
+    private void WriteStake(ulong stake) => ShowStake(stake, null);
+
+    // The stake within the balance, shown in the input unless the input already reads it as typed.
+    private void ShowStake(ulong asked, string? typed)
+    {
+        ulong balance = Balance;
+        if (asked > balance)
+        {
+            SayLoweredToBalance(balance);
+        }
+
+        ulong used = Math.Min(asked, balance);
+        ComposedStake = used;
+        string shown = used.ToString(CultureInfo.InvariantCulture);
+        if (shown == typed)
+        {
+            return;
+        }
+
+        showingStake = true;
+        try
+        {
+            BetInput.text = shown;
+        }
+        finally
+        {
+            showingStake = false;
+        }
+    }
+
+    /// <summary>The racer the table's controls name; none for a name that is no racer's.</summary>
+    private static AIMovement? RacerNamed(string name)
+    {
+        int kind = Array.IndexOf(RacerNames, name);
+        AIMovement[] racers = _GameManager.instance.Characters;
+        for (int i = 0; kind >= 0 && i < racers.Length; i++)
+        {
+            if ((int)racers[i].Type == kind)
+            {
+                return racers[i];
+            }
+        }
+
+        return null;
+    }
 }

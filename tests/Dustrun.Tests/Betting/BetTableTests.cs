@@ -76,9 +76,32 @@ public sealed class BetTableTests
         }
 
         Assert.Equal(expected, g.Input);
+        Assert.Equal(ulong.Parse(expected, System.Globalization.CultureInfo.InvariantCulture), g.Book.ComposedStake);
         string[] refusals = g.H.Log.Recent.Where(l => l is "NOT ENOUGH MONEY TO BET" or "NOT ENOUGH MONEY" or "STOP").ToArray();
         Assert.Equal(logged is null ? [] : [logged], refusals);
         Assert.Equal(gold, g.Gold);
+    }
+
+    [Fact]
+    public void An_emptied_field_holds_no_stake_so_nothing_steps_or_places_until_an_amount_is_typed()
+    {
+        using var g = new BettingGame(gold: 100);
+        g.Open("Penguin");
+        g.Type("40");
+        Assert.Equal(40UL, g.Book.ComposedStake);
+
+        g.Type(string.Empty);
+        Assert.Null(g.Book.ComposedStake);
+        g.H.Click("Bet+10");
+        g.H.Click("DoneBetButton");
+        Assert.Equal(string.Empty, g.Input);
+        Assert.Equal((100UL, 0UL), (g.Gold, g.Racer("Penguin").Bet));
+
+        g.Type("7");
+        g.H.Click("Bet+10");
+        g.H.Click("DoneBetButton");
+        Assert.Equal(("17", 17UL), (g.Input, g.Book.ComposedStake));
+        Assert.Equal((83UL, 17UL), (g.Gold, g.Racer("Penguin").Bet));
     }
 
     [Fact]
