@@ -5,8 +5,9 @@ using Dustrun.Race;
 namespace Dustrun.Bench;
 
 /// <summary>
-/// Times every frame of a race from one frame's step to the next (so the drawing is in it), lifts the window's
-/// 60-frames-a-second pacing so the cost itself shows, and ends the run once the podium is up.
+/// Times every race frame from one frame's step to the next (so the drawing is in it), lifts the window's
+/// 60-frames-a-second pacing so the cost itself shows, reads the resident memory each time a race ends and
+/// ends the run after <see cref="Races"/> races.
 /// </summary>
 internal sealed class FrameRecorder : Behaviour
 {
@@ -16,8 +17,14 @@ internal sealed class FrameRecorder : Behaviour
     private long lastUpdate;
     private int racingFrames;
     private bool unpaced;
+    private bool podiumWasUp;
 
-    public List<double> RaceFrames { get; } = new(8192);
+    public int Races { get; set; } = 1;
+
+    public List<double> RaceFrames { get; } = new(1 << 16);
+
+    /// <summary>Resident memory in kB when each race's podium filled, first race first.</summary>
+    public List<long> ResidentAfterRace { get; } = new();
 
     protected override void Update()
     {
@@ -29,16 +36,30 @@ internal sealed class FrameRecorder : Behaviour
 
         long now = Stopwatch.GetTimestamp();
         _GameManager director = _GameManager.instance;
-        if (director.isGameStart && ++racingFrames > WarmUpFrames && lastUpdate != 0)
+        if (director.isGameStart)
         {
-            RaceFrames.Add(Milliseconds(now - lastUpdate));
+            if (++racingFrames > WarmUpFrames && lastUpdate != 0)
+            {
+                RaceFrames.Add(Milliseconds(now - lastUpdate));
+            }
+        }
+        else
+        {
+            racingFrames = 0;
         }
 
         lastUpdate = now;
-        if (director.Finished.Count >= 3)
+        bool podiumUp = director.Finished.Count >= 3;
+        if (podiumUp && !podiumWasUp)
         {
-            gameObject.World.QuitRequested = true;
+            ResidentAfterRace.Add(Resident.Kilobytes());
+            if (ResidentAfterRace.Count >= Races)
+            {
+                gameObject.World.QuitRequested = true;
+            }
         }
+
+        podiumWasUp = podiumUp;
     }
 
     private static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;

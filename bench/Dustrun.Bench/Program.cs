@@ -7,7 +7,8 @@ using Dustrun.Race;
 namespace Dustrun.Bench;
 
 /// <summary>
-/// Prints the game's measured costs: start-up, one race frame headless (time and bytes allocated), one profile save.
+/// Prints the game's measured costs: one race frame headless (time and bytes allocated), one profile save, then
+/// the window's start-up, frame time and memory beside a bare window (see <see cref="WindowBench"/>).
 /// Run with -c Release. Budgets: a median race frame within 20 microseconds and zero bytes allocated per race
 /// frame; about a millisecond per save.
 /// </summary>
@@ -15,8 +16,19 @@ internal static class Program
 {
     private const float FrameTime = 1f / 60f;
 
-    private static int Main()
+    private static int Main(string[] args)
     {
+        if (BenchOptions.Parse(args, Console.Error) is not { } options)
+        {
+            return 2;
+        }
+
+        if (options.RaceChild is { } size)
+        {
+            Log.ToConsole = false;
+            return WindowBench.RaceChild(size, options.Races);
+        }
+
         string folder = Directory.CreateTempSubdirectory("dustrun-bench-").FullName;
         try
         {
@@ -25,7 +37,7 @@ internal static class Program
             world.Log.ToConsole = false;
             world.Tick(FrameTime);
             startup.Stop();
-            Console.WriteLine($"start-up to first frame (headless): {startup.Elapsed.TotalMilliseconds:F1} ms");
+            Console.WriteLine($"start-up to first frame (headless, in this process): {startup.Elapsed.TotalMilliseconds:F1} ms");
 
             // A player's race: the first start's name entry confirmed, so the profile and its quests are there.
             _GameManager.instance.nameField.text = "Bench";
@@ -34,7 +46,7 @@ internal static class Program
 
             RaceFrames(world);
             ProfileSaves();
-            WindowBench.Run();
+            WindowBench.Run(options);
             return 0;
         }
         finally

@@ -1,84 +1,51 @@
 using System.Diagnostics;
+using System.Globalization;
 using Dustrun.Hosting;
 using Dustrun.Platform;
-using Dustrun.Race;
 
 namespace Dustrun.Bench;
 
 /// <summary>
-/// The window's costs: start-up of the whole game to its first interactive frame (headless and in a window,
-/// each a fresh process, so models, portraits, sounds, the window and its shaders are all in it), and the frame
-/// time of a seeded race at 1280x720 with the full stadium. Budgets: 1.5 s to the first frame; 60 frames a
-/// second, so a median frame under 16.7 ms. The window steps on real time, so the race is the seed's as far as
-/// the frame times let it be; the software rasterizer shares the machine's cores, so the load is printed too.
+/// The window's costs, each against a bare Raylib-cs window of the same package version run beside it, so the
+/// figures hold on a loaded machine: start-up of the whole game to its first frame (fresh processes, the game
+/// and the bare window in turn, launch to exit), and at each window size the frame time of seeded races with the
+/// full stadium and the resident memory after them. Budgets: start-up at most 3 times the bare window's; a
+/// race frame's 99th percentile under 16.7 ms (60 frames a second) at 1920x1080; resident memory at most 1.6
+/// times the bare window's. The software rasterizer shares the machine's cores, so the load is printed too.
 /// </summary>
 internal static class WindowBench
 {
-    private const int StartupRuns = 3;
+    public const double StartUpBudget = 3.0;
+    public const double FrameBudgetMs = 1000.0 / 60.0;
+    public const double MemoryBudget = 1.6;
 
-    public static void Run()
+    /// <summary>The sizes measured unless one is asked for: the default window and full HD.</summary>
+    public static readonly WindowSize[] Sizes = [WindowSize.Default, new WindowSize(1920, 1080)];
+
+    // Frames the bare window draws before its memory is read: its resident set is flat after the first few.
+    private const int BareFrames = 600;
+
+    public static void Run(BenchOptions options)
     {
-        StartUp("headless", "--headless");
+        StartUpHeadless(options.StartUpRuns);
         if (WindowHostLauncher.WhyNoDisplay() is { } why)
         {
-            Console.WriteLine($"window start-up and frame time: SKIPPED, no display ({why}); run under Xvfb with DISPLAY set");
+            Console.WriteLine($"window start-up, frame time and memory: SKIPPED, no display ({why}); run under Xvfb with DISPLAY set");
             return;
         }
 
-        StartUp("window", null);
-        RaceFrames();
+        StartUpAgainstBareWindow(options.StartUpRuns);
+        foreach (WindowSize size in options.Size is { } one ? [one] : Sizes)
+        {
+            RacesInWindow(size, options.Races);
+        }
     }
 
     /// <summary>
-    /// Launches the game for one frame and times it from launch to exit: an upper bound on the time to the first
-    /// interactive frame (it also holds the runtime's own start and the exit). The best of a few runs.
+    /// The child process of <see cref="RacesInWindow"/>: plays seeded races of the autoplay bot in a window of
+    /// <paramref name="size"/>, every race frame timed, unpaced so the cost shows; prints one result line.
     /// </summary>
-    private static void StartUp(string host, string? flag)
-    {
-        var times = new List<double>();
-        for (int run = 0; run < StartupRuns; run++)
-        {
-            string folder = Directory.CreateTempSubdirectory("dustrun-bench-start-").FullName;
-            try
-            {
-                var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-                start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Dustrun.dll"));
-                if (flag is not null)
-                {
-                    start.ArgumentList.Add(flag);
-                }
-
-                foreach (string argument in new[] { "--frames", "1", "--seed", "7", "--data-dir", folder })
-                {
-                    start.ArgumentList.Add(argument);
-                }
-
-                var clock = Stopwatch.StartNew();
-                using Process game = Process.Start(start)!;
-                Task<string> output = game.StandardOutput.ReadToEndAsync();
-                Task<string> errors = game.StandardError.ReadToEndAsync();
-                game.WaitForExit();
-                clock.Stop();
-                if (game.ExitCode != 0)
-                {
-                    Console.WriteLine($"start-up ({host}): the game FAILED with exit code {game.ExitCode}: {errors.Result}{output.Result}");
-                    return;
-                }
-
-                times.Add(clock.Elapsed.TotalMilliseconds);
-            }
-            finally
-            {
-                Directory.Delete(folder, recursive: true);
-            }
-        }
-
-        times.Sort();
-        Console.WriteLine($"start-up to first interactive frame ({host}, launch to exit of a fresh process): {times[0]:F0} ms best, {times[^1]:F0} ms worst of {StartupRuns}");
-    }
-
-    /// <summary>A race of the autoplay bot in a 1280x720 window, every frame timed, unpaced so the cost shows.</summary>
-    private static void RaceFrames()
+    public static int RaceChild(WindowSize size, int races)
     {
         string folder = Directory.CreateTempSubdirectory("dustrun-bench-window-").FullName;
         World? world = null;
@@ -87,22 +54,25 @@ internal static class WindowBench
             world = GameBoot.Prepare(new GameOptions { Seed = 7, DataDir = folder, Autoplay = true });
             var probe = new GameObject("FrameRecorder", world);
             FrameRecorder recorder = probe.AddComponent<FrameRecorder>();
+            recorder.Races = races;
             Behaviour.DontDestroyOnLoad(probe);
-            WindowHostLauncher.Run(world, new HostOptions { WindowWidth = 1280, WindowHeight = 720 });
+            WindowHostLauncher.Run(world, new HostOptions { WindowWidth = size.Width, WindowHeight = size.Height });
 
             List<double> frames = recorder.RaceFrames;
-            if (frames.Count == 0)
+            if (frames.Count == 0 || recorder.ResidentAfterRace.Count == 0)
             {
-                Console.WriteLine("window frame time: FAILED, no race frame was recorded");
-                return;
+                Console.WriteLine("FAILED no race frame was recorded");
+                return 1;
             }
 
             frames.Sort();
-            string load = File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "unknown";
             double median = frames[frames.Count / 2];
             double p99 = frames[Math.Min(frames.Count - 1, (int)(frames.Count * 0.99))];
-            Console.WriteLine(
-                $"window frame time (seeded race, 1280x720, full stadium, unpaced): median {median:F2} ms, 99th percentile {p99:F2} ms over {frames.Count} frames (load average {load}); budget 16.7 ms");
+            List<long> resident = recorder.ResidentAfterRace;
+            Console.WriteLine(string.Create(
+                CultureInfo.InvariantCulture,
+                $"RESULT {median:F2} {p99:F2} {frames.Count} {resident[0]} {resident[^1]} {resident.Count} {GC.GetGCMemoryInfo().HeapSizeBytes / 1024}"));
+            return 0;
         }
         finally
         {
@@ -110,4 +80,184 @@ internal static class WindowBench
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    private static void StartUpHeadless(int runs)
+    {
+        var times = new List<double>();
+        for (int run = 0; run < runs; run++)
+        {
+            times.Add(TimeGameStart("--headless"));
+        }
+
+        Console.WriteLine($"start-up to first frame (headless, launch to exit of a fresh process): median {Median(times):F0} ms of {runs}");
+    }
+
+    /// <summary>
+    /// The game and a bare window, each launched for one frame and timed from launch to exit, in turn: an upper
+    /// bound on the time to the first frame (the runtime's own start and the exit are in both).
+    /// </summary>
+    private static void StartUpAgainstBareWindow(int runs)
+    {
+        // One of each first, so neither pays for a cold disk cache.
+        TimeGameStart(null);
+        TimeBareStart();
+        var game = new List<double>();
+        var bare = new List<double>();
+        var ratios = new List<double>();
+        for (int run = 0; run < runs; run++)
+        {
+            double g = TimeGameStart(null);
+            double b = TimeBareStart();
+            game.Add(g);
+            bare.Add(b);
+            ratios.Add(g / b);
+        }
+
+        double ratio = Median(ratios);
+        Console.WriteLine(
+            $"start-up to first frame (window, launch to exit of a fresh process): game median {Median(game):F0} ms, bare Raylib-cs window median {Median(bare):F0} ms; " +
+            $"ratio {ratio:F2} (median of {runs} pairs, {Min(ratios):F2} to {Max(ratios):F2}; load average {Load()}); budget {StartUpBudget:F1}{Verdict(ratio <= StartUpBudget)}");
+    }
+
+    private static void RacesInWindow(WindowSize size, int races)
+    {
+        long bareKb = BareResidentKilobytes(size);
+        string[] result = RunChild(size, races);
+        if (result.Length < 8)
+        {
+            Console.WriteLine($"window races ({size.Width}x{size.Height}): FAILED {string.Join(' ', result)}");
+            return;
+        }
+
+        double median = Parse(result[1]);
+        double p99 = Parse(result[2]);
+        long frames = (long)Parse(result[3]);
+        long firstKb = (long)Parse(result[4]);
+        long lastKb = (long)Parse(result[5]);
+        long heapKb = (long)Parse(result[7]);
+        string load = Load();
+        Console.WriteLine(
+            $"window frame time ({size.Width}x{size.Height}, seeded race{(races == 1 ? "" : "s")}, full stadium, unpaced): median {median:F2} ms, 99th percentile {p99:F2} ms over {frames} frames " +
+            $"(load average {load}); budget 99th percentile under {FrameBudgetMs:F1} ms{Verdict(p99 < FrameBudgetMs)}");
+        double memoryRatio = lastKb / (double)bareKb;
+        Console.WriteLine(
+            $"resident memory ({size.Width}x{size.Height}): {Mb(firstKb)} after the first race, {Mb(lastKb)} after {races} (managed heap {Mb(heapKb)}); " +
+            $"bare Raylib-cs window {Mb(bareKb)}; ratio {memoryRatio:F2}; budget {MemoryBudget:F1}{Verdict(memoryRatio <= MemoryBudget)}");
+    }
+
+    private static string[] RunChild(WindowSize size, int races)
+    {
+        ProcessStartInfo start = Dotnet(Path.Combine(AppContext.BaseDirectory, "Dustrun.Bench.dll"));
+        foreach (string argument in new[] { "--window-race", $"{size.Width}x{size.Height}", "--races", races.ToString(CultureInfo.InvariantCulture) })
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        (int exit, string output, string errors) = RunToEnd(start);
+        string? line = output.Split('\n').LastOrDefault(l => l.StartsWith("RESULT ", StringComparison.Ordinal));
+        return exit == 0 && line is not null ? line.Split(' ') : ["exit", exit.ToString(CultureInfo.InvariantCulture), errors, output];
+    }
+
+    private static long BareResidentKilobytes(WindowSize size)
+    {
+        ProcessStartInfo start = Dotnet(BareWindowPath());
+        foreach (string argument in new[] { "--frames", BareFrames.ToString(CultureInfo.InvariantCulture), "--size", $"{size.Width}x{size.Height}", "--unpaced", "--report-memory" })
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        (_, string output, _) = RunToEnd(start);
+        string? line = output.Split('\n').FirstOrDefault(l => l.StartsWith("resident-kb ", StringComparison.Ordinal));
+        return line is null ? 1 : long.Parse(line.AsSpan(12).Trim(), CultureInfo.InvariantCulture);
+    }
+
+    private static double TimeGameStart(string? flag)
+    {
+        string folder = Directory.CreateTempSubdirectory("dustrun-bench-start-").FullName;
+        try
+        {
+            ProcessStartInfo start = Dotnet(Path.Combine(AppContext.BaseDirectory, "Dustrun.dll"));
+            if (flag is not null)
+            {
+                start.ArgumentList.Add(flag);
+            }
+
+            foreach (string argument in new[] { "--frames", "1", "--seed", "7", "--data-dir", folder })
+            {
+                start.ArgumentList.Add(argument);
+            }
+
+            return Time(start);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static double TimeBareStart() => Time(Dotnet(BareWindowPath()));
+
+    private static double Time(ProcessStartInfo start)
+    {
+        var clock = Stopwatch.StartNew();
+        (int exit, string output, string errors) = RunToEnd(start);
+        clock.Stop();
+        if (exit != 0)
+        {
+            throw new InvalidOperationException($"{start.FileName} {string.Join(' ', start.ArgumentList)} FAILED with exit code {exit}: {errors}{output}");
+        }
+
+        return clock.Elapsed.TotalMilliseconds;
+    }
+
+    private static (int Exit, string Output, string Errors) RunToEnd(ProcessStartInfo start)
+    {
+        using Process child = Process.Start(start)!;
+        Task<string> output = child.StandardOutput.ReadToEndAsync();
+        Task<string> errors = child.StandardError.ReadToEndAsync();
+        child.WaitForExit();
+        return (child.ExitCode, output.Result, errors.Result);
+    }
+
+    private static ProcessStartInfo Dotnet(string assembly)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(assembly);
+        return start;
+    }
+
+    /// <summary>The bare window's build output beside this bench's, same configuration and framework.</summary>
+    private static string BareWindowPath()
+    {
+        var output = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        string framework = output.Name;
+        string configuration = output.Parent!.Name;
+        string bench = output.Parent.Parent!.Parent!.Parent!.FullName;
+        string path = Path.Combine(bench, "Dustrun.BareWindow", "bin", configuration, framework, "Dustrun.BareWindow.dll");
+        return File.Exists(path) ? path : throw new FileNotFoundException("The bare window is not built; build the solution first.", path);
+    }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.Order().ToList();
+        int mid = sorted.Count / 2;
+        return sorted.Count % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) / 2;
+    }
+
+    private static double Min(List<double> values) => values.Min();
+
+    private static double Max(List<double> values) => values.Max();
+
+    private static double Parse(string text) => double.Parse(text, CultureInfo.InvariantCulture);
+
+    private static string Mb(long kilobytes) => string.Create(CultureInfo.InvariantCulture, $"{kilobytes / 1024.0:F0} MB");
+
+    private static string Verdict(bool within) => within ? " (within)" : " (OVER)";
+
+    private static string Load() => File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "unknown";
 }

@@ -36,18 +36,27 @@ public sealed class AudioSystem
     public bool IsSilent => output == null;
 
     /// <summary>
+    /// True after <see cref="Initialize"/> opened no device (none found, or silence asked for): nothing played is
+    /// heard or mixed, so the game need not make its sounds. False before it and after <see cref="Shutdown"/>,
+    /// while sources can still be mixed offline with <see cref="MixInto"/>.
+    /// </summary>
+    public bool IsSoundless { get; private set; }
+
+    /// <summary>
     /// Opens the default sound device, or none when <paramref name="silent"/>. A device that cannot be
     /// opened leaves the game silent and says so once in the log. Calling it again starts over.
     /// </summary>
     public void Initialize(bool silent)
     {
         Shutdown();
+        IsSoundless = true;
         if (silent)
         {
             return;
         }
 
         output = RaylibAudioOutput.TryOpen(Mixer);
+        IsSoundless = output == null;
         if (output == null && !toldNoDevice)
         {
             toldNoDevice = true;
@@ -63,6 +72,7 @@ public sealed class AudioSystem
     {
         output?.Dispose();
         output = null;
+        IsSoundless = false;
     }
 
     /// <summary>

@@ -32,7 +32,12 @@ internal struct AudioVoice
         ReadOnlySpan<float> data = Clip.Data;
         if (data.Length == 0)
         {
-            Clip = null;
+            // A clip still being made is waited for at its start; an empty one is over at once.
+            if (Clip.isReady)
+            {
+                Clip = null;
+            }
+
             return;
         }
 

@@ -27,6 +27,11 @@ internal sealed unsafe class RaylibAudioOutput : IDisposable
     /// <summary>Opens the default device, or returns null when there is none (no sound server, no card).</summary>
     public static RaylibAudioOutput? TryOpen(SoftwareMixer mixer)
     {
+        if (!SoundDeviceProbe.MightHaveDevice())
+        {
+            return null;
+        }
+
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {

@@ -13,6 +13,9 @@ internal sealed class FontAtlas : IDisposable
 {
     public const int BaseSize = 96;
 
+    // Empty pixels around each glyph in an atlas, so filtering never bleeds one glyph into the next.
+    private const int GlyphPadding = 4;
+
     /// <summary>Below this every character is the display font's own (or '?').</summary>
     public const int FirstFallbackCodepoint = 0x2E80;
 
@@ -34,14 +37,13 @@ internal sealed class FontAtlas : IDisposable
         }
 
         int[] codepoints = Codepoints();
-        font = Raylib.LoadFontEx(fontPath, BaseSize, codepoints, codepoints.Length);
+        font = Load(fontPath, codepoints);
         if (!Raylib.IsFontValid(font) || font.GlyphCount != codepoints.Length)
         {
             Raylib.UnloadFont(font);
             throw new InvalidDataException($"The display font could not be loaded: {fontPath}");
         }
 
-        Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         Padding = font.GlyphPadding;
         mainGlyphs = ReadGlyphs(font, 0);
@@ -139,13 +141,13 @@ internal sealed class FontAtlas : IDisposable
         }
 
         int[] codepoints = wanted.ToArray();
-        Font loaded = Raylib.LoadFontEx(fallbackPath!, BaseSize, codepoints, codepoints.Length);
+        Font loaded = Load(fallbackPath!, codepoints);
         if (!Raylib.IsFontValid(loaded))
         {
+            Raylib.UnloadFont(loaded);
             return;
         }
 
-        Raylib.GenTextureMipmaps(ref loaded.Texture);
         Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
         fallback = loaded;
 
@@ -161,6 +163,42 @@ internal sealed class FontAtlas : IDisposable
         }
 
         Glyphs = new GlyphTable(BaseSize, glyphs);
+    }
+
+    /// <summary>
+    /// What LoadFontEx does, with the mipmaps made on the CPU before the upload: asking the software renderer
+    /// to make them takes over 100 ms, the CPU a few. The glyphs' own bitmaps are freed once they are in the
+    /// atlas; only the atlas is drawn from.
+    /// </summary>
+    private static unsafe Font Load(string fontPath, int[] codepoints)
+    {
+        byte[] file = File.ReadAllBytes(fontPath);
+        var loaded = new Font { BaseSize = BaseSize, GlyphPadding = GlyphPadding };
+        fixed (byte* data = file)
+        fixed (int* points = codepoints)
+        {
+            loaded.Glyphs = Raylib.LoadFontData(data, file.Length, BaseSize, points, codepoints.Length, FontType.Default);
+        }
+
+        if (loaded.Glyphs == null)
+        {
+            return loaded;
+        }
+
+        loaded.GlyphCount = codepoints.Length;
+        Rectangle* recs = null;
+        Image atlas = Raylib.GenImageFontAtlas(loaded.Glyphs, &recs, codepoints.Length, BaseSize, GlyphPadding, 0);
+        loaded.Recs = recs;
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            Raylib.UnloadImage(loaded.Glyphs[i].Image);
+            loaded.Glyphs[i].Image = default;
+        }
+
+        Raylib.ImageMipmaps(&atlas);
+        loaded.Texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        return loaded;
     }
 
     private static void AddRange(List<int> list, int first, int last)

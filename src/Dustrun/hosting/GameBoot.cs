@@ -67,7 +67,11 @@ public static class GameBoot
             world.Rng.Seed(seed);
         }
 
-        world.Audio.Initialize(silent: options.Headless);
+        if (!(options.Headless && options.MixSoundOffline))
+        {
+            world.Audio.Initialize(silent: options.Headless);
+        }
+
         GameSession.Configure(world, options);
         return world;
     }

@@ -24,6 +24,12 @@ public sealed class GameOptions
     /// <summary>The local clock; tests bring a fake one.</summary>
     public TimeProvider? Clock { get; init; }
 
+    /// <summary>
+    /// Headless, yet with the game's sounds made and left unopened to a device, so a test can mix them offline
+    /// and listen. A headless game otherwise makes no sounds at all.
+    /// </summary>
+    public bool MixSoundOffline { get; init; }
+
     /// <summary>Whether log lines also go to the console (tests keep it quiet).</summary>
     public bool LogToConsole { get; init; } = true;
 }

@@ -16,8 +16,10 @@ public static class SoundSetup
     public const string MusicGroup = "Music";
     public const string SfxGroup = "SFX";
 
-    // Synthesized once per run on first use; a scene reload reuses the clips.
-    private static readonly Lazy<SoundBank> Bank = new(SoundBank.Synthesize);
+    // Synthesized once per run on first use; a scene reload reuses the clips. With a device the sounds are made
+    // on worker threads while the window opens; mixed offline (tests) they are all there at once.
+    private static readonly Lazy<SoundBank> MadeAtOnce = new(SoundBank.Synthesize);
+    private static readonly Lazy<SoundBank> MadeMeanwhile = new(SoundBank.SynthesizeInBackground);
 
     /// <summary>Builds the switches and the audio manager; the returned switches still need their buttons.</summary>
     public static Settings Build(World world)
@@ -33,14 +35,21 @@ public static class SoundSetup
         settings.MusicOn = ProfileIcons.MusicOn;
         settings.MusicOff = ProfileIcons.MusicOff;
 
-        SoundBank bank = Bank.Value;
         var audio = new GameObject("AudioManager", world).AddComponent<AudioManager>();
         audio.BackgroundMusicAS = new AudioSource(world.Audio);
         audio.Sfx = new AudioSource(world.Audio);
         audio.BackgroundMusicAS.outputAudioMixerGroup = mixer.FindGroup(MusicGroup);
         audio.BackgroundMusicAS.loop = true;
-        audio.BackgroundMusicAS.clip = bank.MenuMusic;
         audio.Sfx.outputAudioMixerGroup = mixer.FindGroup(SfxGroup);
+
+        // Without a device nothing would be heard: the sounds are not made at all and every cue is left empty.
+        if (world.Audio.IsSoundless)
+        {
+            return settings;
+        }
+
+        SoundBank bank = world.Audio.IsSilent ? MadeAtOnce.Value : MadeMeanwhile.Value;
+        audio.BackgroundMusicAS.clip = bank.MenuMusic;
         audio.MainClip = bank.MenuMusic;
         audio.RunningClip = bank.RaceMusic;
         audio.winClip = bank.WinJingle;

@@ -3,33 +3,33 @@ using Dustrun.Platform.Audio;
 namespace Dustrun.Sound;
 
 /// <summary>
-/// Every sound the game plays, synthesized at start-up so the game ships no sound files. The same bank
-/// comes out on every start.
+/// Every sound the game plays, synthesized so the game ships no sound files. The same bank comes out on every
+/// start, made at once or, for a game whose window is still opening, on worker threads.
 /// </summary>
 public sealed class SoundBank
 {
-    private SoundBank()
+    // In the order of All. The pieces share nothing, so they are composed side by side.
+    private static readonly (string Name, Func<float[]> Compose)[] Pieces =
+    [
+        ("MenuMusic", MenuTheme.Compose),
+        ("RaceMusic", RaceTheme.Compose),
+        ("WinJingle", WinFanfare.Compose),
+        ("Applause", Sound.Applause.Compose),
+        ("LoseJingle", LoseTrombone.Compose),
+        ("ButtonClick", Sound.ButtonClick.Compose),
+        ("Coin", CoinDing.Compose),
+    ];
+
+    private SoundBank(AudioClip[] clips)
     {
-        float[] menu = [], race = [], win = [], applause = [], lose = [], click = [], coin = [];
-
-        // The pieces share nothing, so they are composed side by side; start-up waits only for the longest.
-        Parallel.Invoke(
-            () => menu = MenuTheme.Compose(),
-            () => race = RaceTheme.Compose(),
-            () => win = WinFanfare.Compose(),
-            () => applause = Sound.Applause.Compose(),
-            () => lose = LoseTrombone.Compose(),
-            () => click = Sound.ButtonClick.Compose(),
-            () => coin = CoinDing.Compose());
-
-        MenuMusic = new AudioClip("MenuMusic", menu);
-        RaceMusic = new AudioClip("RaceMusic", race);
-        WinJingle = new AudioClip("WinJingle", win);
-        Applause = new AudioClip("Applause", applause);
-        LoseJingle = new AudioClip("LoseJingle", lose);
-        ButtonClick = new AudioClip("ButtonClick", click);
-        Coin = new AudioClip("Coin", coin);
-        All = [MenuMusic, RaceMusic, WinJingle, Applause, LoseJingle, ButtonClick, Coin];
+        MenuMusic = clips[0];
+        RaceMusic = clips[1];
+        WinJingle = clips[2];
+        Applause = clips[3];
+        LoseJingle = clips[4];
+        ButtonClick = clips[5];
+        Coin = clips[6];
+        All = clips;
     }
 
     /// <summary>Music outside a race; loops seamlessly.</summary>
@@ -52,5 +52,33 @@ public sealed class SoundBank
     /// <summary>Every clip, for loading screens and checks.</summary>
     public IReadOnlyList<AudioClip> All { get; }
 
-    public static SoundBank Synthesize() => new();
+    /// <summary>The bank with every clip ready; start-up waits only for the longest piece.</summary>
+    public static SoundBank Synthesize()
+    {
+        var samples = new float[Pieces.Length][];
+        Parallel.For(0, Pieces.Length, i => samples[i] = Pieces[i].Compose());
+        var clips = new AudioClip[Pieces.Length];
+        for (int i = 0; i < clips.Length; i++)
+        {
+            clips[i] = new AudioClip(Pieces[i].Name, samples[i]);
+        }
+
+        return new SoundBank(clips);
+    }
+
+    /// <summary>
+    /// The bank at once, each clip composed on a worker thread and ready when its piece is: the window opens
+    /// meanwhile, and a clip played before it is ready starts when it is.
+    /// </summary>
+    public static SoundBank SynthesizeInBackground()
+    {
+        var clips = new AudioClip[Pieces.Length];
+        for (int i = 0; i < clips.Length; i++)
+        {
+            Func<float[]> compose = Pieces[i].Compose;
+            clips[i] = new AudioClip(Pieces[i].Name, Task.Run(compose));
+        }
+
+        return new SoundBank(clips);
+    }
 }
