@@ -25,7 +25,6 @@ internal static class Program
 
         if (options.RaceChild is { } size)
         {
-            Log.ToConsole = false;
             return WindowBench.RaceChild(size, options.Races);
         }
 

@@ -51,7 +51,7 @@ internal static class WindowBench
         World? world = null;
         try
         {
-            world = GameBoot.Prepare(new GameOptions { Seed = 7, DataDir = folder, Autoplay = true });
+            world = GameBoot.Prepare(new GameOptions { Seed = 7, DataDir = folder, Autoplay = true, LogToConsole = false });
             var probe = new GameObject("FrameRecorder", world);
             FrameRecorder recorder = probe.AddComponent<FrameRecorder>();
             recorder.Races = races;

@@ -1,5 +1,5 @@
 using Dustrun.Platform.Audio;
-using Dustrun.Profile.Sound;
+using Dustrun.Sound;
 
 namespace Dustrun.Tests.Audio;
 
