@@ -55,6 +55,7 @@ public sealed class AudioSystem
             return;
         }
 
+        RaylibNotes.Follow(log.Verbose);
         output = RaylibAudioOutput.TryOpen(Mixer);
         IsSoundless = output == null;
         if (output == null && !toldNoDevice)

@@ -19,7 +19,7 @@ public static class WindowHost
     public static int Run(World world, HostOptions options, string fontPath, string? fallbackFontPath = null)
     {
         var window = new RaylibWindow();
-        window.Open(options.WindowTitle, options.WindowWidth, options.WindowHeight);
+        window.Open(options.WindowTitle, options.WindowWidth, options.WindowHeight, world.Log.Verbose);
         if (options.Fullscreen)
         {
             window.ToggleFullscreen();

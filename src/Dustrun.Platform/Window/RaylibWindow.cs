@@ -35,9 +35,9 @@ public sealed class RaylibWindow
         return problem;
     }
 
-    /// <summary>Opens a resizable window paced at 60 frames a second.</summary>
+    /// <summary>Opens a resizable window paced at 60 frames a second; raylib's INFO notes only when <paramref name="verboseNotes"/>.</summary>
     /// <exception cref="InvalidOperationException">There is no display (see <see cref="WhyNoDisplay"/>), or the window could not open on it.</exception>
-    public void Open(string title, int width, int height)
+    public void Open(string title, int width, int height, bool verboseNotes = false)
     {
         if (IsOpen)
         {
@@ -50,7 +50,7 @@ public sealed class RaylibWindow
             throw new InvalidOperationException(noDisplay);
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibNotes.Follow(verboseNotes);
         RaylibFileGuard.Install();
 
         // No MSAA: on a software rasterizer it costs more than the whole scene.

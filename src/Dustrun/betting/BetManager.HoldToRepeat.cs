@@ -26,7 +26,7 @@ public partial class BetManager
         if (VirtualButtons.GetButtonDown(StepUpButton))
         {
             isAdd = true;
-            Log.Write("DOWN");
+            Log.Detail("DOWN");
             stepUp.Press();
             AddBetInTable();
         }
@@ -34,7 +34,7 @@ public partial class BetManager
         if (VirtualButtons.GetButtonUp(StepUpButton))
         {
             isAdd = false;
-            Log.Write("UP");
+            Log.Detail("UP");
             stepUp.Release();
         }
 
@@ -49,7 +49,7 @@ public partial class BetManager
         if (VirtualButtons.GetButtonDown(StepDownButton))
         {
             isMinus = true;
-            Log.Write("DOWN");
+            Log.Detail("DOWN");
             stepDown.Press();
             MinusBetInTable();
         }
@@ -57,7 +57,7 @@ public partial class BetManager
         if (VirtualButtons.GetButtonUp(StepDownButton))
         {
             isMinus = false;
-            Log.Write("UP");
+            Log.Detail("UP");
             stepDown.Release();
         }
 

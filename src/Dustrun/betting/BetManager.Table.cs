@@ -91,7 +91,7 @@ public partial class BetManager
 
         if (stake == 0)
         {
-            Log.Write("STOP");
+            Log.Detail("STOP");
             return;
         }
 

@@ -18,6 +18,7 @@ public static class CommandLine
         var screenshot = new Option<string?>("--screenshot") { Description = "Window only: save a PNG of the last frame before exit; the game then steps 1/60 s a frame" };
         var size = new Option<string?>("--size") { Description = "Window only: the window's size, WIDTHxHEIGHT (1280x720 unless given)" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Window only: start fullscreen (F11 or Alt+Enter toggles)" };
+        var verbose = new Option<bool>("--verbose") { Description = "Log every step too (presses, finishers) and the renderer's and sound device's own notes" };
 
         races.Validators.Add(r =>
         {
@@ -44,7 +45,7 @@ public static class CommandLine
 
         var root = new RootCommand("Dustrun: seven animals race, you bet gold on them.")
         {
-            headless, seed, dataDir, autoplay, races, frames, screenshot, size, fullscreen,
+            headless, seed, dataDir, autoplay, races, frames, screenshot, size, fullscreen, verbose,
         };
 
         ParseResult parsed = root.Parse(args);
@@ -82,12 +83,13 @@ public static class CommandLine
             Screenshot = parsed.GetValue(screenshot),
             Size = parsed.GetValue(size) is { } text ? WindowSize.Parse(text) : null,
             Fullscreen = parsed.GetValue(fullscreen),
+            Verbose = parsed.GetValue(verbose),
         };
         return play(options);
     }
 
     public const string Usage =
-        "usage: Dustrun [--headless] [--seed N] [--data-dir DIR] [--autoplay] [--races N] [--frames N] [--screenshot FILE] [--size WxH] [--fullscreen]";
+        "usage: Dustrun [--headless] [--seed N] [--data-dir DIR] [--autoplay] [--races N] [--frames N] [--screenshot FILE] [--size WxH] [--fullscreen] [--verbose]";
 
     private static string? WindowOnly(ParseResult parsed, Option<string?> screenshot, Option<string?> size, Option<bool> fullscreen)
     {

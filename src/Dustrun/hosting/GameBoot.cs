@@ -49,6 +49,7 @@ public static class GameBoot
     {
         var world = new World();
         world.Log.ToConsole = options.LogToConsole;
+        world.Log.Verbose = options.Verbose;
         if (options.Clock is not null)
         {
             world.Clock.Provider = options.Clock;

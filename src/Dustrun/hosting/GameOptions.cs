@@ -30,6 +30,9 @@ public sealed class GameOptions
     /// </summary>
     public bool MixSoundOffline { get; init; }
 
+    /// <summary>Detail lines in the log, and the renderer's and sound device's own notes (--verbose).</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>Whether log lines also go to the console (tests keep it quiet).</summary>
     public bool LogToConsole { get; init; } = true;
 }

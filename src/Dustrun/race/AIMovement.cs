@@ -173,7 +173,7 @@ public sealed class AIMovement : Behaviour
         if (TargetWaypointIndex > FinishLineIndex)
         {
             isStart = false;
-            Log.Write(Playername);
+            Log.Detail(Playername);
             _GameManager.instance.AddToFinished(gameObject);
             Anim.SetTrigger("Win");
             return;

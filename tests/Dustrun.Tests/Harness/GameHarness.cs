@@ -12,7 +12,7 @@ using Dustrun.Tests.Profile;
 namespace Dustrun.Tests.Harness;
 
 /// <summary>
-/// The whole game scene, headless: a temporary data folder, a fixed seed, a fresh game clock and input, a fake
+/// The whole game scene, headless: a temporary data folder, a verbose log (every press and finisher), a fixed seed, a fresh game clock and input, a fake
 /// local clock that moves on with the frames, frames of exactly 1/60 s, clicks through the real pointer path and
 /// texts read by object name. The first frame (in which every component starts) has run when the constructor
 /// returns, and the main menu that start-up shows has been passed, unless the test asks to stay on it. Unless
@@ -68,7 +68,7 @@ public sealed class GameHarness : IDisposable
             }
         }
 
-        World = GameBoot.Prepare(new GameOptions { Headless = true, Seed = seed, DataDir = DataFolder, Clock = Clock, LogToConsole = false, MixSoundOffline = !soundless });
+        World = GameBoot.Prepare(new GameOptions { Headless = true, Seed = seed, DataDir = DataFolder, Clock = Clock, LogToConsole = false, Verbose = true, MixSoundOffline = !soundless });
         Step();
         if (!atMainMenu)
         {

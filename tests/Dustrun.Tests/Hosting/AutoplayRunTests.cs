@@ -32,9 +32,11 @@ public sealed class AutoplayRunTests : IDisposable
     {
         string folder = Directory.CreateTempSubdirectory("dustrun-autoplay-").FullName;
         folders.Add(folder);
-        int code = GameBoot.Run(new GameOptions { Headless = true, Autoplay = true, Races = races, Seed = seed, DataDir = folder, LogToConsole = false });
+        int code = GameBoot.Run(new GameOptions { Headless = true, Autoplay = true, Races = races, Seed = seed, DataDir = folder, LogToConsole = false, Verbose = true });
 
         Assert.Equal(0, code);
+
+        // Each finisher is a detail line of the verbose log.
         return File.ReadAllLines(Path.Combine(folder, Log.FileName)).Where(RacerNames.Contains).ToList();
     }
 }

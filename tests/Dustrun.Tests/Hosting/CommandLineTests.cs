@@ -36,7 +36,7 @@ public sealed class CommandLineTests
         GameOptions? seen = null;
 
         int code = CommandLine.Run(
-            ["--headless", "--seed", "7", "--data-dir", "/tmp/d", "--autoplay", "--races", "3", "--frames", "100"],
+            ["--headless", "--seed", "7", "--data-dir", "/tmp/d", "--autoplay", "--races", "3", "--frames", "100", "--verbose"],
             o => { seen = o; return 0; },
             new StringWriter(),
             new StringWriter());
@@ -50,6 +50,7 @@ public sealed class CommandLineTests
         Assert.Equal(3, seen.Races);
         Assert.Equal(100, seen.Frames);
         Assert.Null(seen.Screenshot);
+        Assert.True(seen.Verbose);
     }
 
     [Theory]
