@@ -13,6 +13,9 @@ public sealed class HostOptions
 
     public string WindowTitle { get; init; } = "Dustrun";
 
+    /// <summary>Window host: the picture the window shows as its icon; none keeps the system's.</summary>
+    public Rendering.Sprite? WindowIcon { get; init; }
+
     public int WindowWidth { get; init; } = 1280;
 
     public int WindowHeight { get; init; } = 720;

@@ -13,6 +13,9 @@ namespace Dustrun.Platform;
 /// </summary>
 public static class WindowHost
 {
+    // Window managers scale the icon to what they need; this is sharp at task-bar sizes.
+    private const int IconSide = 64;
+
     // A hitch longer than this is not allowed to jump the race forward in one step.
     private const float MaxFrameTime = 0.1f;
 
@@ -31,6 +34,13 @@ public static class WindowHost
         try
         {
             using var renderer = new RaylibRenderer(fontPath, fallbackFontPath);
+            if (options.WindowIcon is { } icon)
+            {
+                Raylib_cs.Image image = renderer.PaintImage(icon, IconSide);
+                window.SetIcon(image);
+                Raylib_cs.Raylib.UnloadImage(image);
+            }
+
             return Loop(world, options, window, renderer);
         }
         finally

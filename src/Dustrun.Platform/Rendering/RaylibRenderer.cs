@@ -101,6 +101,38 @@ public sealed class RaylibRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
+    /// <summary>
+    /// Paints <paramref name="picture"/> into a square image of <paramref name="side"/> pixels with a clear
+    /// background: the window's icon, drawn from the game's own art. The caller unloads the image.
+    /// </summary>
+    public Image PaintImage(Sprite picture, int side)
+    {
+        ArgumentNullException.ThrowIfNull(picture);
+        RenderTexture2D target = Raylib.LoadRenderTexture(side, side);
+        try
+        {
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(new Color(0, 0, 0, 0));
+            shapes.PixelsPerUnit = 1f;
+            Rlgl.DisableBackfaceCulling();
+            ui.Draw(UiDraw.Picture(new UiRect(0f, 0f, side, side), picture, Color32.White));
+
+            // The batch is drawn when the texture mode ends: culling comes back only after it.
+            Raylib.EndTextureMode();
+            Rlgl.EnableBackfaceCulling();
+
+            // A render texture comes back upside down.
+            Image image = Raylib.LoadImageFromTexture(target.Texture);
+            Raylib.ImageFlipVertical(ref image);
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            return image;
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(target);
+        }
+    }
+
     public void Dispose()
     {
         if (disposed)

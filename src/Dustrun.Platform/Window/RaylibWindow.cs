@@ -82,6 +82,13 @@ public sealed class RaylibWindow
         Raylib.ToggleBorderlessWindowed();
     }
 
+    /// <summary>The window's icon, for the title bar and the task bar; the image stays the caller's.</summary>
+    public void SetIcon(Image icon)
+    {
+        EnsureOpen();
+        Raylib.SetWindowIcon(icon);
+    }
+
     /// <summary>Frame pacing; 0 runs as fast as the machine can (measurements).</summary>
     public void SetTargetFps(int fps) => Raylib.SetTargetFPS(fps);
 

@@ -13,6 +13,9 @@ public sealed class EscapeKey : Behaviour
     /// <summary>The race screen's menu button: while a click could press it, nothing covers the race screen.</summary>
     public UiButton menuButton = null!;
 
+    /// <summary>The main menu's play button: while a click could press it, nothing covers the menu.</summary>
+    public UiButton? playButton;
+
     protected override void Awake() => gameObject.World.Ui.CancelUnhandled += OnEscape;
 
     protected override void OnDestroy() => gameObject.World.Ui.CancelUnhandled -= OnEscape;
@@ -27,7 +30,11 @@ public sealed class EscapeKey : Behaviour
 
         if (director.MainMenuPanel.activeInHierarchy)
         {
-            director.QuitPanel?.SetActive(true);
+            // Only from the menu itself: a dialog over it that has no way out of its own keeps Esc quiet.
+            if (playButton is null || gameObject.World.Ui.IsClickable(playButton))
+            {
+                director.QuitPanel?.SetActive(true);
+            }
         }
         else if (gameObject.World.Ui.IsClickable(menuButton))
         {

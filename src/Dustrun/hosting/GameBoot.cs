@@ -21,6 +21,7 @@ public static class GameBoot
             WindowWidth = size.Width,
             WindowHeight = size.Height,
             Fullscreen = options.Fullscreen,
+            WindowIcon = Scene.GameIcon.Sprite,
         };
         try
         {

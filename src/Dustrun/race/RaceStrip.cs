@@ -27,6 +27,9 @@ public sealed class RaceStrip : Behaviour
     /// <summary>The least distance between two markers' centres along the strip.</summary>
     public float spacing = 44f;
 
+    /// <summary>Where a place badge sits from its marker's centre; the badges lie over all the markers.</summary>
+    public Vector2 badgeOffset;
+
     private int[] order = [];
     private int[] places = [];
     private float[] rank = [];
@@ -131,6 +134,7 @@ public sealed class RaceStrip : Behaviour
         for (int i = 0; i < count; i++)
         {
             markers[i].localPosition = new Vector3(x[i], 0f, 0f);
+            placeBadges[i].transform.localPosition = new Vector3(x[i] + badgeOffset.X, badgeOffset.Y, 0f);
         }
     }
 

@@ -47,6 +47,9 @@ public static class HistoryBuilder
         // racer list and the standings are, so it lands over the list in a window of any shape.
         Panel frame = UiKit.Place(GameObject.Create("HistoryFrame", root).AddComponent<Panel>(), TopLeft, Vector2.Zero, new Vector2(UiSystem.ReferenceWidth, UiSystem.ReferenceHeight));
         Picture panel = UiKit.CardBox(frame.transform, "HistoryPanel", Centre, new Vector2(RestingPlace.X, RestingPlace.Y), PanelSize);
+
+        // Over the racer list the panel is solid to the pointer too: a click on it never reaches a bet button beneath.
+        panel.raycastTarget = true;
         panel.transform.anchorOffset = new Vector3(UiSystem.ReferenceWidth / 2f, UiSystem.ReferenceHeight / 2f, 0f);
         var starts = panel.gameObject.AddComponent<PinnedSlideStarts>();
         starts.hiddenPlace = HiddenPlace;

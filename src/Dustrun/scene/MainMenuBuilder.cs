@@ -33,7 +33,8 @@ public static class MainMenuBuilder
         // Beside the history button, under the race screen's layer like it.
         Transform buttons = UiKit.Root(world, "MenuButtonUi", HistoryBuilder.LayerOrder).transform;
         UiButton menuButton = IconButton(buttons, "MenuButton", MenuIcon, new Vector2(1f, 0f), new Vector2(-24f, 460f), new Vector2(104f, 104f), director.OpenMainmenu);
-        director.gameObject.AddComponent<EscapeKey>().menuButton = menuButton;
+        var escape = director.gameObject.AddComponent<EscapeKey>();
+        escape.menuButton = menuButton;
 
         Panel menu = UiKit.Screen(root, "MainMenuPanel");
         menu.gameObject.AddComponent<TransparencyGroup>();
@@ -52,6 +53,7 @@ public static class MainMenuBuilder
         UiButton play = UiKit.Button(menu.transform, "PlayButton", "PLAY", Centre, new Vector2(0f, 60f), new Vector2(520f, 150f), fade.OnPlay);
         play.gameObject.GetComponentInChildren<TextLabel>()!.fontSize = 84f;
         play.isDefault = true;
+        escape.playButton = play;
         Pulse(play.gameObject);
 
         RewardsRow(menu.transform, director);

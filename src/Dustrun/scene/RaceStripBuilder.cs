@@ -71,6 +71,14 @@ public static class RaceStripBuilder
             Marker(s, view, racers[i], i);
         }
 
+        // The place badges ride over every marker, so a bunched finish never hides one under a neighbour.
+        for (int i = 0; i < count; i++)
+        {
+            PlaceBadge(s, view, racers[i], i);
+        }
+
+        view.badgeOffset = new Vector2((MarkerSide / 2f) - 3f, (MarkerSide / 2f) - 5f);
+
         view.startX = StartX;
         view.finishX = FinishX;
         view.spacing = MarkerSpacing;
@@ -98,7 +106,16 @@ public static class RaceStripBuilder
         drop.raycastTarget = false;
         drop.gameObject.SetActive(false);
 
-        var badge = UiKit.Place(GameObject.Create("Place_" + racer.Playername, disc.transform).AddComponent<Picture>(), BottomRight, new Vector2(12f, 10f), new Vector2(30f, 30f));
+        view.markers[index] = disc.transform;
+        view.portraits[index] = portrait;
+        view.sweat[index] = drop.gameObject;
+    }
+
+    // A finisher's place on a gold disc at the bottom right of its marker; the strip moves it with the marker.
+    private static void PlaceBadge(Transform strip, RaceStrip view, AIMovement racer, int index)
+    {
+        var badge = UiKit.Place(GameObject.Create("Place_" + racer.Playername, strip).AddComponent<Picture>(), MiddleLeft, Vector2.Zero, new Vector2(30f, 30f));
+        badge.pivot = Centre;
         badge.color = Gold;
         badge.cornerRadius = 15f;
         badge.outlineColor = UiKit.Rim;
@@ -107,9 +124,6 @@ public static class RaceStripBuilder
         TextLabel place = UiKit.Label(badge.transform, "PlaceText_" + racer.Playername, "1", 22f, Centre, Vector2.Zero, new Vector2(30f, 30f));
         badge.gameObject.SetActive(false);
 
-        view.markers[index] = disc.transform;
-        view.portraits[index] = portrait;
-        view.sweat[index] = drop.gameObject;
         view.placeBadges[index] = badge.gameObject;
         view.placeTexts[index] = place;
     }

@@ -53,6 +53,7 @@ public static class SceneBuilder
         FormGuideBuilder.Build(world, director);
         MainMenuBuilder.Build(world, director);
         PanelsBuilder.Build(world, director);
+        PauseOverlayBuilder.Build(world);
         SocialScreensBuilder.Build(world);
         var nativeCode = GameObject.Create("NativeCodeScript", managers.transform).AddComponent<NativeCodeScript>();
         nativeCode.ShareUI = DailyQuestBuilder.Build(world, director);

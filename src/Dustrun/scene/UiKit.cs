@@ -24,6 +24,12 @@ public static class UiKit
     public static readonly Color32 QuietBottom = new(92, 120, 66);
     public static readonly Color32 Dim = new(20, 12, 6, 150);
 
+    /// <summary>Captions of buttons that back out of their panel; Esc presses them.</summary>
+    public static readonly IReadOnlySet<string> BackOutCaptions = new HashSet<string>(StringComparer.Ordinal)
+    {
+        "X", "CLOSE", "CANCEL", "BACK", "NOT NOW", "LATER", "NO THANKS", "STAY",
+    };
+
     public const float CardRadius = 28f;
     public const float ButtonRadius = 24f;
     public const float TitleSize = 64f;
@@ -119,8 +125,9 @@ public static class UiKit
         button.outlineThickness = 4f;
         button.onClick = onClick;
 
-        // Esc presses a panel's close button: every builder names it so ("BetTableClose", "RateCloseButton").
-        button.cancel = name.Contains("Close", StringComparison.Ordinal);
+        // Esc presses a panel's way out: a button named for closing ("BetTableClose", "RateCloseButton"), or one
+        // whose caption says it backs out ("NOT NOW", "CANCEL").
+        button.cancel = name.Contains("Close", StringComparison.Ordinal) || BackOutCaptions.Contains(caption);
 
         var label = GameObject.Create(name + "Label", button.transform).AddComponent<TextLabel>();
         label.stretch = true;

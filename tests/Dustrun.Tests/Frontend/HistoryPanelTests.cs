@@ -68,6 +68,10 @@ public sealed class HistoryPanelTests : IDisposable
             Assert.Equal(list.X, rest.X, 1);
             Assert.Equal(list.Y, rest.Y, 1);
 
+            // The list is covered whole, to the eye and to the pointer.
+            Assert.True(rest.Width >= list.Width && rest.Height >= list.Height, "The racer list peeks out from behind the history.");
+            Assert.All(h.Director.Characters, r => Assert.False(h.IsClickable("Bet_" + r.Playername), r.Playername));
+
             h.Click("HistoryCloseButton");
             h.Step(SlideFrames / 2);
             Assert.Equal(startY, ScreenCentre.Y, 1);

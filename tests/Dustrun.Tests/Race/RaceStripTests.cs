@@ -49,6 +49,16 @@ public sealed class RaceStripTests
             Assert.True(scene.World.Find("Place_" + finisher.Playername)!.activeInHierarchy);
             Assert.Equal($"{place + 1}", scene.Text("PlaceText_" + finisher.Playername));
             Assert.False(scene.World.Find("Sweat_" + finisher.Playername)!.activeInHierarchy);
+
+            // The badge rides with its marker, at its bottom right, and is drawn after every marker, so a
+            // neighbour's portrait never covers it.
+            Picture badge = scene.Get<Picture>("Place_" + finisher.Playername);
+            RectF disc = scene.Get<Picture>("StripMarker_" + finisher.Playername).ScreenRect;
+            Assert.True(badge.ScreenRect.Center.X > disc.Center.X && badge.ScreenRect.Center.Y > disc.Center.Y);
+            Assert.True(disc.Contains(badge.ScreenRect.Center));
+            IReadOnlyList<UiSystem.DrawEntry> drawn = scene.World.Ui.DrawList;
+            int badgeAt = drawn.Select(e => e.Widget).ToList().IndexOf(badge);
+            Assert.All(scene.Director.Characters, r => Assert.True(drawn.Select(e => e.Widget.name).ToList().IndexOf("StripMarker_" + r.Playername) < badgeAt));
         }
 
         AIMovement winner = RaceOrder.Racer(scene.Director.Finished[0]);
