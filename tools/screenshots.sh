@@ -26,6 +26,9 @@ SHOTS=(
   "signin    click  480   526,86 526,86"
   "leaderboard click 420  1646,86"
   "cloudsave cloud  600   960,600 420,998 788,854"
+  "quests    click  420   590,750"
+  "calendar  click  420   960,750"
+  "housead   click  330   1330,750"
 )
 
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"

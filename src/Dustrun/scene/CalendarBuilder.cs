@@ -105,7 +105,8 @@ public static class CalendarBuilder
         view.dayPrizes[index] = UiKit.Label(b, "CalendarPrize" + n, string.Empty, 40f, TopCentre, new Vector2(0f, 146f), new Vector2(DayWidth - 10f, 52f));
         view.dayCards[index] = box;
 
-        var tick = UiKit.Place(GameObject.Create("CalendarTick" + n, b).AddComponent<Picture>(), TopRight, new Vector2(10f, -14f), new Vector2(58f, 58f));
+        // The tick sits on the coin's lower edge, clear of the day's name.
+        var tick = UiKit.Place(GameObject.Create("CalendarTick" + n, b).AddComponent<Picture>(), TopCentre, new Vector2(38f, 100f), new Vector2(54f, 54f));
         tick.sprite = TickMark;
         tick.raycastTarget = false;
         tick.gameObject.SetActive(false);

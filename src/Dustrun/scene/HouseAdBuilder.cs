@@ -17,7 +17,7 @@ public static class HouseAdBuilder
     /// <summary>Over every other layer: an ad covers the whole game.</summary>
     public const int LayerOrder = 5000;
 
-    private static readonly Color32 Shade = new(34, 20, 8, 250);
+    private static readonly Color32 Shade = new(34, 20, 8);
     private static readonly Color32 Tag = new(52, 32, 16, 230);
     private static readonly Color32 Gold = new(255, 214, 92);
     private static readonly Color32 GoldBottom = new(240, 170, 40);

@@ -90,8 +90,8 @@ public static class MainMenuBuilder
     // Between the play button and the links: the ways to gold that do not need a stake.
     private static void RewardsRow(Transform menu, _GameManager director)
     {
-        var size = new Vector2(350f, 104f);
-        float y = 200f;
+        var size = new Vector2(350f, 96f);
+        float y = 210f;
         CaptionedIconButton(menu, "QuestsButton", "QUESTS", ExtraIcons.Quests, new Vector2(-370f, y), size, () => director.OpenDailyQuest(director.DailyQuestPanel!));
         CaptionedIconButton(menu, "CalendarButton", "DAILY REWARD", ExtraIcons.Calendar, new Vector2(0f, y), size, () => director.OpenPanel(director.CalendarPanel!));
 
