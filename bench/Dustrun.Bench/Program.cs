@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Dustrun.Ads;
 using Dustrun.Hosting;
 using Dustrun.Platform;
 using Dustrun.Profile;
@@ -91,6 +92,11 @@ internal static class Program
             }
 
             _GameManager.instance.EndofRunReset();
+            world.Tick(FrameTime);
+
+            // Every third race ends with the game-over ad, which holds game time: the player closes it.
+            AdServices.Of(world).House.Close();
+            world.Tick(FrameTime);
             world.Tick(FrameTime);
         }
 

@@ -22,10 +22,16 @@ public sealed class AdServices
         AdServices services = world.Get<AdServices>();
         if (!services.stepping)
         {
-            services.stepping = true;
-            world.AddFrameSystem(_ => services.House.Step(world.Time.unscaledDeltaTime));
+            services.StartStepping(world);
         }
 
         return services;
+    }
+
+    // PERF: the closure lives in its own method, so the frequent calls of Of allocate nothing.
+    private void StartStepping(World world)
+    {
+        stepping = true;
+        world.AddFrameSystem(_ => House.Step(world.Time.unscaledDeltaTime));
     }
 }

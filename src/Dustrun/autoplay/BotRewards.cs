@@ -74,7 +74,7 @@ internal sealed class BotRewards
         return plan.Count > 0 ? RunPlan(world) : !bettingBusy && MakePlan(world) && RunPlan(world);
     }
 
-    /// <summary>On a winner screen in full view, once: sometimes the bonus ad that doubles the payout.</summary>
+    /// <summary>On a winner screen in full view, once: sometimes the bonus ad that doubles the payout, when there is one.</summary>
     public bool ConsiderBonus(World world, bool winnerScreenInView)
     {
         if (!winnerScreenInView)
@@ -90,7 +90,8 @@ internal sealed class BotRewards
 
         bonusDecided = true;
         bool pastPlainRaces = Behaviour.IsAlive(PlayerData.instance) && PlayerData.instance.racePlayed > PlainRaces;
-        return pastPlainRaces && random.Range(1, 3) == 1 && TryClick(world, "bonusGoldBtn");
+        bool pays = Behaviour.IsAlive(_GameManager.instance) && _GameManager.instance.WinningsText.text != "0";
+        return pastPlainRaces && pays && random.Range(1, 3) == 1 && TryClick(world, "bonusGoldBtn");
     }
 
     private bool MakePlan(World world)
