@@ -9,7 +9,9 @@
 # seeded game: the bot's pictures come out the same on every run. Three kinds of picture:
 #   bot    a fresh profile and the autoplay bot, the frame given
 #   menu   a profile that has raced (made headless first), the game left alone at the main menu
-#   click  that profile, and clicks on the window (xdotool, at 1920x1080 reference points) before the frame
+#   click  that profile, and clicks on the window (xdotool, at 1920x1080 reference points) before the frame;
+#          a step "key:NAME" presses a key instead, "type:TEXT" types (Return plays from the menu)
+#   play   like click, with the seed first, so a race started by the steps runs the same every time
 #   cloud  like click, on that profile after two more races whose local save was then put back: the cloud
 #          save is ahead of the profile on this machine
 # Clicks come in real time, so a click picture's frame only has to fall after the panel has settled.
@@ -18,11 +20,13 @@ set -euo pipefail
 # name, kind, frames, then for "bot" the seed and for "click" the reference points to click (x,y ...).
 SHOTS=(
   "menu      menu   90"
-  "bettable  bot    2500  3"
+  "bettable  play   1500  3 key:Return 521,398 type:25 key:Tab key:Tab key:Tab key:Tab key:Tab key:Tab"
   "race      bot    900   3"
   "podium    bot    2050  3"
-  "winner    bot    2450  6"
+  "winner    play   1500  3 key:Return 521,470 type:30 key:Return key:Escape type:4 key:Return"
   "profile   click  420   960,600 420,998"
+  "form      click  480   key:Return 144,542"
+  "history   click  480   key:Return 1720,512"
   "signin    click  480   526,86 526,86"
   "leaderboard click 420  1646,86"
   "cloudsave cloud  600   960,600 420,998 788,854"
@@ -121,20 +125,36 @@ for shot in "${SHOTS[@]}"; do
       raced_profile "$work/$name"
       "${run[@]}" >"$work/$name.log" 2>&1 || { echo "$name: the game failed:" >&2; tail -20 "$work/$name.log" >&2; exit 1; }
       ;;
-    click|cloud)
+    click|cloud|play)
       command -v xdotool >/dev/null || { echo "$name needs xdotool (apt-get install -y xdotool)" >&2; exit 1; }
       if [[ "$kind" == cloud ]]; then
         cloud_ahead_profile "$work/$name"
       else
         raced_profile "$work/$name"
       fi
+      if [[ "$kind" == play ]]; then
+        read -r playseed more <<<"$more"
+        run+=(--seed "$playseed")
+      fi
       "${run[@]}" >"$work/$name.log" 2>&1 &
       pid=$!
-      window="$(xdotool search --sync --name '^Dustrun$' | head -n 1)"
+      window="$(xdotool search --sync --pid "$pid" --name '^Dustrun$' | head -n 1)"
       xdotool windowfocus "$window" 2>/dev/null || true
       sleep 3
       for point in $more; do
-        click "$window" "$point"
+        case "$point" in
+          key:*)
+            xdotool keydown "${point#key:}"
+            sleep 0.15
+            xdotool keyup "${point#key:}"
+            ;;
+          type:*)
+            xdotool type --delay 200 "${point#type:}"
+            ;;
+          *)
+            click "$window" "$point"
+            ;;
+        esac
         sleep 1.5
       done
       wait "$pid" || { echo "$name: the game failed:" >&2; tail -20 "$work/$name.log" >&2; exit 1; }

@@ -44,13 +44,24 @@ public sealed class QuitSignals : IDisposable
 
     private void OnSignal(PosixSignalContext context)
     {
-        // The process does not stop here: the frame loop quits at its next frame.
+        // The first asks: the frame loop quits at its next frame. A second, while that has not happened (a game
+        // that hangs), ends the process the system's way.
+        if (requested)
+        {
+            return;
+        }
+
         context.Cancel = true;
         requested = true;
     }
 
     private void OnCancelKey(object? sender, ConsoleCancelEventArgs e)
     {
+        if (requested)
+        {
+            return;
+        }
+
         e.Cancel = true;
         requested = true;
     }
