@@ -30,13 +30,20 @@ public sealed class SocialServices
     /// <summary>The services of <paramref name="world"/>, stepped once a frame from their first use.</summary>
     public static SocialServices Of(World world)
     {
+        ArgumentNullException.ThrowIfNull(world);
         SocialServices services = world.Get<SocialServices>();
         if (!services.stepping)
         {
-            services.stepping = true;
-            world.AddFrameSystem(_ => services.Inbox.Step());
+            services.StepWith(world);
         }
 
         return services;
+    }
+
+    // PERF: the stepping closure is made here, once; made in Of it would be allocated at every call.
+    private void StepWith(World world)
+    {
+        stepping = true;
+        world.AddFrameSystem(_ => Inbox.Step());
     }
 }
