@@ -64,9 +64,9 @@ internal static class Program
         int frames = 0;
         long allocated = 0;
         long allocatingFrames = 0;
-        // One whole race first, unmeasured: the first finishes, podium and winner screen size the lists and
-        // buffers they keep, as any player's first race does.
-        for (int race = -1; race < Races; race++)
+        // Two whole races first, unmeasured: the first finishes, podiums and winner screens size the lists and
+        // buffers they keep (the delayed calls, the winners, the log), as any player's first races do.
+        for (int race = -2; race < Races; race++)
         {
             bool measured = race >= 0;
             _GameManager.instance!.BtnStart();

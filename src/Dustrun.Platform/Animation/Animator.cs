@@ -117,10 +117,11 @@ public sealed class Animator : Behaviour
             return;
         }
 
-        IReadOnlyList<AnimatorTransition> list = controller.Transitions;
-        for (int i = 0; i < list.Count; i++)
+        // PERF: most animators are the crowd's, with no transitions at all; the count is read straight off the list.
+        int count = controller.TransitionCount;
+        for (int i = 0; i < count; i++)
         {
-            AnimatorTransition t = list[i];
+            AnimatorTransition t = controller.Transition(i);
             if ((t.From >= 0 && t.From != CurrentState) || t.To == CurrentState || !ConditionHolds(i, t))
             {
                 continue;

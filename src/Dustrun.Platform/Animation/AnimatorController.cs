@@ -28,6 +28,11 @@ public sealed class AnimatorController
 
     public IReadOnlyList<AnimatorTransition> Transitions => transitions;
 
+    /// <summary>How many transitions there are, read without going through the list's interface.</summary>
+    internal int TransitionCount => transitions.Count;
+
+    internal AnimatorTransition Transition(int index) => transitions[index];
+
     public AnimatorController AddFloat(string name, float defaultValue = 0)
     {
         floatNames.Add(name);

@@ -10,7 +10,8 @@ public sealed class Log
 {
     public const string FileName = "dustrun.log";
 
-    private readonly List<string> recent = new();
+    // PERF: room for the default number of lines from the start, so a long game's logging never grows the list.
+    private readonly List<string> recent = new(DefaultRecentCapacity);
     private StreamWriter? file;
     private string? filePath;
     private bool turnOverFailed;
@@ -22,7 +23,9 @@ public sealed class Log
     public IReadOnlyList<string> Recent => recent;
 
     /// <summary>How many lines <see cref="Recent"/> keeps.</summary>
-    public int RecentCapacity { get; set; } = 4096;
+    public int RecentCapacity { get; set; } = DefaultRecentCapacity;
+
+    private const int DefaultRecentCapacity = 4096;
 
     /// <summary>Whether lines are reaching dustrun.log.</summary>
     public bool HasFile => file is not null;

@@ -13,7 +13,8 @@ public sealed class GameObject
     // of every object every frame.
     private bool hierarchyActive = true;
     private bool destroyed;
-    private UiParts? uiParts;
+    private UiParts uiParts;
+    private bool uiPartsFound;
 
     public GameObject(string name, World world)
     {
@@ -56,7 +57,19 @@ public sealed class GameObject
     public IReadOnlyList<Behaviour> Components => components;
 
     /// <summary>This object's interface components, found once and found again after a component joins.</summary>
-    internal UiParts UiParts => uiParts ??= UiParts.Of(this);
+    internal UiParts UiParts
+    {
+        get
+        {
+            if (!uiPartsFound)
+            {
+                uiParts = UiParts.Of(this);
+                uiPartsFound = true;
+            }
+
+            return uiParts;
+        }
+    }
 
     /// <summary>Creates a child object under <paramref name="parent"/> in local space.</summary>
     public static GameObject Create(string name, Transform parent)
@@ -152,7 +165,7 @@ public sealed class GameObject
     {
         component.Bind(this);
         components.Add(component);
-        uiParts = null;
+        uiPartsFound = false;
         World.OnComponentAdded(component);
     }
 
@@ -197,7 +210,7 @@ public sealed class GameObject
     {
         component.Bind(this);
         components.Add(component);
-        uiParts = null;
+        uiPartsFound = false;
     }
 
     private void PropagateActive(bool isActive)

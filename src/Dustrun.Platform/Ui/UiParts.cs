@@ -2,9 +2,10 @@ namespace Dustrun.Platform;
 
 /// <summary>
 /// The interface components of one scene object, looked up once: the layout asks for them of every shown
-/// widget every frame. The object drops its copy whenever a component joins it.
+/// widget every frame. The object drops its copy whenever a component joins it. PERF: a value kept inside the
+/// object, so finding them again allocates nothing.
 /// </summary>
-internal sealed class UiParts
+internal readonly struct UiParts
 {
     private UiParts(GameObject go)
     {

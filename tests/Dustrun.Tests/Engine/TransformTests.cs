@@ -5,6 +5,33 @@ namespace Dustrun.Tests.Engine;
 
 public sealed class TransformTests
 {
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_world_position_under_parents_that_only_shift_or_also_turn_and_scale_is_the_world_matrix_s(bool turned, bool scaled)
+    {
+        using var world = new World();
+        var top = new GameObject("top", world);
+        top.transform.localPosition = new Vector3(3.25f, -1.5f, 7f);
+        Transform middle = GameObject.Create("middle", top.transform).transform;
+        middle.localPosition = new Vector3(-0.75f, 2f, 0.125f);
+        if (turned)
+        {
+            middle.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f);
+        }
+
+        if (scaled)
+        {
+            top.transform.localScale = new Vector3(2f, 0.5f, 1f);
+        }
+
+        Transform leaf = GameObject.Create("leaf", middle).transform;
+        leaf.localPosition = new Vector3(10f, 0.3f, -4f);
+
+        Assert.Equal(leaf.localToWorldMatrix.Translation, leaf.position);
+    }
+
     [Fact]
     public void World_rotation_and_position_agree_with_the_world_matrix_for_turned_children_of_turned_parents()
     {

@@ -35,6 +35,32 @@ public sealed class UiInputTests
     }
 
     [Fact]
+    public void A_group_or_layer_added_after_the_first_layout_counts_from_the_next_one_and_a_turned_widget_keeps_its_place()
+    {
+        var (world, canvas) = NewCanvas();
+        var panel = GameObject.Create("panel", canvas.transform).AddComponent<Panel>();
+        panel.size = new Vector2(400, 300);
+        UiButton b = AddButton(panel.gameObject, "b", new Vector2(0.5f, 0.5f), new Vector2(200, 100));
+        world.Tick(0.016f);
+        Assert.Equal(1f, b.EffectiveAlpha);
+
+        panel.gameObject.AddComponent<TransparencyGroup>().alpha = 0.25f;
+        world.Tick(0.016f);
+        Assert.Equal(0.25f, b.EffectiveAlpha);
+
+        // A half turn about the screen's axis leaves a centred widget's rectangle where it was.
+        RectF before = b.ScreenRect;
+        panel.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
+        world.Tick(0.016f);
+        Assert.Equal(before.Center.X, b.ScreenRect.Center.X, 3);
+        Assert.Equal(before.Width, b.ScreenRect.Width, 3);
+
+        panel.gameObject.AddComponent<DrawingLayer>().enabled = false;
+        world.Tick(0.016f);
+        Assert.DoesNotContain(world.Ui.DrawList, e => e.Widget == b);
+    }
+
+    [Fact]
     public void Anchored_widget_lands_where_its_anchor_says()
     {
         var (world, canvas) = NewCanvas();
