@@ -198,6 +198,43 @@ public sealed class KeyboardTests : IDisposable
         return false;
     }
 
+    [Fact]
+    public void The_menu_panels_and_the_sound_switches_open_press_and_close_with_keys_alone()
+    {
+        h.Press(Key.Escape);
+        h.Step(Settle);
+        Assert.True(h.Director.MainMenuPanel.activeInHierarchy);
+
+        // Quests, the reward calendar and the leaderboards: each opens on Enter and closes on Esc.
+        foreach ((string button, Func<GameObject?> panel) in new (string, Func<GameObject?>)[]
+        {
+            ("QuestsButton", () => h.Director.DailyQuestPanel),
+            ("CalendarButton", () => h.Director.CalendarPanel),
+            ("LeaderboardButton", () => h.Director.LeaderBoardPanel),
+        })
+        {
+            FocusOn(button);
+            h.Press(Key.Enter);
+            h.Step(Settle);
+            Assert.True(panel()!.activeInHierarchy, button);
+            h.Press(Key.Tab);
+            Assert.NotNull(h.KeyboardFocusName);
+            Assert.All(h.World.Ui.FocusOrder(), b => Assert.True(IsUnder(b.transform, panel()!.transform), button + " lets the ring out to " + b.name));
+            h.Press(Key.Escape);
+            h.Step(Settle);
+            Assert.False(panel()!.activeInHierarchy, button + " did not close on Esc");
+        }
+
+        // Back to the race, where the music switch is a key press away.
+        FocusOn("PlayButton");
+        h.Press(Key.Enter);
+        h.Step(Settle);
+        var musicBefore = Settings.instance.Volume;
+        FocusOn("MusicButton");
+        h.Press(Key.Space);
+        Assert.NotEqual(musicBefore, Settings.instance.Volume);
+    }
+
     private string Stake => h.Get<TextField>("BetInput").text;
 
     // Tabs round to the named button, as a player would.
