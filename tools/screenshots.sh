@@ -12,6 +12,7 @@
 #   click  that profile, and clicks on the window (xdotool, at 1920x1080 reference points) before the frame;
 #          a step "key:NAME" presses a key instead, "type:TEXT" types (Return plays from the menu)
 #   play   like click, with the seed first, so a race started by the steps runs the same every time
+#   icon   the icon the window shows, read back with xprop (x11-utils) and drawn 4 times larger
 #   cloud  like click, on that profile after two more races whose local save was then put back: the cloud
 #          save is ahead of the profile on this machine
 # Clicks come in real time, so a click picture's frame only has to fall after the panel has settled.
@@ -33,6 +34,7 @@ SHOTS=(
   "quests    click  420   590,750"
   "calendar  click  420   960,750"
   "housead   click  330   1330,750"
+  "icon      icon   120"
 )
 
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
@@ -157,6 +159,16 @@ for shot in "${SHOTS[@]}"; do
         esac
         sleep 1.5
       done
+      wait "$pid" || { echo "$name: the game failed:" >&2; tail -20 "$work/$name.log" >&2; exit 1; }
+      ;;
+    icon)
+      command -v xprop >/dev/null || { echo "$name needs xprop (apt-get install -y x11-utils)" >&2; exit 1; }
+      raced_profile "$work/$name"
+      dotnet "$game" --frames "$frames" --size "${width}x${height}" --data-dir "$work/$name" >"$work/$name.log" 2>&1 &
+      pid=$!
+      window="$(xdotool search --sync --pid "$pid" --name '^Dustrun$' | head -n 1)"
+      sleep 1
+      xprop -notype -id "$window" 32c _NET_WM_ICON | python3 "$root/tools/window-icon.py" "$picture"
       wait "$pid" || { echo "$name: the game failed:" >&2; tail -20 "$work/$name.log" >&2; exit 1; }
       ;;
     *)
