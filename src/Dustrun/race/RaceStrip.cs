@@ -82,8 +82,9 @@ public sealed class RaceStrip : Behaviour
 
     /// <summary>
     /// Every marker at its racer's share of the distance, then a bunch pulled apart from the front backwards so
-    /// each portrait in it shows and the running order reads at a glance. Finishers rank by their place, which
-    /// is kept for the badges drawn after.
+    /// each portrait in it shows and the running order reads at a glance. Shares and places come from the
+    /// frame's standings; finishers go in front by their place, which is kept for the badges drawn after, and
+    /// markers level with each other keep the racers' order, so a field bunched at the start spreads the same way.
     /// </summary>
     private void PlaceMarkers(RaceStandings standings, int count)
     {
