@@ -71,7 +71,14 @@ public static class BetTableBuilder
         buttons.Add(place);
 
         // With no gold left for a stake, the table offers an ad that pays some.
-        UiButton free = UiKit.Button(c, "BetFreeGoldButton", "FREE GOLD", TopLeft, new Vector2(20f, 20f), new Vector2(250f, 84f), () => _adsManager.instance.ShowRewardedGold());
+        // It stands beside the place button, as tall, its caption on two lines to read at that width.
+        UiButton free = UiKit.Button(c, "BetFreeGoldButton", "FREE", TopLeft, new Vector2(30f, 570f), new Vector2(196f, 110f), () => _adsManager.instance.ShowRewardedGold());
+        TextLabel top = free.gameObject.GetComponentInChildren<TextLabel>()!;
+        top.fontSize = 40f;
+        top.margins = new Vector4(8f, 6f, 8f, 52f);
+        TextLabel bottom = UiKit.OverlayLabel(free.transform, "BetFreeGoldButtonLabel2", "GOLD", 40f, Centre, Vector2.Zero, new Vector2(180f, 50f));
+        bottom.stretch = true;
+        bottom.margins = new Vector4(8f, 50f, 8f, 8f);
         free.color = FreeGoldLook.Fill;
         free.gradientBottom = FreeGoldLook.FillBottom;
         card.gameObject.AddComponent<FreeGoldOffer>().button = free.gameObject;
