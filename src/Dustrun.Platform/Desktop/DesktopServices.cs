@@ -8,4 +8,6 @@ namespace Dustrun.Platform.Desktop;
 public sealed class DesktopServices
 {
     public IClipboard Clipboard { get; set; } = new InMemoryClipboard();
+
+    public IScreenCapture Screen { get; set; } = NoScreenCapture.Instance;
 }

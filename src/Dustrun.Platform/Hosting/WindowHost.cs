@@ -30,7 +30,9 @@ public static class WindowHost
 
         DesktopServices desktop = world.Get<DesktopServices>();
         IClipboard ownClipboard = desktop.Clipboard;
+        IScreenCapture ownScreen = desktop.Screen;
         desktop.Clipboard = new RaylibClipboard();
+        desktop.Screen = new RaylibScreenGrabber();
         try
         {
             using var renderer = new RaylibRenderer(fontPath, fallbackFontPath);
@@ -47,6 +49,7 @@ public static class WindowHost
         {
             // Past the window's end its backend must not be called.
             desktop.Clipboard = ownClipboard;
+            desktop.Screen = ownScreen;
             window.Close();
         }
     }

@@ -19,6 +19,7 @@ public sealed class RaylibRenderer : IDisposable
     private readonly LitShader shader;
     private readonly SoftSpotTexture spot;
     private readonly RenderTargetPool targets;
+    private readonly ImageTexturePool images;
     private readonly ShapePainter shapes;
     private readonly TextPainter text;
     private readonly UiPainter ui;
@@ -43,7 +44,8 @@ public sealed class RaylibRenderer : IDisposable
         targets = new RenderTargetPool();
         shapes = new ShapePainter();
         text = new TextPainter(font);
-        ui = new UiPainter(shapes, text, targets);
+        images = new ImageTexturePool();
+        ui = new UiPainter(shapes, text, targets, images);
         sky = new SkyPainter(spot);
         world = new WorldPainter(meshes, shader, spot, ui, text, shapes);
     }
@@ -99,6 +101,7 @@ public sealed class RaylibRenderer : IDisposable
         ui.Draw(uiFrame);
         Raylib.EndMode2D();
         Rlgl.EnableBackfaceCulling();
+        images.EndFrame();
     }
 
     /// <summary>
@@ -143,6 +146,7 @@ public sealed class RaylibRenderer : IDisposable
         disposed = true;
         world.Dispose();
         targets.Dispose();
+        images.Dispose();
         spot.Dispose();
         shader.Dispose();
         font.Dispose();

@@ -186,6 +186,9 @@ public sealed class SceneDrawer
                 }
 
                 break;
+            case RawPicture { image: { } image } raw:
+                frame.AddImage(rect, image, Fade(raw.color, alpha));
+                break;
             case RawPicture raw when raw.texture is { BackendId: >= 0 } tex:
                 frame.AddRenderTexture(rect, tex.BackendId, Fade(raw.color, alpha));
                 break;

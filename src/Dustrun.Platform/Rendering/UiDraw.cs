@@ -36,6 +36,7 @@ public struct UiDraw
 
     public Sprite? Sprite;
     public int RenderTarget;
+    public ImageTexture? Image;
 
     // Line ends and circle centre.
     public Vector2 From;
@@ -98,6 +99,10 @@ public struct UiDraw
             Kind = UiDrawKind.Circle, From = center, Radius = radius, Color = fill,
             OutlineColor = outline, OutlineThickness = outlineThickness,
         };
+
+    /// <summary>A picture held in memory, stretched over rect.</summary>
+    public static UiDraw Picture(UiRect rect, ImageTexture image, Color32 tint) =>
+        new() { Kind = UiDrawKind.Image, Rect = rect, Image = image, Color = tint };
 
     /// <summary>A render target's current picture (a live camera or a baked portrait), stretched over rect.</summary>
     public static UiDraw Texture(UiRect rect, int renderTarget, Color32 tint) =>

@@ -8,4 +8,5 @@ public enum UiDrawKind
     Line,
     Circle,
     RenderTexture,
+    Image,
 }

@@ -44,4 +44,6 @@ public sealed class UiFrame
     public void AddCircle(Vector2 center, float radius, Color32 fill) => Draws.Add(UiDraw.Circle(center, radius, fill));
 
     public void AddRenderTexture(UiRect rect, int renderTarget, Color32 tint) => Draws.Add(UiDraw.Texture(rect, renderTarget, tint));
+
+    public void AddImage(UiRect rect, ImageTexture image, Color32 tint) => Draws.Add(UiDraw.Picture(rect, image, tint));
 }

@@ -9,12 +9,14 @@ internal sealed class UiPainter
     private readonly ShapePainter shapes;
     private readonly TextPainter text;
     private readonly RenderTargetPool targets;
+    private readonly ImageTexturePool images;
 
-    public UiPainter(ShapePainter shapes, TextPainter text, RenderTargetPool targets)
+    public UiPainter(ShapePainter shapes, TextPainter text, RenderTargetPool targets, ImageTexturePool images)
     {
         this.shapes = shapes;
         this.text = text;
         this.targets = targets;
+        this.images = images;
     }
 
     public void Draw(UiFrame frame)
@@ -65,6 +67,11 @@ internal sealed class UiPainter
                 break;
             case UiDrawKind.RenderTexture:
                 DrawTarget(draw.RenderTarget, draw.Rect, draw.Color);
+                break;
+            case UiDrawKind.Image when draw.Image is not null:
+                Texture2D picture = images.Get(draw.Image);
+                var whole = new Rectangle(0, 0, picture.Width, picture.Height);
+                Raylib.DrawTexturePro(picture, whole, draw.Rect.ToRaylib(), System.Numerics.Vector2.Zero, 0f, draw.Color.ToRaylib());
                 break;
         }
     }

@@ -55,7 +55,8 @@ public static class SceneBuilder
         PanelsBuilder.Build(world, director);
         PauseOverlayBuilder.Build(world);
         SocialScreensBuilder.Build(world);
-        var nativeCode = GameObject.Create("NativeCodeScript", managers.transform).AddComponent<NativeCodeScript>();
+        NativeCodeScript nativeCode = SocialMenuBuilder.Build(director, managers.transform);
+        ShareOverlaysBuilder.Build(world, nativeCode);
         nativeCode.ShareUI = DailyQuestBuilder.Build(world, director);
         CalendarBuilder.Build(world, director);
         SaveNoticeBuilder.Build(world);

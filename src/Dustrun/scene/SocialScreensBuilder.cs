@@ -23,7 +23,38 @@ public static class SocialScreensBuilder
         var screens = root.AddComponent<SocialScreens>();
         BuildLogin(root.transform, screens);
         BuildShareLink(root.transform, screens);
+        BuildShareSheet(root.transform, root.AddComponent<ShareSheetScreen>());
         return screens;
+    }
+
+    private static void BuildShareSheet(Transform root, ShareSheetScreen sheet)
+    {
+        Transform card = Dialog(root, "ShareSheet", new Vector2(1300f, 640f), out GameObject panel);
+        UiKit.Label(card, "ShareSheetHeader", "SHARE PICTURE", UiKit.SmallSize, TopCentre, new Vector2(0f, 28f), new Vector2(1100f, 40f)).color = Faint;
+
+        // The picture as it will go out, at the screen's own shape.
+        Picture frame = UiKit.Portrait(card, "ShareSheetFrame", TopLeft, new Vector2(60f, 90f), new Vector2(560f, 315f));
+        frame.cornerRadius = 18f;
+        frame.color = UiKit.Ink;
+        sheet.Preview = GameObject.Create("ShareSheetPreview", frame.transform).AddComponent<RawPicture>();
+        sheet.Preview.stretch = true;
+        sheet.Preview.margins = new Vector4(5f, 5f, 5f, 5f);
+
+        sheet.Subject = UiKit.Label(card, "ShareSheetSubject", string.Empty, UiKit.TextSize, TopLeft, new Vector2(660f, 110f), new Vector2(580f, 60f), TextAlign.Left);
+        sheet.Text = UiKit.Label(card, "ShareSheetText", string.Empty, UiKit.TextSize * 0.8f, TopLeft, new Vector2(660f, 190f), new Vector2(580f, 50f), TextAlign.Left);
+        sheet.FileName = UiKit.Label(card, "ShareSheetFile", string.Empty, UiKit.SmallSize, TopLeft, new Vector2(660f, 260f), new Vector2(580f, 40f), TextAlign.Left);
+        sheet.FileName.color = Faint;
+
+        var size = new Vector2(300f, 100f);
+        for (int i = 0; i < 3; i++)
+        {
+            int index = i;
+            UiButton target = UiKit.Button(card, "ShareSheetTarget" + i, string.Empty, BottomLeft, new Vector2(60f + (i * 320f), -40f), size, () => sheet.Choose(index));
+            sheet.TargetButtons.Add(target);
+        }
+
+        UiKit.Button(card, "ShareSheetCancel", "CANCEL", BottomRight, new Vector2(-60f, -40f), new Vector2(220f, 100f), sheet.Cancel, quiet: true);
+        sheet.Panel = panel;
     }
 
     private static void BuildLogin(Transform root, SocialScreens screens)

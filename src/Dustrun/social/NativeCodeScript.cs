@@ -72,4 +72,12 @@ public sealed partial class NativeCodeScript : Behaviour
             line.text += text;
         }
     }
+
+    private void SetStatus(string text)
+    {
+        if (StatusLine is { } line)
+        {
+            line.text = text;
+        }
+    }
 }

@@ -1,0 +1,99 @@
+using System.Buffers.Binary;
+using BigGustave;
+
+namespace Dustrun.Platform.Imaging;
+
+/// <summary>
+/// PNG in and out, in managed code only (pictures from the network are read with no native decoder). Reading
+/// checks the header's size against a limit before any pixel is decoded.
+/// </summary>
+public static class PngCodec
+{
+    private static ReadOnlySpan<byte> Signature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+
+    /// <summary>A 24-bit RGB PNG of <paramref name="image"/>.</summary>
+    public static byte[] EncodeRgb(RgbImage image)
+    {
+        ArgumentNullException.ThrowIfNull(image);
+        PngBuilder builder = PngBuilder.Create(image.Width, image.Height, false);
+        byte[] rgb = image.Rgb;
+        for (int y = 0; y < image.Height; y++)
+        {
+            int row = y * image.Width * 3;
+            for (int x = 0; x < image.Width; x++)
+            {
+                int i = row + (x * 3);
+                builder.SetPixel(rgb[i], rgb[i + 1], rgb[i + 2], x, y);
+            }
+        }
+
+        return builder.Save();
+    }
+
+    /// <summary>A 32-bit RGBA PNG of <paramref name="image"/>.</summary>
+    public static byte[] EncodeRgba(ImageTexture image)
+    {
+        ArgumentNullException.ThrowIfNull(image);
+        PngBuilder builder = PngBuilder.Create(image.Width, image.Height, true);
+        byte[] rgba = image.Rgba;
+        for (int y = 0; y < image.Height; y++)
+        {
+            for (int x = 0; x < image.Width; x++)
+            {
+                int i = ((y * image.Width) + x) * 4;
+                builder.SetPixel(new Pixel(rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3], false), x, y);
+            }
+        }
+
+        return builder.Save();
+    }
+
+    /// <summary>
+    /// Reads a PNG whose sides are at most <paramref name="maxSide"/> pixels; anything else (not a PNG,
+    /// damaged, too large) comes back as null with the reason.
+    /// </summary>
+    public static ImageTexture? TryDecode(ReadOnlySpan<byte> bytes, int maxSide, out string failure)
+    {
+        // Signature, then the IHDR chunk: length, type, width, height.
+        if (bytes.Length < 24 || !bytes[..8].SequenceEqual(Signature) || !bytes[12..16].SequenceEqual("IHDR"u8))
+        {
+            failure = "the answer is not a PNG picture";
+            return null;
+        }
+
+        uint width = BinaryPrimitives.ReadUInt32BigEndian(bytes[16..20]);
+        uint height = BinaryPrimitives.ReadUInt32BigEndian(bytes[20..24]);
+        if (width == 0 || height == 0 || width > maxSide || height > maxSide)
+        {
+            failure = $"the picture is {width}x{height}, more than {maxSide}x{maxSide}";
+            return null;
+        }
+
+        try
+        {
+            Png png = Png.Open(bytes.ToArray());
+            var rgba = new byte[png.Width * png.Height * 4];
+            for (int y = 0; y < png.Height; y++)
+            {
+                for (int x = 0; x < png.Width; x++)
+                {
+                    Pixel p = png.GetPixel(x, y);
+                    int i = ((y * png.Width) + x) * 4;
+                    rgba[i] = p.R;
+                    rgba[i + 1] = p.G;
+                    rgba[i + 2] = p.B;
+                    rgba[i + 3] = p.A;
+                }
+            }
+
+            failure = string.Empty;
+            return new ImageTexture(png.Width, png.Height, rgba);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            // The reader reports damage in many shapes (its own exceptions, index and format errors).
+            failure = "the picture is damaged: " + ex.Message;
+            return null;
+        }
+    }
+}
