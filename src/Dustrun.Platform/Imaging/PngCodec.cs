@@ -5,7 +5,7 @@ namespace Dustrun.Platform.Imaging;
 
 /// <summary>
 /// PNG in and out, in managed code only (pictures from the network are read with no native decoder). Reading
-/// checks the header's size against a limit before any pixel is decoded.
+/// checks the header's size against a limit before any pixel is decoded; writing keeps the colour type asked for.
 /// </summary>
 public static class PngCodec
 {
@@ -15,37 +15,14 @@ public static class PngCodec
     public static byte[] EncodeRgb(RgbImage image)
     {
         ArgumentNullException.ThrowIfNull(image);
-        PngBuilder builder = PngBuilder.Create(image.Width, image.Height, false);
-        byte[] rgb = image.Rgb;
-        for (int y = 0; y < image.Height; y++)
-        {
-            int row = y * image.Width * 3;
-            for (int x = 0; x < image.Width; x++)
-            {
-                int i = row + (x * 3);
-                builder.SetPixel(rgb[i], rgb[i + 1], rgb[i + 2], x, y);
-            }
-        }
-
-        return builder.Save();
+        return PngWriter.Rgb(image.Width, image.Height, image.Rgb);
     }
 
     /// <summary>A 32-bit RGBA PNG of <paramref name="image"/>.</summary>
     public static byte[] EncodeRgba(ImageTexture image)
     {
         ArgumentNullException.ThrowIfNull(image);
-        PngBuilder builder = PngBuilder.Create(image.Width, image.Height, true);
-        byte[] rgba = image.Rgba;
-        for (int y = 0; y < image.Height; y++)
-        {
-            for (int x = 0; x < image.Width; x++)
-            {
-                int i = ((y * image.Width) + x) * 4;
-                builder.SetPixel(new Pixel(rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3], false), x, y);
-            }
-        }
-
-        return builder.Save();
+        return PngWriter.Rgba(image.Width, image.Height, image.Rgba);
     }
 
     /// <summary>
