@@ -25,6 +25,8 @@ public sealed class AutoplayBot : Behaviour
     // from the stream that decides the races.
     private BotBetting betting = null!;
     private BotRewards rewards = null!;
+    private readonly BotSharing sharing = new();
+    private bool raceSettled;
 
     private const string CollectButton = "WinnerCloseButton";
 
@@ -60,8 +62,10 @@ public sealed class AutoplayBot : Behaviour
     {
         WatchWinnerScreen();
         // Game time: while the window's pause holds the game, the bot waits too. An ad holds game time as
-        // well, but the bot sits it out in real time, as the ad itself counts.
-        cooldown -= AdServices.Of(world).House.Showing is null ? GameTime.deltaTime : GameTime.unscaledDeltaTime;
+        // well, but the bot sits it out in real time, as the ad itself counts; and the social screens that stop
+        // game time are the bot's to answer, so during its social round it counts real time too.
+        bool realTime = AdServices.Of(world).House.Showing is not null || sharing.InProgress;
+        cooldown -= realTime ? GameTime.unscaledDeltaTime : GameTime.deltaTime;
         if (cooldown > 0)
         {
             return;
@@ -73,7 +77,24 @@ public sealed class AutoplayBot : Behaviour
             return;
         }
 
-        if (online.Act(gameObject.World, TryClick) || rewards.Act(gameObject.World, betting.Busy) || rewards.ConsiderBonus(gameObject.World, winnerScreenSeenFor >= bonusAfter))
+        if (online.Act(gameObject.World, TryClick))
+        {
+            cooldown = thinkTime;
+            return;
+        }
+
+        if (ShareOnce())
+        {
+            cooldown = thinkTime;
+            return;
+        }
+
+        if (sharing.InProgress)
+        {
+            return;
+        }
+
+        if (rewards.Act(gameObject.World, betting.Busy) || rewards.ConsiderBonus(gameObject.World, winnerScreenSeenFor >= bonusAfter))
         {
             cooldown = thinkTime;
             return;
@@ -149,7 +170,32 @@ public sealed class AutoplayBot : Behaviour
         return TryClick("ConfirmNameButton");
     }
 
-    private void OnRaceSettled(RaceResult result) => online.RaceSettled();
+    private void OnRaceSettled(RaceResult result)
+    {
+        online.RaceSettled();
+        raceSettled = true;
+    }
+
+    /// <summary>
+    /// The social round, between the first settled race and the next bets: once it has begun it runs to its end
+    /// before the bot does anything else.
+    /// </summary>
+    private bool ShareOnce()
+    {
+        if (sharing.Done)
+        {
+            return false;
+        }
+
+        bool idle = raceSettled && IsAlive(_GameManager.instance) && !_GameManager.instance.isGameStart
+            && !(_GameManager.instance.WinnerCanvas?.gameObject.activeInHierarchy ?? false);
+        if (!sharing.Started && !idle)
+        {
+            return false;
+        }
+
+        return sharing.Act(gameObject.World, Click, GameTime.unscaledDeltaTime);
+    }
 
     private bool TryClick(string buttonName)
     {
@@ -159,6 +205,11 @@ public sealed class AutoplayBot : Behaviour
             return false;
         }
 
+        return Click(button);
+    }
+
+    private bool Click(UiButton button)
+    {
         Vector2 at = button.ScreenRect.Center;
         gameObject.World.Input.QueueClick(at);
         return true;
