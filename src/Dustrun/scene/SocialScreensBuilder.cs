@@ -53,7 +53,7 @@ public static class SocialScreensBuilder
             sheet.TargetButtons.Add(target);
         }
 
-        UiKit.Button(card, "ShareSheetCancel", "CANCEL", BottomRight, new Vector2(-60f, -40f), new Vector2(220f, 100f), sheet.Cancel, quiet: true);
+        UiKit.Button(card, "ShareSheetCancel", "CANCEL", BottomRight, new Vector2(-60f, -40f), new Vector2(220f, 100f), sheet.Cancel, quiet: true).cancel = true;
         sheet.Panel = panel;
     }
 
@@ -74,7 +74,7 @@ public static class SocialScreensBuilder
         UiKit.Label(card, "SocialLoginNote", "DUSTRUN WILL SEE YOUR FIRST NAME, PICTURE AND FRIENDS.", UiKit.SmallSize, TopCentre, new Vector2(0f, 408f), new Vector2(900f, 40f)).color = Faint;
 
         var buttonSize = new Vector2(340f, 100f);
-        UiKit.Button(card, "SocialLoginCancel", "CANCEL", BottomLeft, new Vector2(60f, -36f), buttonSize, screens.CancelLogin, quiet: true);
+        UiKit.Button(card, "SocialLoginCancel", "CANCEL", BottomLeft, new Vector2(60f, -36f), buttonSize, screens.CancelLogin, quiet: true).cancel = true;
         UiKit.Button(card, "SocialLoginConfirm", "CONTINUE", BottomRight, new Vector2(-60f, -36f), buttonSize, screens.ConfirmLogin);
         screens.LoginPanel = panel;
     }
@@ -102,13 +102,14 @@ public static class SocialScreensBuilder
         screens.ShareLinkText.color = UiKit.Rim;
 
         var buttonSize = new Vector2(360f, 100f);
-        UiKit.Button(card, "ShareLinkCancel", "CANCEL", BottomLeft, new Vector2(50f, -40f), new Vector2(280f, 100f), screens.CancelShare, quiet: true);
+        UiKit.Button(card, "ShareLinkCancel", "CANCEL", BottomLeft, new Vector2(50f, -40f), new Vector2(280f, 100f), screens.CancelShare, quiet: true).cancel = true;
         UiKit.Button(card, "ShareLinkCopy", "COPY LINK", BottomCentre, new Vector2(-80f, -40f), buttonSize, screens.CopyLink);
         UiKit.Button(card, "ShareLinkOpen", "OPEN IN BROWSER", BottomRight, new Vector2(-50f, -40f), new Vector2(440f, 100f), screens.OpenInBrowser);
         screens.SharePanel = panel;
     }
 
-    // A hidden full-screen dialog: a shade that takes every click, and a card in the middle.
+    // A hidden full-screen dialog: a shade that takes every click, and a card in the middle. Each dialog's
+    // cancel button is its close button, so Esc cancels it as a press would.
     private static Transform Dialog(Transform root, string name, Vector2 size, out GameObject panel)
     {
         Panel screen = UiKit.Screen(root, name + "Panel");

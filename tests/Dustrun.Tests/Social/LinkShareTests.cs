@@ -66,6 +66,21 @@ public sealed class LinkShareTests : IDisposable
     }
 
     [Fact]
+    public void Esc_cancels_the_dialog_as_its_cancel_button_does()
+    {
+        h.Step(2);
+        Social.FbShareLinkForReward();
+        h.Step();
+        h.Press(Key.Escape);
+        h.Step(2);
+
+        Assert.False(DialogShown);
+        Assert.Equal(1f, GameTime.timeScale);
+        Assert.False(Social.isDoneSharing);
+        Assert.Contains("SOCIAL ShareLinkForReward -> cancelled", Log.Recent);
+    }
+
+    [Fact]
     public void A_share_that_ends_in_an_error_is_not_counted()
     {
         h.World.Get<DesktopServices>().Clipboard = new RefusingClipboard();

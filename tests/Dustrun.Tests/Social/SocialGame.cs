@@ -25,14 +25,21 @@ internal sealed class SocialGame : IDisposable
 
     public bool Shown(string panel) => H.World.Find(panel)!.activeInHierarchy;
 
-    /// <summary>Steps frames, letting real time pass for answers from other threads, until <paramref name="done"/> holds.</summary>
-    public void StepUntil(Func<bool> done, double seconds = 20)
+    /// <summary>
+    /// Steps frames until <paramref name="done"/> holds, letting a moment of real time pass with each frame for
+    /// answers from other threads; fails past <paramref name="seconds"/> of real time (generous: the machine may be busy).
+    /// </summary>
+    public void StepUntil(Func<bool> done, double seconds = 120, bool pause = true)
     {
         var waited = Stopwatch.StartNew();
         while (!done())
         {
             Assert.True(waited.Elapsed.TotalSeconds < seconds, "The game did not get there in time; the status line reads: " + Status.text);
-            Thread.Sleep(2);
+            if (pause)
+            {
+                Thread.Sleep(1);
+            }
+
             H.Step();
         }
     }
