@@ -63,7 +63,6 @@ public static class SceneBuilder
 
         SignInDialog signIn = SignInDialogBuilder.Build(world);
         GoogleManager google = OnlineMenuBuilder.Build(managers, director, signIn);
-        nativeCode.StatusLine = google.Statustext;
         LeaderboardBuilder.Build(world, director, google);
         CloudSaveBuilder.Build(world, managers);
         HouseAdBuilder.Build(world);

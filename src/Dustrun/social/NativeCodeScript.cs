@@ -1,5 +1,6 @@
 using Dustrun.Platform;
 using Dustrun.Platform.Social;
+using Dustrun.Services;
 
 namespace Dustrun.Social;
 
@@ -16,9 +17,6 @@ public sealed partial class NativeCodeScript : Behaviour
 
     /// <summary>Shows the downloaded profile picture.</summary>
     public RawPicture? ProfileImage;
-
-    /// <summary>The status line the results are written on.</summary>
-    public TextLabel? StatusLine;
 
     private SocialServices services = null!;
 
@@ -65,19 +63,20 @@ public sealed partial class NativeCodeScript : Behaviour
         GameTime.timeScale = isGameShown ? 1f : 0f;
     }
 
+    // The status line is the game services' own; without them the texts go nowhere.
     private void AppendStatus(string text)
     {
-        if (StatusLine is { } line)
+        if (IsAlive(GoogleManager.instance))
         {
-            line.text += text;
+            GoogleManager.instance.AppendStatus(text);
         }
     }
 
     private void SetStatus(string text)
     {
-        if (StatusLine is { } line)
+        if (IsAlive(GoogleManager.instance))
         {
-            line.text = text;
+            GoogleManager.instance.SetStatus(text);
         }
     }
 }

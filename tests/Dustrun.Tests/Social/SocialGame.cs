@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Dustrun.Platform;
+using Dustrun.Services;
 using Dustrun.Social;
 using Dustrun.Tests.Harness;
 
@@ -11,13 +12,16 @@ internal sealed class SocialGame : IDisposable
     public SocialGame(GameHarness harness)
     {
         H = harness;
-        Status = new GameObject("SocialTestStatus", harness.World).AddComponent<TextLabel>();
-        Social.StatusLine = Status;
+
+        // The start-up sign-in writes its result first; the tests read what the social side adds after it.
+        harness.Step(2);
+        Status.text = string.Empty;
     }
 
     public GameHarness H { get; }
 
-    public TextLabel Status { get; }
+    /// <summary>The status line the social side writes on.</summary>
+    public TextLabel Status => GoogleManager.instance.Statustext;
 
     public NativeCodeScript Social => NativeCodeScript.instance;
 

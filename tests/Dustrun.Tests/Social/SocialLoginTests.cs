@@ -2,6 +2,7 @@ using Dustrun.Hosting;
 using Dustrun.Platform;
 using Dustrun.Platform.Net;
 using Dustrun.Platform.Social;
+using Dustrun.Services;
 using Dustrun.Social;
 using Dustrun.Tests.Harness;
 
@@ -132,8 +133,7 @@ public sealed class SocialStartTests : IDisposable
     public SocialStartTests()
     {
         world = GameBoot.Prepare(new GameOptions { Headless = true, Seed = GameHarness.DefaultSeed, DataDir = folder, LogToConsole = false });
-        status = new GameObject("SocialTestStatus", world).AddComponent<TextLabel>();
-        NativeCodeScript.instance.StatusLine = status;
+        status = GoogleManager.instance.Statustext;
     }
 
     public void Dispose()
@@ -149,7 +149,7 @@ public sealed class SocialStartTests : IDisposable
         world.Tick(GameHarness.FrameTime);
         world.Tick(GameHarness.FrameTime);
         Assert.False(world.Find("SocialLoginPanel")!.activeInHierarchy);
-        Assert.Equal("FB ACTIVATED", status.text);
+        Assert.Contains("FB ACTIVATED", status.text, StringComparison.Ordinal);
 
         NativeCodeScript.instance.Login();
         world.Tick(GameHarness.FrameTime);
@@ -167,6 +167,6 @@ public sealed class SocialStartTests : IDisposable
         world.Tick(GameHarness.FrameTime);
         world.Tick(GameHarness.FrameTime);
         Assert.False(world.Find("SocialLoginPanel")!.activeInHierarchy);
-        Assert.Equal(string.Empty, status.text);
+        Assert.DoesNotContain("FB", status.text, StringComparison.Ordinal);
     }
 }
