@@ -35,8 +35,8 @@ SHOTS=(
   "calendar  click  420   960,750"
   "housead   click  330   1330,750"
   "icon      icon   120"
-  "sharelink   click  360   1690,529"
-  "sociallogin click  360   230,655"
+  "sharelink   click  360   1720,529"
+  "sociallogin click  360   200,655"
 )
 
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"

@@ -15,10 +15,10 @@ public static class SocialMenuBuilder
 {
     public const float PictureSide = 128f;
 
-    // Under the title, clear of the row of links below.
+    // Under the title, beside the rewards row and clear of the row of links below.
     private const float CardTop = 410f;
-    private static readonly Vector2 CardSize = new(380f, 370f);
-    private static readonly Vector2 ButtonSize = new(320f, 70f);
+    private static readonly Vector2 CardSize = new(340f, 370f);
+    private static readonly Vector2 ButtonSize = new(290f, 70f);
 
     public static NativeCodeScript Build(_GameManager director, Transform managers)
     {
@@ -33,7 +33,7 @@ public static class SocialMenuBuilder
     // login and friends buttons.
     private static RawPicture LoginCard(Transform menu, NativeCodeScript social)
     {
-        Transform card = SideCard(menu, "SocialCard", "SOCIAL", TopLeft, new Vector2(40f, CardTop));
+        Transform card = SideCard(menu, "SocialCard", "SOCIAL", TopLeft, new Vector2(30f, CardTop));
         Picture slot = UiKit.Portrait(card, "SocialPictureSlot", TopCentre, new Vector2(0f, 66f), new Vector2(PictureSide, PictureSide));
         slot.color = UiKit.Quiet;
         var placeholder = GameObject.Create("SocialPicturePlaceholder", slot.transform).AddComponent<Picture>();
@@ -55,7 +55,7 @@ public static class SocialMenuBuilder
     // The share card on the right: the game's link, or a picture of the screen by either route.
     private static void ShareCard(Transform menu, NativeCodeScript social)
     {
-        Transform card = SideCard(menu, "ShareCard", "SHARE", TopRight, new Vector2(-40f, CardTop));
+        Transform card = SideCard(menu, "ShareCard", "SHARE", TopRight, new Vector2(-30f, CardTop));
         UiKit.Button(card, "ShareLinkButton", "SHARE LINK", TopCentre, new Vector2(0f, 84f), ButtonSize, social.FbShareLink, quiet: true);
         UiKit.Button(card, "SharePictureButton", "SHARE PICTURE", TopCentre, new Vector2(0f, 180f), ButtonSize, social.ShareOnFaceBook, quiet: true);
         UiKit.Button(card, "PostPictureButton", "POST PICTURE", TopCentre, new Vector2(0f, 276f), ButtonSize, social.ShareOnIG, quiet: true);
@@ -64,7 +64,7 @@ public static class SocialMenuBuilder
     private static Transform SideCard(Transform menu, string name, string title, Vector2 anchor, Vector2 offset)
     {
         Picture card = UiKit.CardBox(menu, name, anchor, offset, CardSize);
-        UiKit.Label(card.transform, name + "Title", title, UiKit.SmallSize, TopCentre, new Vector2(0f, 18f), new Vector2(340f, 40f));
+        UiKit.Label(card.transform, name + "Title", title, UiKit.SmallSize, TopCentre, new Vector2(0f, 18f), new Vector2(300f, 40f));
         return card.transform;
     }
 }
