@@ -1,14 +1,38 @@
 using Dustrun.Platform;
+using Dustrun.Social;
 
 namespace Dustrun.Services;
 
 /// <summary>
 /// Where the leaderboard's share buttons hand over: the social share flows, which capture the board with its
-/// overlay and offer the picture to share. They come with the social part of the game.
+/// overlay and offer the picture to share.
 /// </summary>
 internal static class LeaderboardShare
 {
-    public static void ToSocialNetwork(World world) => world.Log.Write("Share of the leaderboard: the social share flows are not in this build");
+    public static void ToSocialNetwork(World world)
+    {
+        if (Social(world) is { } social)
+        {
+            social.ShareOnFaceBookLeaderBoard();
+        }
+    }
 
-    public static void ToPhotoApp(World world) => world.Log.Write("Share of the leaderboard: the social share flows are not in this build");
+    public static void ToPhotoApp(World world)
+    {
+        if (Social(world) is { } social)
+        {
+            social.ShareOnIGLeaderBoard();
+        }
+    }
+
+    private static NativeCodeScript? Social(World world)
+    {
+        if (Behaviour.IsAlive(NativeCodeScript.instance) && NativeCodeScript.instance.world == world)
+        {
+            return NativeCodeScript.instance;
+        }
+
+        world.Log.Write("Share of the leaderboard: no social side in this scene");
+        return null;
+    }
 }

@@ -39,7 +39,7 @@ public sealed class ShareSheetScreen : Behaviour, ILocalShareScreens
         Subject.text = share.Subject;
         Text.text = share.Text;
         FileName.text = Path.GetFileName(file);
-        Preview.image = file.Length > 0 && File.Exists(file) ? PngCodec.TryDecode(File.ReadAllBytes(file), MaxPreviewSide, out _) : null;
+        Preview.image = PreviewOf(file);
 
         shown.Clear();
         for (int i = 0; i < TargetButtons.Count; i++)
@@ -77,6 +77,19 @@ public sealed class ShareSheetScreen : Behaviour, ILocalShareScreens
         Action<ShareTarget?>? pending = done;
         done = null;
         pending?.Invoke(null);
+    }
+
+    // The sheet shows the file as it is on disk; one that cannot be read is shared without a preview.
+    private static ImageTexture? PreviewOf(string file)
+    {
+        try
+        {
+            return file.Length > 0 && File.Exists(file) ? PngCodec.TryDecode(File.ReadAllBytes(file), MaxPreviewSide, out _) : null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     private void End(ShareTarget? chosen)

@@ -43,7 +43,7 @@ public sealed class PictureDownloadTests : IDisposable
     {
         server.SetPicture("42", PngCodec.EncodeRgba(IconRasterizer.Paint(new VectorIcon(), 8, Color32.White)));
         server.Fault = fault;
-        using var downloader = new ImageDownloader(inbox, maxBytes: 256 * 1024, timeout: TimeSpan.FromSeconds(1));
+        using var downloader = new ImageDownloader(inbox, maxBytes: 256 * 1024, timeout: TimeLimitFor(fault));
 
         ImageRequest request = downloader.Get(PictureOf("42"));
         Finish(request);
@@ -81,6 +81,10 @@ public sealed class PictureDownloadTests : IDisposable
         Finish(closed);
         Assert.True(closed.IsNetworkError);
     }
+
+    // A stalled host is waited for only briefly; the others get the usual limit, so a busy machine cannot turn
+    // a slow answer into a timeout.
+    internal static TimeSpan TimeLimitFor(PictureFault fault) => fault == PictureFault.Stall ? TimeSpan.FromSeconds(1) : ImageDownloader.DefaultTimeout;
 
     // The answer comes off the main thread; it is handed over only when the inbox is stepped.
     private void Finish(ImageRequest request)

@@ -2,6 +2,7 @@ using Dustrun.Platform;
 using Dustrun.Platform.Desktop;
 using Dustrun.Platform.Imaging;
 using Dustrun.Platform.Sharing;
+using Dustrun.Services;
 using Dustrun.Social;
 using Dustrun.Tests.Frontend;
 using Dustrun.Tests.Harness;
@@ -110,6 +111,24 @@ public sealed class ScreenshotShareTests : IDisposable
         Assert.Equal(status, game.Status.text);
         Assert.Equal(copied ? ScreenshotPath : string.Empty, H.World.Get<DesktopServices>().Clipboard.GetText());
         Assert.False(game.Shown("ShareSheetPanel"));
+    }
+
+    [Theory]
+    [InlineData(false, "SHARED TO NATIVE")]
+    [InlineData(true, "SHARED TO fb")]
+    public void The_leaderboard_buttons_share_a_picture_with_the_leaderboard_overlay(bool instagram, string status)
+    {
+        if (instagram)
+        {
+            Sheet.InstalledApps.Add(Instagram);
+        }
+
+        LeaderboardShare.ToPhotoApp(H.World);
+        H.Step();
+
+        Assert.Equal(["LeaderBoardShot"], camera.OverlaysSeen);
+        Assert.Equal(status, game.Status.text);
+        Assert.True(game.Social.IsInvoking("CloseLeaderBoardSs"));
     }
 
     [Fact]

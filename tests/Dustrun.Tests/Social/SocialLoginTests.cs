@@ -57,7 +57,7 @@ public sealed class SocialLoginTests : IDisposable
     public void A_failed_picture_download_says_request_error_and_keeps_the_old_picture(PictureFault fault)
     {
         game.Services.LocalGraph.Fault = fault;
-        game.Services.Pictures = new ImageDownloader(game.Services.Inbox, maxBytes: 1024 * 1024, timeout: TimeSpan.FromSeconds(1));
+        game.Services.Pictures = new ImageDownloader(game.Services.Inbox, maxBytes: 1024 * 1024, timeout: PictureDownloadTests.TimeLimitFor(fault));
         var before = new ImageTexture(1, 1, [1, 2, 3, 4]);
         game.Social.ProfileImage!.image = before;
 
