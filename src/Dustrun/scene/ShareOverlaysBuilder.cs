@@ -38,16 +38,17 @@ public static class ShareOverlaysBuilder
         return overlay.gameObject;
     }
 
-    // A banner over the top of the leaderboard that dares the viewer.
+    // A banner along the bottom of the leaderboard that dares the viewer; it lies over the close button, which a
+    // shared picture has no use for, and leaves the board's title in sight.
     private static GameObject LeaderboardBanner(Transform root)
     {
         Panel overlay = UiKit.Screen(root, "LeaderBoardShot");
-        Picture banner = UiKit.CardBox(overlay.transform, "LeaderBoardShotBanner", TopCentre, new Vector2(0f, 24f), new Vector2(1100f, 130f));
+        Picture banner = UiKit.CardBox(overlay.transform, "LeaderBoardShotBanner", BottomCentre, new Vector2(0f, -12f), new Vector2(1100f, 172f));
         banner.color = Badge;
         banner.gradientBottom = Badge;
         banner.outlineColor = UiKit.Action;
-        UiKit.OverlayLabel(banner.transform, "LeaderBoardShotTitle", "DUSTRUN RANKINGS", UiKit.TitleSize, TopCentre, new Vector2(0f, 10f), new Vector2(1040f, 76f));
-        UiKit.OverlayLabel(banner.transform, "LeaderBoardShotText", "CAN YOU BEAT MY RANK?", UiKit.SmallSize, BottomCentre, new Vector2(0f, -12f), new Vector2(1040f, 40f));
+        UiKit.OverlayLabel(banner.transform, "LeaderBoardShotTitle", "DUSTRUN RANKINGS", UiKit.TitleSize, TopCentre, new Vector2(0f, 24f), new Vector2(1040f, 76f));
+        UiKit.OverlayLabel(banner.transform, "LeaderBoardShotText", "CAN YOU BEAT MY RANK?", UiKit.SmallSize, BottomCentre, new Vector2(0f, -24f), new Vector2(1040f, 40f));
         overlay.gameObject.SetActive(false);
         return overlay.gameObject;
     }
