@@ -10,8 +10,8 @@ public sealed class Log
 {
     public const string FileName = "dustrun.log";
 
-    // PERF: room for the default number of lines from the start, so a long game's logging never grows the list.
-    private readonly List<string> recent = new(DefaultRecentCapacity);
+    // PERF: a ring with room for every kept line from the start, so a long game's logging neither grows nor shifts it.
+    private readonly RecentLines recent = new(RecentCapacity);
     private StreamWriter? file;
     private string? filePath;
     private bool turnOverFailed;
@@ -23,9 +23,7 @@ public sealed class Log
     public IReadOnlyList<string> Recent => recent;
 
     /// <summary>How many lines <see cref="Recent"/> keeps.</summary>
-    public int RecentCapacity { get; set; } = DefaultRecentCapacity;
-
-    private const int DefaultRecentCapacity = 4096;
+    public const int RecentCapacity = 4096;
 
     /// <summary>Whether lines are reaching dustrun.log.</summary>
     public bool HasFile => file is not null;
@@ -90,11 +88,6 @@ public sealed class Log
         if (ToConsole)
         {
             Console.WriteLine(line);
-        }
-
-        if (recent.Count >= RecentCapacity)
-        {
-            recent.RemoveAt(0);
         }
 
         recent.Add(line);
