@@ -7,7 +7,7 @@ namespace Dustrun.Platform.Services;
 /// The game services of this machine, the embedded default: one local account whose display name the sign-in
 /// dialog asks for, boards of every posted score seeded with rivals, and saved games, all in one SQLite file in
 /// the data folder. Requests are carried out when they are made; each answer is posted to the world's
-/// <see cref="ServiceAnswers"/> and so arrives on a later frame. Sign-in is settled when its answer is
+/// <see cref="MainThreadInbox"/> and so arrives on a later frame. Sign-in is settled when its answer is
 /// delivered, so the signed-in state and the answer change together.
 /// </summary>
 public sealed class LocalGameServices : IGameServicesClient, IDisposable
@@ -20,7 +20,7 @@ public sealed class LocalGameServices : IGameServicesClient, IDisposable
     private const int MaxRows = 25;
     private const int MaxFilenameLength = 100;
 
-    private readonly ServiceAnswers answers;
+    private readonly MainThreadInbox answers;
     private readonly TimeProvider clock;
     private readonly Action<string> log;
     private readonly ServicesDatabase? database;
@@ -32,7 +32,7 @@ public sealed class LocalGameServices : IGameServicesClient, IDisposable
     private bool prompting;
 
     /// <summary>Opens (or makes) the services' database in <paramref name="dataFolder"/>.</summary>
-    public LocalGameServices(string dataFolder, TimeProvider clock, ServiceAnswers answers, Action<string> log)
+    public LocalGameServices(string dataFolder, TimeProvider clock, MainThreadInbox answers, Action<string> log)
     {
         this.answers = answers;
         this.clock = clock;

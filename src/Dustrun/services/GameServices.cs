@@ -19,7 +19,7 @@ public sealed class GameServices
     public LocalGameServices? Local { get; private set; }
 
     /// <summary>Where the answers wait for their frame; delivered once a frame.</summary>
-    public ServiceAnswers Answers { get; } = new();
+    public MainThreadInbox Answers { get; } = new();
 
     /// <summary>The run's played time as the cloud save counts it; kept here so a scene reload does not count the run again.</summary>
     public PlayedTimeCounter PlayedTime { get; } = new();
@@ -42,7 +42,7 @@ public sealed class GameServices
         local.SeedRivals(RivalPlayers.Scores());
         Local = local;
         client = local;
-        world.AddFrameSystem(_ => Answers.Deliver());
+        world.AddFrameSystem(_ => Answers.Step());
         world.Ended += local.Dispose;
     }
 }

@@ -56,7 +56,7 @@ public sealed class GameHarness : IDisposable
         {
             // The player signed in to the game services before, so the quiet sign-in at start-up asks nothing;
             // rivals given here are the boards' field instead of the game's own.
-            using var services = new LocalGameServices(DataFolder, Clock, new ServiceAnswers(), static _ => { });
+            using var services = new LocalGameServices(DataFolder, Clock, new MainThreadInbox(), static _ => { });
             if (servicesAccount)
             {
                 services.EnsureAccount(ReturningPlayerName);

@@ -1,3 +1,4 @@
+using Dustrun.Platform;
 using Dustrun.Platform.Services;
 using Microsoft.Extensions.Time.Testing;
 
@@ -28,7 +29,7 @@ internal sealed class LocalServicesRig : IDisposable
 
     public FakeTimeProvider Clock { get; } = new(new DateTimeOffset(2025, 6, 1, 12, 0, 0, TimeSpan.Zero));
 
-    public ServiceAnswers Answers { get; } = new();
+    public MainThreadInbox Answers { get; } = new();
 
     public ScriptedPrompt Prompt { get; } = new();
 
@@ -40,7 +41,7 @@ internal sealed class LocalServicesRig : IDisposable
     {
         for (int i = 0; i < frames; i++)
         {
-            Answers.Deliver();
+            Answers.Step();
             Clock.Advance(TimeSpan.FromSeconds(1f / 60f));
         }
     }
