@@ -53,7 +53,7 @@ internal sealed class BotBetting
         if (plan.Count == 0)
         {
             // Plan once the racer list can be reached (not under a menu) and there is gold to stake.
-            if (plannedThisRace || !CanClick(world, "Bet_" + BetManager.RacerName(director.Characters[0])))
+            if (plannedThisRace || !BotClicks.CanClick(world, "Bet_" + BetManager.RacerName(director.Characters[0])))
             {
                 // The racer list is still sliding back in after the last race: wait for it before starting.
                 return !plannedThisRace && world.FindFirst<RacerListSlide>() is { SlidingIn: true };
@@ -157,7 +157,7 @@ internal sealed class BotBetting
     {
         if (step.Kind == Kind.Click)
         {
-            return TryClick(world, step.Text);
+            return BotClicks.TryClick(world, step.Text);
         }
 
         if (world.Find("BetInput")?.GetComponent<TextField>() is not { } field)
@@ -189,20 +189,6 @@ internal sealed class BotBetting
             default:
                 return false;
         }
-    }
-
-    private static bool CanClick(World world, string buttonName) =>
-        world.Find(buttonName)?.GetComponent<UiButton>() is { } button && world.Ui.IsClickable(button);
-
-    private static bool TryClick(World world, string buttonName)
-    {
-        if (world.Find(buttonName)?.GetComponent<UiButton>() is not { } button || !world.Ui.IsClickable(button))
-        {
-            return false;
-        }
-
-        world.Input.QueueClick(button.ScreenRect.Center);
-        return true;
     }
 
     private readonly record struct Step(Kind Kind, string Text);

@@ -55,18 +55,18 @@ internal sealed class BotRewards
             // A player sits the ad out: the close comes once it has been watched to the end.
             if (house.Watched)
             {
-                TryClick(world, "HouseAdClose");
+                BotClicks.TryClick(world, "HouseAdClose");
             }
 
             return true;
         }
 
-        if (CanClick(world, "DoubleRewardWatchButton"))
+        if (BotClicks.CanClick(world, "DoubleRewardWatchButton"))
         {
-            return TryClick(world, random.Range(1, 3) == 1 ? "DoubleRewardWatchButton" : "DoubleRewardCloseButton");
+            return BotClicks.TryClick(world, random.Range(1, 3) == 1 ? "DoubleRewardWatchButton" : "DoubleRewardCloseButton");
         }
 
-        if (TryClick(world, "GoldPromptClaim"))
+        if (BotClicks.TryClick(world, "GoldPromptClaim"))
         {
             return true;
         }
@@ -91,7 +91,7 @@ internal sealed class BotRewards
         bonusDecided = true;
         bool pastPlainRaces = Behaviour.IsAlive(PlayerData.instance) && PlayerData.instance.racePlayed > PlainRaces;
         bool pays = Behaviour.IsAlive(_GameManager.instance) && _GameManager.instance.WinningsText.text != "0";
-        return pastPlainRaces && pays && random.Range(1, 3) == 1 && TryClick(world, "bonusGoldBtn");
+        return pastPlainRaces && pays && random.Range(1, 3) == 1 && BotClicks.TryClick(world, "bonusGoldBtn");
     }
 
     private bool MakePlan(World world)
@@ -111,7 +111,7 @@ internal sealed class BotRewards
 
         // Only from the race screen or the menu at rest: a prompt in the way (rate us) is seen to first.
         bool atMenu = director.MainMenuPanel.activeSelf;
-        if (!(atMenu ? CanClick(world, "QuestsButton") : CanClick(world, "MenuButton")))
+        if (!(atMenu ? BotClicks.CanClick(world, "QuestsButton") : BotClicks.CanClick(world, "MenuButton")))
         {
             return false;
         }
@@ -178,7 +178,7 @@ internal sealed class BotRewards
             // Every row that is done, one press a think; the prompt each opens is claimed in between.
             for (int i = 0; i < QuestClaimButtons.Length; i++)
             {
-                if (TryClick(world, QuestClaimButtons[i]))
+                if (BotClicks.TryClick(world, QuestClaimButtons[i]))
                 {
                     return true;
                 }
@@ -188,7 +188,7 @@ internal sealed class BotRewards
             return RunPlan(world);
         }
 
-        if (TryClick(world, step))
+        if (BotClicks.TryClick(world, step))
         {
             plan.Dequeue();
             tries = 0;
@@ -202,20 +202,6 @@ internal sealed class BotRewards
             tries = 0;
         }
 
-        return true;
-    }
-
-    private static bool CanClick(World world, string buttonName) =>
-        world.Find(buttonName)?.GetComponent<UiButton>() is { } button && world.Ui.IsClickable(button);
-
-    private static bool TryClick(World world, string buttonName)
-    {
-        if (world.Find(buttonName)?.GetComponent<UiButton>() is not { } button || !world.Ui.IsClickable(button))
-        {
-            return false;
-        }
-
-        world.Input.QueueClick(button.ScreenRect.Center);
         return true;
     }
 }

@@ -82,7 +82,7 @@ public static class CalendarBuilder
         view.nextPrefix = "NEXT PRIZE IN ";
 
         panel.gameObject.AddComponent<DrewardsScript>();
-        Pop(card.gameObject);
+        PanelsBuilder.PopIn(card.gameObject);
         panel.gameObject.SetActive(false);
         director.CalendarPanel = panel.gameObject;
     }
@@ -113,14 +113,4 @@ public static class CalendarBuilder
         view.claimedMarks[index] = tick.gameObject;
     }
 
-    private static void Pop(GameObject card)
-    {
-        UITweenScript pop = card.AddComponent<UITweenScript>();
-        pop.ObjectToAnimate = card;
-        pop.animType = UITweenScript.Animation.Scale;
-        pop.To = Vector3.One;
-        pop.Delay = PanelsBuilder.PopDelay;
-        pop.Duration = PanelsBuilder.PopDuration;
-        pop.InType = Ease.BackOut;
-    }
 }

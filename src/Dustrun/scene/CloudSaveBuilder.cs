@@ -65,13 +65,7 @@ public static class CloudSaveBuilder
         keep.cancel = true;
         UiKit.Button(c, "UseCloudButton", "USE CLOUD SAVE", BottomRight, new Vector2(-60f, -40f), size, choice.UseCloud);
 
-        UITweenScript pop = card.gameObject.AddComponent<UITweenScript>();
-        pop.ObjectToAnimate = card.gameObject;
-        pop.animType = UITweenScript.Animation.Scale;
-        pop.To = Vector3.One;
-        pop.Delay = PanelsBuilder.PopDelay;
-        pop.Duration = PanelsBuilder.PopDuration;
-        pop.InType = Ease.BackOut;
+        PanelsBuilder.PopIn(card.gameObject);
 
         screen.gameObject.SetActive(false);
         return choice;

@@ -60,7 +60,7 @@ public static class DailyQuestBuilder
             last = Row(list.transform, i);
         }
 
-        Pop(card.gameObject);
+        PanelsBuilder.PopIn(card.gameObject);
         panel.gameObject.SetActive(false);
         director.DailyQuestPanel = panel.gameObject;
         return last;
@@ -111,14 +111,4 @@ public static class DailyQuestBuilder
         return row;
     }
 
-    private static void Pop(GameObject card)
-    {
-        UITweenScript pop = card.AddComponent<UITweenScript>();
-        pop.ObjectToAnimate = card;
-        pop.animType = UITweenScript.Animation.Scale;
-        pop.To = Vector3.One;
-        pop.Delay = PanelsBuilder.PopDelay;
-        pop.Duration = PanelsBuilder.PopDuration;
-        pop.InType = Ease.BackOut;
-    }
 }

@@ -68,15 +68,21 @@ public static class PanelsBuilder
         UiKit.Label(card.transform, name + "Title", title, UiKit.TitleSize, TopCentre, new Vector2(0f, 40f), new Vector2(780f, 90f));
         UiKit.Label(card.transform, name + "Text", text, UiKit.TextSize * 0.8f, TopCentre, new Vector2(0f, 150f), new Vector2(780f, 110f));
 
-        UITweenScript pop = card.gameObject.AddComponent<UITweenScript>();
-        pop.ObjectToAnimate = card.gameObject;
+        PopIn(card.gameObject);
+
+        panel.gameObject.SetActive(false);
+        return (panel.gameObject, card.transform);
+    }
+
+    /// <summary>Makes <paramref name="card"/> pop in with the panels' own bounce each time it is shown.</summary>
+    public static void PopIn(GameObject card)
+    {
+        UITweenScript pop = card.AddComponent<UITweenScript>();
+        pop.ObjectToAnimate = card;
         pop.animType = UITweenScript.Animation.Scale;
         pop.To = Vector3.One;
         pop.Delay = PopDelay;
         pop.Duration = PopDuration;
         pop.InType = Ease.BackOut;
-
-        panel.gameObject.SetActive(false);
-        return (panel.gameObject, card.transform);
     }
 }

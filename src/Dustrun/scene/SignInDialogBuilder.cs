@@ -46,13 +46,7 @@ public static class SignInDialogBuilder
         dialog.ConfirmButton.isDefault = true;
         UiKit.Button(c, "SignInCancelButton", "NOT NOW", BottomLeft, new Vector2(56f, -44f), size, dialog.Cancel, quiet: true).cancel = true;
 
-        UITweenScript pop = card.gameObject.AddComponent<UITweenScript>();
-        pop.ObjectToAnimate = card.gameObject;
-        pop.animType = UITweenScript.Animation.Scale;
-        pop.To = Vector3.One;
-        pop.Delay = PanelsBuilder.PopDelay;
-        pop.Duration = PanelsBuilder.PopDuration;
-        pop.InType = Ease.BackOut;
+        PanelsBuilder.PopIn(card.gameObject);
 
         screen.gameObject.SetActive(false);
         return dialog;
