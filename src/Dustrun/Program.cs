@@ -4,5 +4,9 @@ namespace Dustrun;
 
 internal static class Program
 {
-    private static int Main(string[] args) => CommandLine.Run(args, GameBoot.Run, Console.Out, Console.Error);
+    private static int Main(string[] args)
+    {
+        StartUpProfile.Begin(args);
+        return CommandLine.Run(args, GameBoot.Run, Console.Out, Console.Error);
+    }
 }

@@ -24,6 +24,16 @@ public sealed class HostOptions
     public bool Fullscreen { get; init; }
 
     /// <summary>
+    /// Window host: open the window where, as large as and as fullscreen as the last run kept it in the
+    /// preferences (see <see cref="SavePlacement"/>), fitted to a monitor; the size and fullscreen given here
+    /// are for a first start.
+    /// </summary>
+    public bool RestorePlacement { get; init; }
+
+    /// <summary>Window host: keep the window's place, size and fullscreen in the preferences when it closes.</summary>
+    public bool SavePlacement { get; init; }
+
+    /// <summary>
     /// Window host: step the game by <see cref="FixedFrameTime"/> each frame instead of the real frame time, so
     /// a frame count is always the same moment of the game (screenshots).
     /// </summary>

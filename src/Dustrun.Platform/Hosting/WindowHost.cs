@@ -22,8 +22,14 @@ public static class WindowHost
     public static int Run(World world, HostOptions options, string fontPath, string? fallbackFontPath = null)
     {
         var window = new RaylibWindow();
-        window.Open(options.WindowTitle, options.WindowWidth, options.WindowHeight, world.Log.Verbose);
-        if (options.Fullscreen)
+        WindowPlacement? kept = options.RestorePlacement ? WindowPlacement.Load(world.Prefs) : null;
+        window.Open(options.WindowTitle, kept?.Width ?? options.WindowWidth, kept?.Height ?? options.WindowHeight, world.Log.Verbose);
+        if (kept is { } place)
+        {
+            window.MoveTo(place);
+        }
+
+        if (options.Fullscreen || kept is { Fullscreen: true })
         {
             window.ToggleFullscreen();
         }
@@ -50,6 +56,11 @@ public static class WindowHost
             // Past the window's end its backend must not be called.
             desktop.Clipboard = ownClipboard;
             desktop.Screen = ownScreen;
+            if (options.SavePlacement)
+            {
+                window.Placement.Save(world.Prefs);
+            }
+
             window.Close();
         }
     }

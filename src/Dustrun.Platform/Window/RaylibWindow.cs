@@ -10,8 +10,14 @@ namespace Dustrun.Platform.Window;
 /// </summary>
 public sealed class RaylibWindow
 {
+    public const int MinWidth = 640;
+    public const int MinHeight = 360;
+
     private readonly InputFrame input = new();
     private WindowStateWatcher? watcher;
+
+    // The window's own place while it fills the monitor, to be kept for the next start.
+    private WindowPlacement windowed;
 
     public bool IsOpen { get; private set; }
 
@@ -69,14 +75,54 @@ public sealed class RaylibWindow
         IsOpen = true;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
-        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
         watcher = new WindowStateWatcher(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+    }
+
+    /// <summary>Whether the window fills its monitor.</summary>
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Where the window is and how large; while fullscreen, the window it was before.</summary>
+    public WindowPlacement Placement
+    {
+        get
+        {
+            EnsureOpen();
+            return IsFullscreen ? windowed with { Fullscreen = true } : Windowed();
+        }
+    }
+
+    /// <summary>The monitors of the desktop, in screen pixels.</summary>
+    public IReadOnlyList<MonitorArea> Monitors()
+    {
+        EnsureOpen();
+        var monitors = new List<MonitorArea>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            System.Numerics.Vector2 at = Raylib.GetMonitorPosition(i);
+            monitors.Add(new MonitorArea((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+
+        return monitors;
+    }
+
+    /// <summary>Moves and sizes the window to <paramref name="placement"/>, fitted to a monitor it can be seen on.</summary>
+    public void MoveTo(WindowPlacement placement)
+    {
+        EnsureOpen();
+        WindowPlacement fitted = placement.FitTo(Monitors(), MinWidth, MinHeight);
+        Raylib.SetWindowSize(fitted.Width, fitted.Height);
+        Raylib.SetWindowPosition(fitted.X, fitted.Y);
     }
 
     /// <summary>Between the window and the whole monitor.</summary>
     public void ToggleFullscreen()
     {
         EnsureOpen();
+        if (!IsFullscreen)
+        {
+            windowed = Windowed();
+        }
 
         // Borderless rather than exclusive fullscreen: it reports the real size and switches instantly.
         Raylib.ToggleBorderlessWindowed();
@@ -192,6 +238,12 @@ public sealed class RaylibWindow
         return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
             ? "No display: only WAYLAND_DISPLAY is set, and the window needs X11. Enable XWayland (it sets DISPLAY), or run with --headless."
             : "No display: neither DISPLAY nor WAYLAND_DISPLAY is set, so no window can open. Run with --headless, or start a display (for example Xvfb :99 and DISPLAY=:99).";
+    }
+
+    private static WindowPlacement Windowed()
+    {
+        System.Numerics.Vector2 at = Raylib.GetWindowPosition();
+        return new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
     }
 
     private static bool PressedOrRepeated(KeyboardKey key) => Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key);

@@ -22,6 +22,11 @@ public static class GameBoot
             WindowHeight = size.Height,
             Fullscreen = options.Fullscreen,
             WindowIcon = Scene.GameIcon.Sprite,
+
+            // The window opens as the last one closed, unless the command line says how; pictures are made in a
+            // window of the size they ask for and leave nothing behind.
+            RestorePlacement = options.Screenshot is null && options.Size is null && !options.Fullscreen,
+            SavePlacement = options.Screenshot is null,
         };
         try
         {
