@@ -6,7 +6,7 @@ namespace Dustrun.Bench;
 
 /// <summary>
 /// Times every race frame from one frame's step to the next (so the drawing is in it), lifts the window's
-/// 60-frames-a-second pacing so the cost itself shows, reads the resident memory each time a race ends and
+/// 60-frames-a-second pacing so the cost itself shows, reads the resident memory each time a race is over (its winner screen closed) and
 /// ends the run after <see cref="Races"/> races.
 /// </summary>
 internal sealed class FrameRecorder : Behaviour
@@ -23,7 +23,7 @@ internal sealed class FrameRecorder : Behaviour
 
     public List<double> RaceFrames { get; } = new(1 << 16);
 
-    /// <summary>Resident memory in kB when each race's podium filled, first race first.</summary>
+    /// <summary>Resident memory in kB as each race ended (its winner screen closed), first race first.</summary>
     public List<long> ResidentAfterRace { get; } = new();
 
     protected override void Update()
@@ -49,8 +49,9 @@ internal sealed class FrameRecorder : Behaviour
         }
 
         lastUpdate = now;
+        // A race is over when its winner screen has closed and the podium is cleared for the next.
         bool podiumUp = director.Finished.Count >= 3;
-        if (podiumUp && !podiumWasUp)
+        if (podiumWasUp && !podiumUp)
         {
             ResidentAfterRace.Add(Resident.Kilobytes());
             if (ResidentAfterRace.Count >= Races)

@@ -27,6 +27,7 @@ internal sealed class BatchMesh : IDisposable
         mesh.AllocColors();
         mesh.AllocIndices();
         Raylib.UploadMesh(ref mesh, true);
+        ForgetCpuCopies();
     }
 
     /// <summary>Draws what <paramref name="batch"/> holds with <paramref name="material"/> (its tint should be white).</summary>
@@ -48,6 +49,23 @@ internal sealed class BatchMesh : IDisposable
         used.VertexCount = vertices;
         used.TriangleCount = batch.IndexCount / 3;
         Raylib.DrawMesh(used, material, Matrix4x4.Identity);
+    }
+
+    /// <summary>
+    /// The buffers are rewritten from the batch's own arrays, so raylib's copies in main memory (2 MB) serve no
+    /// draw; UnloadMesh passes over the emptied ones. The indices stay: raylib draws a mesh as indexed only
+    /// while it has them.
+    /// </summary>
+    private unsafe void ForgetCpuCopies()
+    {
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.TexCoords);
+        Raylib.MemFree(mesh.Colors);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.TexCoords = null;
+        mesh.Colors = null;
     }
 
     public void Dispose()

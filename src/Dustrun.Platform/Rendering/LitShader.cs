@@ -53,8 +53,9 @@ internal sealed class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            float fog = fogDensity * length(viewPosition - fragPosition);
-            finalColor = vec4(mix(fogColor, fragColor.rgb, exp(-fog * fog)), fragColor.a);
+            vec3 toEye = viewPosition - fragPosition;
+            float fogSquared = fogDensity * fogDensity * dot(toEye, toEye);
+            finalColor = vec4(mix(fogColor, fragColor.rgb, exp(-fogSquared)), fragColor.a);
         }
         """;
 

@@ -39,11 +39,7 @@ internal sealed class SkyPainter
             Raylib.DrawRectangleGradientV(0, 0, width, skyBottom, frame.SkyTop.ToRaylib(), frame.SkyHorizon.ToRaylib());
         }
 
-        if (skyBottom < height)
-        {
-            Raylib.DrawRectangle(0, skyBottom, width, height - skyBottom, frame.SkyHorizon.ToRaylib());
-        }
-
+        // Below the horizon the picture was cleared to the horizon colour already: nothing to draw there.
         if (frame.Clouds && horizon > height * 0.08f)
         {
             DrawClouds(camera, width, height, MathF.Min(horizon, height));

@@ -19,6 +19,13 @@ public static class GameSession
             Behaviour.DontDestroyOnLoad(bot);
         }
 
+        if (!options.Headless)
+        {
+            var tidier = new GameObject("MemoryTidier", world);
+            tidier.AddComponent<MemoryTidier>();
+            Behaviour.DontDestroyOnLoad(tidier);
+        }
+
         if (options.Races > 0)
         {
             var limit = new GameObject("RaceLimit", world);

@@ -1,0 +1,42 @@
+using Dustrun.Platform;
+using Dustrun.Race;
+
+namespace Dustrun.Hosting;
+
+/// <summary>
+/// In the window, gives back the memory start-up has finished with once the first screen stands, and what a
+/// race left freed each time one is settled (its winner screen closing), so the game's footprint stays flat
+/// over a long session.
+/// </summary>
+public sealed class MemoryTidier : Behaviour
+{
+    // About two seconds in: the sounds are made and the first screen is up.
+    private const int SettledAfterFrames = 120;
+
+    private int frames;
+    private GameEvents? events;
+
+    protected override void Start()
+    {
+        events = gameObject.World.Get<GameEvents>();
+        events.RaceSettled += OnRaceSettled;
+    }
+
+    protected override void Update()
+    {
+        if (++frames == SettledAfterFrames)
+        {
+            MemoryTidy.AfterLoading();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (events is not null)
+        {
+            events.RaceSettled -= OnRaceSettled;
+        }
+    }
+
+    private void OnRaceSettled(RaceResult result) => MemoryTidy.ReleaseFreedNativeMemory();
+}
