@@ -11,8 +11,8 @@ namespace Dustrun.Platform;
 public static partial class MemoryTidy
 {
     /// <summary>
-    /// A full, compacting collection that returns the freed heap to the system; some milliseconds, for a
-    /// moment nothing moves (start-up behind it, a screen change).
+    /// A full, compacting collection that returns the freed heap to the system, then the C allocator's free
+    /// pages; some milliseconds, for a moment nothing moves (start-up behind it, a screen change).
     /// </summary>
     public static void AfterLoading()
     {

@@ -5,8 +5,8 @@ namespace Dustrun.Hosting;
 
 /// <summary>
 /// In the window, gives back the memory start-up has finished with once the first screen stands, and what a
-/// race left freed each time one is settled (its winner screen closing), so the game's footprint stays flat
-/// over a long session.
+/// race left behind (shared pictures, the winner screen's workings) each time one is settled, as its winner
+/// screen closes, so the game's footprint stays flat over a long session.
 /// </summary>
 public sealed class MemoryTidier : Behaviour
 {
@@ -38,5 +38,5 @@ public sealed class MemoryTidier : Behaviour
         }
     }
 
-    private void OnRaceSettled(RaceResult result) => MemoryTidy.ReleaseFreedNativeMemory();
+    private void OnRaceSettled(RaceResult result) => MemoryTidy.AfterLoading();
 }
