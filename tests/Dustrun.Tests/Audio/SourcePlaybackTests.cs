@@ -116,7 +116,16 @@ public sealed class SourcePlaybackTests : OfflineMix
         effects.PlayOneShot(coin);
         AudioSystem.MixInto(buffer);
 
+        // One pass unmeasured, so what the runtime does on a first call is not counted against the mixer.
+        MixFrames(effects, coin, buffer);
         long before = GC.GetAllocatedBytesForCurrentThread();
+        MixFrames(effects, coin, buffer);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private void MixFrames(AudioSource effects, AudioClip coin, float[] buffer)
+    {
         for (int frame = 0; frame < 200; frame++)
         {
             if (frame % 10 == 0)
@@ -126,7 +135,5 @@ public sealed class SourcePlaybackTests : OfflineMix
 
             AudioSystem.MixInto(buffer);
         }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
