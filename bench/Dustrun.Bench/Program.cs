@@ -29,6 +29,12 @@ internal static class Program
             return WindowBench.RaceChild(size, options.Races);
         }
 
+        if (options.StartUpOnly)
+        {
+            WindowBench.Run(options);
+            return 0;
+        }
+
         string folder = Directory.CreateTempSubdirectory("dustrun-bench-").FullName;
         try
         {

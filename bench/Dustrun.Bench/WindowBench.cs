@@ -35,6 +35,11 @@ internal static class WindowBench
         }
 
         StartUpAgainstBareWindow(options.StartUpRuns);
+        if (options.StartUpOnly)
+        {
+            return;
+        }
+
         foreach (WindowSize size in options.Size is { } one ? [one] : Sizes)
         {
             RacesInWindow(size, options.Races);
@@ -176,7 +181,7 @@ internal static class WindowBench
         string folder = Directory.CreateTempSubdirectory("dustrun-bench-start-").FullName;
         try
         {
-            ProcessStartInfo start = Dotnet(Path.Combine(AppContext.BaseDirectory, "Dustrun.dll"));
+            ProcessStartInfo start = Dotnet(GamePath());
             if (flag is not null)
             {
                 start.ArgumentList.Add(flag);
@@ -232,14 +237,23 @@ internal static class WindowBench
     }
 
     /// <summary>The bare window's build output beside this bench's, same configuration and framework.</summary>
-    private static string BareWindowPath()
+    private static string BareWindowPath() => BuiltBeside(Path.Combine("bench", "Dustrun.BareWindow"), "Dustrun.BareWindow.dll");
+
+    /// <summary>
+    /// The game as its own build left it, as `dotnet run` starts it: in Release its assemblies are precompiled
+    /// for this machine there, and its native libraries sit beside them, which this bench's copy does not have.
+    /// </summary>
+    private static string GamePath() => BuiltBeside(Path.Combine("src", "Dustrun"), "Dustrun.dll");
+
+    /// <summary>A project's build output of the same configuration and framework as this bench's.</summary>
+    private static string BuiltBeside(string project, string assembly)
     {
         var output = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
         string framework = output.Name;
         string configuration = output.Parent!.Name;
-        string bench = output.Parent.Parent!.Parent!.Parent!.FullName;
-        string path = Path.Combine(bench, "Dustrun.BareWindow", "bin", configuration, framework, "Dustrun.BareWindow.dll");
-        return File.Exists(path) ? path : throw new FileNotFoundException("The bare window is not built; build the solution first.", path);
+        string repository = output.Parent.Parent!.Parent!.Parent!.Parent!.FullName;
+        string path = Path.Combine(repository, project, "bin", configuration, framework, assembly);
+        return File.Exists(path) ? path : throw new FileNotFoundException($"{assembly} is not built; build the solution first.", path);
     }
 
     private static double Median(List<double> values)
