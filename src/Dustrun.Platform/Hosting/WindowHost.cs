@@ -21,6 +21,22 @@ public static class WindowHost
 
     public static int Run(World world, HostOptions options, string fontPath, string? fallbackFontPath = null)
     {
+        // The display font's glyphs need no window, only their upload does: they are rendered on a worker
+        // while the window opens.
+        Task<RasterizedFont> displayFont = Task.Run(() => FontAtlas.RenderDisplayFont(fontPath));
+        try
+        {
+            return Run(world, options, displayFont, fontPath, fallbackFontPath);
+        }
+        finally
+        {
+            // Left unused when the window could not open; once uploaded there is nothing left to free.
+            displayFont.ContinueWith(static rendered => rendered.Result.Dispose(), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+        }
+    }
+
+    private static int Run(World world, HostOptions options, Task<RasterizedFont> displayFont, string fontPath, string? fallbackFontPath)
+    {
         var window = new RaylibWindow();
         WindowPlacement? kept = options.RestorePlacement ? WindowPlacement.Load(world.Prefs) : null;
         window.Open(options.WindowTitle, kept?.Width ?? options.WindowWidth, kept?.Height ?? options.WindowHeight, world.Log.Verbose);
@@ -41,14 +57,7 @@ public static class WindowHost
         desktop.Screen = new RaylibScreenGrabber();
         try
         {
-            using var renderer = new RaylibRenderer(fontPath, fallbackFontPath);
-            if (options.WindowIcon is { } icon)
-            {
-                Raylib_cs.Image image = renderer.PaintImage(icon, IconSide);
-                window.SetIcon(image);
-                Raylib_cs.Raylib.UnloadImage(image);
-            }
-
+            using var renderer = new RaylibRenderer(displayFont, fontPath, fallbackFontPath);
             return Loop(world, options, window, renderer);
         }
         finally
@@ -79,6 +88,12 @@ public static class WindowHost
 
         while (true)
         {
+            if (frames == 1 && options.WindowIcon is { } icon)
+            {
+                // Painted once the first frame is up: the player sees the game sooner, the task bar a moment later.
+                SetIcon(window, renderer, icon);
+            }
+
             InputFrame input = window.Poll();
             if (input.CloseRequested || signals.Requested)
             {
@@ -177,6 +192,13 @@ public static class WindowHost
                 return 0;
             }
         }
+    }
+
+    private static void SetIcon(RaylibWindow window, RaylibRenderer renderer, Sprite icon)
+    {
+        Raylib_cs.Image image = renderer.PaintImage(icon, IconSide);
+        window.SetIcon(image);
+        Raylib_cs.Raylib.UnloadImage(image);
     }
 
     private static void FreeUnused(World world, RenderTargetBook targets, RaylibRenderer renderer)

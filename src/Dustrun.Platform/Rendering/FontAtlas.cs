@@ -29,16 +29,11 @@ internal sealed class FontAtlas : IDisposable
     private Font font;
     private Font fallback;
 
-    public FontAtlas(string fontPath, string? fallbackPath = null)
+    /// <summary>The atlas of a display font already rendered (<see cref="RenderDisplayFont"/>): only the upload is left.</summary>
+    public FontAtlas(RasterizedFont display, string fontPath, string? fallbackPath = null)
     {
-        if (!File.Exists(fontPath))
-        {
-            throw new FileNotFoundException($"The display font is missing: {fontPath}", fontPath);
-        }
-
-        int[] codepoints = Codepoints();
-        font = Load(fontPath, codepoints);
-        if (!Raylib.IsFontValid(font) || font.GlyphCount != codepoints.Length)
+        font = display.Upload();
+        if (!Raylib.IsFontValid(font) || font.GlyphCount != display.Asked)
         {
             Raylib.UnloadFont(font);
             throw new InvalidDataException($"The display font could not be loaded: {fontPath}");
@@ -49,6 +44,20 @@ internal sealed class FontAtlas : IDisposable
         mainGlyphs = ReadGlyphs(font, 0);
         Glyphs = new GlyphTable(BaseSize, mainGlyphs);
         this.fallbackPath = fallbackPath is not null && File.Exists(fallbackPath) ? fallbackPath : null;
+    }
+
+    /// <summary>
+    /// The display font's glyphs rendered on the CPU, which needs no window: the host has it done on a worker
+    /// while the window opens.
+    /// </summary>
+    public static RasterizedFont RenderDisplayFont(string fontPath)
+    {
+        if (!File.Exists(fontPath))
+        {
+            throw new FileNotFoundException($"The display font is missing: {fontPath}", fontPath);
+        }
+
+        return RasterizedFont.Render(fontPath, Codepoints(), BaseSize, GlyphPadding);
     }
 
     /// <summary>The glyphs of both fonts; replaced when the fallback font renders new characters.</summary>
@@ -141,7 +150,12 @@ internal sealed class FontAtlas : IDisposable
         }
 
         int[] codepoints = wanted.ToArray();
-        Font loaded = Load(fallbackPath!, codepoints);
+        Font loaded;
+        using (RasterizedFont rendered = RasterizedFont.Render(fallbackPath!, codepoints, BaseSize, GlyphPadding))
+        {
+            loaded = rendered.Upload();
+        }
+
         if (!Raylib.IsFontValid(loaded))
         {
             Raylib.UnloadFont(loaded);
@@ -163,42 +177,6 @@ internal sealed class FontAtlas : IDisposable
         }
 
         Glyphs = new GlyphTable(BaseSize, glyphs);
-    }
-
-    /// <summary>
-    /// What LoadFontEx does, with the mipmaps made on the CPU before the upload: asking the software renderer
-    /// to make them takes over 100 ms, the CPU a few. The glyphs' own bitmaps are freed once they are in the
-    /// atlas; only the atlas is drawn from.
-    /// </summary>
-    private static unsafe Font Load(string fontPath, int[] codepoints)
-    {
-        byte[] file = File.ReadAllBytes(fontPath);
-        var loaded = new Font { BaseSize = BaseSize, GlyphPadding = GlyphPadding };
-        fixed (byte* data = file)
-        fixed (int* points = codepoints)
-        {
-            loaded.Glyphs = Raylib.LoadFontData(data, file.Length, BaseSize, points, codepoints.Length, FontType.Default);
-        }
-
-        if (loaded.Glyphs == null)
-        {
-            return loaded;
-        }
-
-        loaded.GlyphCount = codepoints.Length;
-        Rectangle* recs = null;
-        Image atlas = Raylib.GenImageFontAtlas(loaded.Glyphs, &recs, codepoints.Length, BaseSize, GlyphPadding, 0);
-        loaded.Recs = recs;
-        for (int i = 0; i < codepoints.Length; i++)
-        {
-            Raylib.UnloadImage(loaded.Glyphs[i].Image);
-            loaded.Glyphs[i].Image = default;
-        }
-
-        Raylib.ImageMipmaps(&atlas);
-        loaded.Texture = Raylib.LoadTextureFromImage(atlas);
-        Raylib.UnloadImage(atlas);
-        return loaded;
     }
 
     private static void AddRange(List<int> list, int first, int last)

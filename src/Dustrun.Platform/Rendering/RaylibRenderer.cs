@@ -30,6 +30,17 @@ public sealed class RaylibRenderer : IDisposable
     /// <param name="fontPath">The display font (a TrueType file) every text is drawn with.</param>
     /// <param name="fallbackFontPath">A font for the scripts the display font lacks (Chinese, Japanese, Korean); none leaves them '?'.</param>
     public RaylibRenderer(string fontPath, string? fallbackFontPath = null)
+        : this(() => FontAtlas.RenderDisplayFont(fontPath), fontPath, fallbackFontPath)
+    {
+    }
+
+    /// <summary>With the display font rendered elsewhere, as on a worker while the window opened: waited for here.</summary>
+    internal RaylibRenderer(Task<RasterizedFont> displayFont, string fontPath, string? fallbackFontPath)
+        : this(() => displayFont.GetAwaiter().GetResult(), fontPath, fallbackFontPath)
+    {
+    }
+
+    private RaylibRenderer(Func<RasterizedFont> displayFont, string fontPath, string? fallbackFontPath)
     {
         if (!Raylib.IsWindowReady())
         {
@@ -37,7 +48,7 @@ public sealed class RaylibRenderer : IDisposable
         }
 
         Rlgl.SetClipPlanes(NearPlane, FarPlane);
-        font = new FontAtlas(fontPath, fallbackFontPath);
+        font = new FontAtlas(displayFont(), fontPath, fallbackFontPath);
         meshes = new MeshLibrary();
         shader = new LitShader();
         spot = new SoftSpotTexture();

@@ -1,5 +1,6 @@
 using Dustrun.Platform;
 using Dustrun.Platform.Audio;
+using Dustrun.Services;
 
 namespace Dustrun.Hosting;
 
@@ -8,6 +9,16 @@ public static class GameBoot
 {
     public static int Run(GameOptions options)
     {
+        // Asked before anything is built, so a missing display costs nothing. The X server resets itself when
+        // its last client leaves (a virtual display does), and a client that connects during the reset waits
+        // for it: asked here, the reset is over by the time the window connects.
+        if (!options.Headless && WindowHostLauncher.WhyNoDisplay() is { } why)
+        {
+            Console.Error.WriteLine("Dustrun cannot open its window: " + why);
+            Console.Error.WriteLine("Run with --headless to play without one.");
+            return 1;
+        }
+
         World world = Prepare(options);
         WindowSize size = options.Size ?? WindowSize.Default;
         var hostOptions = new HostOptions
@@ -35,13 +46,6 @@ public static class GameBoot
                 return HeadlessHost.Run(world, hostOptions);
             }
 
-            if (WindowHostLauncher.WhyNoDisplay() is { } why)
-            {
-                Console.Error.WriteLine("Dustrun cannot open its window: " + why);
-                Console.Error.WriteLine("Run with --headless to play without one.");
-                return 1;
-            }
-
             return WindowHostLauncher.Run(world, hostOptions);
         }
         finally
@@ -67,6 +71,7 @@ public static class GameBoot
         }
 
         world.Paths.EnsureFoldersExist();
+        GameServices.BeginConnecting(world);
         world.Log.OpenFile(world.Paths.PersistentDataPath);
         world.Prefs.Load(world.Paths.PersistentDataPath);
         if (options.Seed is int seed)
