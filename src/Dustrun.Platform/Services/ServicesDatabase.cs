@@ -66,7 +66,10 @@ internal sealed class ServicesDatabase : IDisposable
             try
             {
                 connection = Connect(path);
-                Execute(connection, Schema);
+
+                // One transaction for all the tables: a new file is made with one commit (each commit waits for
+                // the disk several times), and never half made.
+                Execute(connection, "BEGIN;" + Schema + "COMMIT;");
                 failure = string.Empty;
                 return new ServicesDatabase(connection, path);
             }
