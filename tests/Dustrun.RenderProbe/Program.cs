@@ -51,7 +51,7 @@ internal static class Program
 
     private static int DrawSample(RaylibWindow window, RaylibRenderer renderer, ProbeOptions options)
     {
-        var frame = new SampleFrame(renderer);
+        var frame = new SampleFrame(renderer, options.Number("finish-portrait", 0) == 1);
         int frames = options.Number("frames", 30);
 
         // Warm up: the first frames fill lists and the JIT; after that a frame must allocate nothing.

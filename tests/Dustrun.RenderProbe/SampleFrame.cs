@@ -4,7 +4,11 @@ using Dustrun.Tests.Rendering;
 
 namespace Dustrun.RenderProbe;
 
-/// <summary>One frame of the sample scene the way the game runs one: input, refill the lists, live portrait, present.</summary>
+/// <summary>
+/// One frame of the sample scene the way the game runs one: input, refill the lists, live portrait, present. A
+/// portrait that is finished after each draw (as the game's drawn-once portraits are) keeps only its colours
+/// between frames and is opened again for the next draw.
+/// </summary>
 internal sealed class SampleFrame
 {
     private readonly RaylibRenderer renderer;
@@ -12,10 +16,12 @@ internal sealed class SampleFrame
     private readonly WorldFrame portrait = new();
     private readonly UiFrame ui = new();
     private readonly int portraitTarget;
+    private readonly bool finishPortrait;
 
-    public SampleFrame(RaylibRenderer renderer)
+    public SampleFrame(RaylibRenderer renderer, bool finishPortrait = false)
     {
         this.renderer = renderer;
+        this.finishPortrait = finishPortrait;
         portraitTarget = renderer.CreateRenderTarget(SampleScene.PortraitSize, SampleScene.PortraitSize);
     }
 
@@ -26,6 +32,11 @@ internal sealed class SampleFrame
         SampleScene.FillPortrait(portrait);
         SampleScene.FillUi(ui, portraitTarget);
         renderer.RenderWorldInto(portraitTarget, portrait);
+        if (finishPortrait)
+        {
+            renderer.FinishRenderTarget(portraitTarget);
+        }
+
         window.Present(renderer, world, ui);
         return input;
     }

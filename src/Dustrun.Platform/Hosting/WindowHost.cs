@@ -19,6 +19,9 @@ public static class WindowHost
     // A hitch longer than this is not allowed to jump the race forward in one step.
     private const float MaxFrameTime = 0.1f;
 
+    // How often the pictures that show render textures are looked for anew (besides when a scene brings new ones).
+    private const int WatchPicturesFrames = 60;
+
     public static int Run(World world, HostOptions options, string fontPath, string? fallbackFontPath = null)
     {
         // The display font's glyphs need no window, only their upload does: they are rendered on a worker
@@ -85,6 +88,7 @@ public static class WindowHost
         var pause = new FocusPause();
         using var signals = new QuitSignals();
         int frames = 0;
+        int lastWatch = -WatchPicturesFrames;
 
         while (true)
         {
@@ -124,9 +128,33 @@ public static class WindowHost
             world.FindAll(cameras);
             Camera? main = null;
             bool sweptThisFrame = false;
+            bool freed = false;
             for (int i = 0; i < cameras.Count; i++)
             {
                 Camera cam = cameras[i];
+
+                // A camera that keeps drawing into a picture (the winner's) draws only while a picture shows it;
+                // meanwhile its GPU picture is given back, and made anew the frame it is shown again.
+                if (cam.targetTexture is { } shot && !cam.renderOnce && (shot.BackendId >= 0 || cam.isActiveAndEnabled))
+                {
+                    if (frames - lastWatch >= WatchPicturesFrames)
+                    {
+                        targets.WatchPictures(world);
+                        lastWatch = frames;
+                    }
+
+                    if (!targets.IsShown(shot))
+                    {
+                        if (shot.BackendId >= 0)
+                        {
+                            renderer.ReleaseRenderTarget(targets.Forget(shot));
+                            freed = true;
+                        }
+
+                        continue;
+                    }
+                }
+
                 if (!cam.isActiveAndEnabled)
                 {
                     continue;
@@ -149,16 +177,27 @@ public static class WindowHost
                         }
 
                         targets.Record(texture, renderer.CreateRenderTarget(texture.Width, texture.Height));
+                        lastWatch = -WatchPicturesFrames;
                     }
 
                     drawer.FillWorld(world, cam, offscreen);
                     renderer.RenderWorldInto(texture.BackendId, offscreen);
                     cam.HasRendered = true;
+                    if (cam.renderOnce)
+                    {
+                        renderer.FinishRenderTarget(texture.BackendId);
+                    }
                 }
                 else if (main is null && cam.isMain)
                 {
                     main = cam;
                 }
+            }
+
+            if (freed)
+            {
+                // Once a race or so: the freed picture's memory goes back to the system at once.
+                MemoryTidy.ReleaseFreedNativeMemory();
             }
 
             if (main is not null)

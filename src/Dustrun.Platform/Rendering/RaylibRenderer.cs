@@ -82,6 +82,12 @@ public sealed class RaylibRenderer : IDisposable
     /// <summary>Frees an off-screen picture; draws and sprites that still name its id show nothing.</summary>
     public void ReleaseRenderTarget(int id) => targets.Release(id);
 
+    /// <summary>
+    /// Keeps only the colours of an off-screen picture that is drawn for good (a portrait): its depth buffer is
+    /// freed. Drawing into it again still works; it gets a depth buffer anew.
+    /// </summary>
+    public void FinishRenderTarget(int id) => targets.Finish(id);
+
     /// <summary>Off-screen pictures that hold GPU memory now.</summary>
     public int LiveRenderTargets => targets.LiveCount;
 
@@ -91,7 +97,7 @@ public sealed class RaylibRenderer : IDisposable
     /// </summary>
     public void RenderWorldInto(int target, WorldFrame frame)
     {
-        RenderTexture2D texture = targets.Get(target);
+        RenderTexture2D texture = targets.Open(target);
         Raylib.BeginTextureMode(texture);
         DrawWorld(frame, texture.Texture.Width, texture.Texture.Height);
         Raylib.EndTextureMode();

@@ -101,6 +101,63 @@ public sealed class RenderTargetBookTests
         }
     }
 
+    [Theory]
+    [InlineData(Holder.RawPicture, true, true)]
+    [InlineData(Holder.RawPicture, false, false)]
+    [InlineData(Holder.PictureSprite, true, true)]
+    [InlineData(Holder.PictureSprite, false, false)]
+    [InlineData(Holder.CameraTarget, true, false)]
+    public void A_texture_counts_as_shown_only_while_an_active_picture_shows_it(Holder holder, bool active, bool shown)
+    {
+        var world = new World();
+        var texture = new RenderTexture(64, 64);
+        GameObject owner = Hold(world, holder, texture);
+        Hold(world, Holder.RawPicture, new RenderTexture(64, 64));
+        owner.SetActive(active);
+        var book = new RenderTargetBook();
+        book.WatchPictures(world);
+
+        Assert.Equal(shown, book.IsShown(texture));
+
+        // The pictures found are asked again each time: hiding or showing one needs no new look.
+        owner.SetActive(!active);
+        Assert.Equal(holder != Holder.CameraTarget && !shown, book.IsShown(texture));
+    }
+
+    [Fact]
+    public void A_picture_that_shows_a_texture_later_is_seen_at_the_next_look()
+    {
+        var world = new World();
+        var texture = new RenderTexture(64, 64);
+        var book = new RenderTargetBook();
+        book.WatchPictures(world);
+        Hold(world, Holder.RawPicture, texture);
+
+        Assert.False(book.IsShown(texture));
+        book.WatchPictures(world);
+        Assert.True(book.IsShown(texture));
+    }
+
+    [Fact]
+    public void A_forgotten_texture_gives_up_its_id_and_is_made_anew_when_drawn_again()
+    {
+        var world = new World();
+        var texture = new RenderTexture(64, 64);
+        Hold(world, Holder.CameraTarget, texture);
+        var book = new RenderTargetBook();
+        book.Record(texture, 5);
+
+        Assert.Equal(5, book.Forget(texture));
+        Assert.Equal(-1, texture.BackendId);
+        Assert.Equal(0, book.Count);
+
+        // Nothing is handed back twice: the host freed the id when it forgot it.
+        Assert.Empty(book.TakeUnused(world));
+        book.Record(texture, 6);
+        Assert.Equal(1, book.Count);
+        Assert.Equal(6, texture.BackendId);
+    }
+
     /// <summary>What the window host does on a frame that meets new textures: one GPU picture for each camera's.</summary>
     private static int RecordEveryCameraTexture(World world, RenderTargetBook book, ref int nextId)
     {

@@ -14,16 +14,18 @@ public sealed class WindowRenderTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
+    /// <param name="finishPortrait">The portrait is finished after each draw (its depth buffer freed) and opened again for the next.</param>
     [SkippableTheory]
-    [InlineData(1280, 720)]
-    [InlineData(1000, 800)]
-    public void The_sample_scene_shows_its_world_and_interface_where_they_belong(int width, int height)
+    [InlineData(1280, 720, false)]
+    [InlineData(1000, 800, false)]
+    [InlineData(1280, 720, true)]
+    public void The_sample_scene_shows_its_world_and_interface_where_they_belong(int width, int height, bool finishPortrait)
     {
         Skip.IfNot(RaylibWindow.DisplayAvailable(), "no display");
-        string shot = Path.Combine(folder, "shots", $"scene-{width}x{height}.png");
+        string shot = Path.Combine(folder, "shots", $"scene-{width}x{height}-{finishPortrait}.png");
 
         var (exitCode, output, errors) = RenderProbe.Run(
-            folder, ["scene", "--out", shot, "--width", $"{width}", "--height", $"{height}"]);
+            folder, ["scene", "--out", shot, "--width", $"{width}", "--height", $"{height}", "--finish-portrait", finishPortrait ? "1" : "0"]);
 
         Assert.True(exitCode == 0, $"probe exit {exitCode}: {errors}");
         Assert.Contains($"size {width}x{height}", output);
