@@ -6,8 +6,9 @@ namespace Dustrun.Bench;
 
 /// <summary>
 /// Times every race frame from one frame's step to the next (so the drawing is in it), lifts the window's
-/// 60-frames-a-second pacing so the cost itself shows, reads the resident memory each time a race is over (its winner screen closed) and
-/// ends the run after <see cref="Races"/> races.
+/// 60-frames-a-second pacing so the cost itself shows, reads the resident memory each time a race is over (in the
+/// frame after its winner screen closed: the window frees that screen's pictures as it draws the closing frame)
+/// and ends the run after <see cref="Races"/> races.
 /// </summary>
 internal sealed class FrameRecorder : Behaviour
 {
@@ -18,12 +19,13 @@ internal sealed class FrameRecorder : Behaviour
     private int racingFrames;
     private bool unpaced;
     private bool podiumWasUp;
+    private bool readNext;
 
     public int Races { get; set; } = 1;
 
     public List<double> RaceFrames { get; } = new(1 << 16);
 
-    /// <summary>Resident memory in kB as each race ended (its winner screen closed), first race first.</summary>
+    /// <summary>Resident memory in kB as each race ended (just after its winner screen closed), first race first.</summary>
     public List<long> ResidentAfterRace { get; } = new();
 
     protected override void Update()
@@ -51,8 +53,9 @@ internal sealed class FrameRecorder : Behaviour
         lastUpdate = now;
         // A race is over when its winner screen has closed and the podium is cleared for the next.
         bool podiumUp = director.Finished.Count >= 3;
-        if (podiumWasUp && !podiumUp)
+        if (readNext)
         {
+            readNext = false;
             ResidentAfterRace.Add(Resident.Kilobytes());
             if (ResidentAfterRace.Count >= Races)
             {
@@ -60,6 +63,7 @@ internal sealed class FrameRecorder : Behaviour
             }
         }
 
+        readNext = podiumWasUp && !podiumUp;
         podiumWasUp = podiumUp;
     }
 
