@@ -12,6 +12,9 @@ internal sealed class DrawOrder
     private int[] order = new int[1024];
     private float[] keys = new float[1024];
 
+    /// <summary>How many of the last sorted indices are opaque draws: the first ones.</summary>
+    public int OpaqueCount { get; private set; }
+
     /// <summary>Indices into <paramref name="draws"/>, valid until the next call; draws of alpha 0 are left out.</summary>
     public ReadOnlySpan<int> Sort(List<MeshDraw> draws, Vector3 eye)
     {
@@ -34,6 +37,7 @@ internal sealed class DrawOrder
         }
 
         Array.Sort(keys, order, 0, opaque);
+        OpaqueCount = opaque;
         int count = opaque;
         for (int i = 0; i < draws.Count; i++)
         {

@@ -27,4 +27,10 @@ public enum MeshShape
 
     /// <summary>A six-sided cylinder, for small parts seen from afar.</summary>
     CoarseCylinder,
+
+    /// <summary>
+    /// The unit cube cut into strips along X, for long parts (stands, walls, rails) that run past the camera:
+    /// the fog is worked out at vertices, and a plain cube has none in the middle of a long face.
+    /// </summary>
+    Beam,
 }

@@ -16,12 +16,19 @@ public static class PrimitiveMeshes
     public const int CoarseSegments = 6;
     public const int CoarseRings = 4;
 
+    /// <summary>Cells along each side of the plane.</summary>
+    public const int PlaneCells = 16;
+
+    /// <summary>Strips along the length of a beam.</summary>
+    public const int BeamSlices = 16;
+
     /// <summary>Tube radius of the unit torus; its centre line has radius 0.5 minus this.</summary>
     public const float TorusTube = 0.125f;
 
     public static MeshGeometry Build(MeshShape shape) => shape switch
     {
-        MeshShape.Cube => Cube(),
+        MeshShape.Cube => Box(1),
+        MeshShape.Beam => Box(BeamSlices),
         MeshShape.Sphere => Lathe(SphereProfile(SphereRings), Segments),
         MeshShape.Cylinder => Lathe(CylinderProfile(), Segments),
         MeshShape.Cone => Lathe(ConeProfile(), Segments),
@@ -205,46 +212,73 @@ public static class PrimitiveMeshes
         return MathF.Abs(cos) < 1e-6f ? 0f : cos;
     }
 
-    private static MeshGeometry Cube()
+    /// <summary>
+    /// A unit box whose faces along X are cut into <paramref name="slices"/> equal strips across X (the cube is
+    /// one slice). Fog is worked out per vertex, so a long part seen from its middle needs vertices there too.
+    /// </summary>
+    private static MeshGeometry Box(int slices)
     {
-        var positions = new Vector3[24];
-        var normals = new Vector3[24];
-        var texCoords = new Vector2[24];
-        var indices = new ushort[36];
+        var mesh = new GridMesh();
         Span<Vector3> faceNormals = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
-        for (int face = 0; face < 6; face++)
+        foreach (Vector3 n in faceNormals)
         {
-            Vector3 n = faceNormals[face];
-
-            // Two edges of the face with u x v = n, so the corners below run counter-clockwise seen from outside.
+            // Two edges of the face with u x v = n, so the corners run counter-clockwise seen from outside.
             Vector3 u = MathF.Abs(n.Y) > 0.5f ? new Vector3(n.Y, 0f, 0f) : new Vector3(-n.Z, 0f, n.X);
             Vector3 v = Vector3.Cross(n, u);
-            int first = face * 4;
-            Span<Vector2> corners = [new(-1f, -1f), new(1f, -1f), new(1f, 1f), new(-1f, 1f)];
-            for (int corner = 0; corner < 4; corner++)
-            {
-                positions[first + corner] = (n + (corners[corner].X * u) + (corners[corner].Y * v)) * 0.5f;
-                normals[first + corner] = n;
-                texCoords[first + corner] = (corners[corner] + Vector2.One) * 0.5f;
-            }
-
-            indices[(face * 6) + 0] = (ushort)first;
-            indices[(face * 6) + 1] = (ushort)(first + 1);
-            indices[(face * 6) + 2] = (ushort)(first + 2);
-            indices[(face * 6) + 3] = (ushort)first;
-            indices[(face * 6) + 4] = (ushort)(first + 2);
-            indices[(face * 6) + 5] = (ushort)(first + 3);
+            mesh.AddFace(n * 0.5f, n, u, v, n.X == 0f ? slices : 1, 1);
         }
 
-        return new MeshGeometry(positions, normals, texCoords, indices);
+        return mesh.Build();
     }
 
+    /// <summary>The unit plane as a grid, so per-vertex fog follows the distance across a big field.</summary>
     private static MeshGeometry Plane()
     {
-        // Counter-clockwise seen from above (+Y).
-        Vector3[] positions = [new(-0.5f, 0f, -0.5f), new(-0.5f, 0f, 0.5f), new(0.5f, 0f, 0.5f), new(0.5f, 0f, -0.5f)];
-        Vector3[] normals = [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY];
-        Vector2[] texCoords = [new(0f, 0f), new(0f, 1f), new(1f, 1f), new(1f, 0f)];
-        return new MeshGeometry(positions, normals, texCoords, [0, 1, 2, 0, 2, 3]);
+        var mesh = new GridMesh();
+
+        // The cube's top face at y = 0: counter-clockwise seen from above (+Y).
+        mesh.AddFace(Vector3.Zero, Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ, PlaneCells, PlaneCells);
+        return mesh.Build();
+    }
+
+    /// <summary>Flat faces made of grids of quads, gathered into one mesh.</summary>
+    private sealed class GridMesh
+    {
+        private readonly List<Vector3> positions = new();
+        private readonly List<Vector3> normals = new();
+        private readonly List<Vector2> texCoords = new();
+        private readonly List<ushort> indices = new();
+
+        /// <summary>A unit square face centred on <paramref name="centre"/>, spanned by u and v (each reaching 0.5 out).</summary>
+        public void AddFace(Vector3 centre, Vector3 normal, Vector3 u, Vector3 v, int cellsU, int cellsV)
+        {
+            int first = positions.Count;
+            for (int j = 0; j <= cellsV; j++)
+            {
+                float t = (2f * j / cellsV) - 1f;
+                for (int i = 0; i <= cellsU; i++)
+                {
+                    float s = (2f * i / cellsU) - 1f;
+                    positions.Add(centre + (((s * u) + (t * v)) * 0.5f));
+                    normals.Add(normal);
+                    texCoords.Add(new Vector2((s + 1f) * 0.5f, (t + 1f) * 0.5f));
+                }
+            }
+
+            int row = cellsU + 1;
+            for (int j = 0; j < cellsV; j++)
+            {
+                for (int i = 0; i < cellsU; i++)
+                {
+                    int a = first + (j * row) + i;
+                    int b = a + 1;
+                    int c = b + row;
+                    int d = a + row;
+                    indices.AddRange([(ushort)a, (ushort)b, (ushort)c, (ushort)a, (ushort)c, (ushort)d]);
+                }
+            }
+        }
+
+        public MeshGeometry Build() => new(positions.ToArray(), normals.ToArray(), texCoords.ToArray(), indices.ToArray());
     }
 }

@@ -35,16 +35,8 @@ internal sealed class ShapePainter
         int segments = CornerSegments(radius);
         int count = Contour(edge, Inset(rect, half), radius - half, segments);
         Contour(fringe, Inset(rect, -half), radius + half, segments);
-        Vector2 centre = rect.Center;
-        Begin(count * 9);
-        for (int i = 0; i < count; i++)
-        {
-            int next = (i + 1) % count;
-            Vertex(centre, Shade(rect, top, bottom, centre.Y));
-            Vertex(edge[i], Shade(rect, top, bottom, edge[i].Y));
-            Vertex(edge[next], Shade(rect, top, bottom, edge[next].Y));
-        }
-
+        Fill(rect, radius - half, segments, top, bottom);
+        Begin(count * 6);
         for (int i = 0; i < count; i++)
         {
             int next = (i + 1) % count;
@@ -57,6 +49,54 @@ internal sealed class ShapePainter
 
         End();
     }
+
+    /// <summary>
+    /// The solid inside of a rounded rectangle (its contour in <see cref="edge"/>): a fan at each corner and five
+    /// quads between them, meeting vertex to vertex. Big quads leave the rasterizer whole blocks to fill, where a
+    /// fan from the centre would cut the panel into slivers.
+    /// </summary>
+    private void Fill(UiRect rect, float radius, int segments, Color32 top, Color32 bottom)
+    {
+        UiRect inner = Inset(rect, Pixel * 0.5f);
+        radius = ClampRadius(inner, radius);
+        Span<Vector2> centres =
+        [
+            new(inner.X + radius, inner.Y + radius),
+            new(inner.Right - radius, inner.Y + radius),
+            new(inner.Right - radius, inner.Bottom - radius),
+            new(inner.X + radius, inner.Bottom - radius),
+        ];
+        int perCorner = segments + 1;
+        Begin((segments * 12) + 30);
+        for (int corner = 0; corner < 4; corner++)
+        {
+            Vector2 centre = centres[corner];
+            Color32 centreColor = Shade(rect, top, bottom, centre.Y);
+            for (int step = 0; step < segments; step++)
+            {
+                Vector2 from = edge[(corner * perCorner) + step];
+                Vector2 to = edge[(corner * perCorner) + step + 1];
+                Vertex(centre, centreColor);
+                Vertex(from, Shade(rect, top, bottom, from.Y));
+                Vertex(to, Shade(rect, top, bottom, to.Y));
+            }
+        }
+
+        // The arcs' ends: first and last point of each corner.
+        Vector2 leftTop = edge[0], topLeft = edge[segments];
+        Vector2 topRight = edge[perCorner], rightTop = edge[perCorner + segments];
+        Vector2 rightBottom = edge[2 * perCorner], bottomRight = edge[(2 * perCorner) + segments];
+        Vector2 bottomLeft = edge[3 * perCorner], leftBottom = edge[(3 * perCorner) + segments];
+        ShadedQuad(rect, top, bottom, topLeft, topRight, centres[1], centres[0]);
+        ShadedQuad(rect, top, bottom, leftTop, centres[0], centres[3], leftBottom);
+        ShadedQuad(rect, top, bottom, centres[0], centres[1], centres[2], centres[3]);
+        ShadedQuad(rect, top, bottom, centres[1], rightTop, rightBottom, centres[2]);
+        ShadedQuad(rect, top, bottom, centres[3], centres[2], bottomRight, bottomLeft);
+        End();
+    }
+
+    private static void ShadedQuad(UiRect rect, Color32 top, Color32 bottom, Vector2 a, Vector2 b, Vector2 c, Vector2 d) =>
+        Quad(a, Shade(rect, top, bottom, a.Y), b, Shade(rect, top, bottom, b.Y), c, Shade(rect, top, bottom, c.Y), d, Shade(rect, top, bottom, d.Y));
 
     /// <summary>A band of <paramref name="thickness"/> just inside the rounded rectangle's edge.</summary>
     public void RoundedOutline(UiRect rect, float radius, float thickness, Color32 color)

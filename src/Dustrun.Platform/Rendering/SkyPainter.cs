@@ -36,7 +36,12 @@ internal sealed class SkyPainter
         int skyBottom = (int)MathF.Ceiling(Math.Clamp(horizon, 0f, height));
         if (skyBottom > 0)
         {
+            // PERF: the gradient is opaque: drawn without blending, the rasterizer need not read what it covers.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
             Raylib.DrawRectangleGradientV(0, 0, width, skyBottom, frame.SkyTop.ToRaylib(), frame.SkyHorizon.ToRaylib());
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
         }
 
         // Below the horizon the picture was cleared to the horizon colour already: nothing to draw there.

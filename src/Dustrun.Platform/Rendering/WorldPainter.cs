@@ -46,8 +46,20 @@ internal sealed class WorldPainter : IDisposable
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
         ReadOnlySpan<int> order = drawOrder.Sort(draws, frame.Position);
         var view = new ViewFrustum(camera.Position, camera.Target, camera.Up, camera.FovY, (float)width / Math.Max(1, height));
+
+        // PERF: opaque parts are drawn without blending, which would read back every pixel they cover for
+        // nothing; what raylib holds (the sky's clouds) is drawn first, blended.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         for (int i = 0; i < order.Length; i++)
         {
+            if (i == drawOrder.OpaqueCount)
+            {
+                batchMesh.Draw(batch, material);
+                batch.Clear();
+                Rlgl.EnableColorBlend();
+            }
+
             MeshDraw draw = draws[order[i]];
             if (!view.Sees(draw.World))
             {
@@ -69,6 +81,7 @@ internal sealed class WorldPainter : IDisposable
 
         batchMesh.Draw(batch, material);
         batch.Clear();
+        Rlgl.EnableColorBlend();
         LastMeshes = drawn;
         LastVertices = vertices;
         DrawShadows(frame);

@@ -17,7 +17,7 @@ internal static class ShapeOutline
 
     public static Vector3[] Points(MeshShape shape) => shape switch
     {
-        MeshShape.Cube => Box,
+        MeshShape.Cube or MeshShape.Beam => Box,
         MeshShape.Sphere => Ball,
         MeshShape.Cylinder or MeshShape.Torus => Tube,
         MeshShape.Cone => Pointed,

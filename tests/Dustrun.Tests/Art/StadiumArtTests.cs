@@ -33,7 +33,8 @@ public sealed class StadiumArtTests
         var behaviours = new List<Behaviour>();
         scene.GetComponentsInChildren(behaviours);
 
-        Assert.InRange(parts.Count, 60, 150);
+        // The ground alone is nine fields: the dirt and the grass around it.
+        Assert.InRange(parts.Count, 60, 160);
         Assert.All(parts, p => Assert.Equal(0, p.gameObject.layer));
         Assert.Equal(parts.Count, behaviours.Count);
     }

@@ -15,6 +15,7 @@ public sealed class PrimitiveMeshesTests
         { MeshShape.Hemisphere, 0f, 0.5f, 0.5f },
         { MeshShape.Capsule, -0.5f, 0.5f, 0.5f },
         { MeshShape.Plane, 0f, 0f, 0.5f },
+        { MeshShape.Beam, -0.5f, 0.5f, 0.5f },
         { MeshShape.Torus, -PrimitiveMeshes.TorusTube, PrimitiveMeshes.TorusTube, 0.5f },
     };
 
@@ -22,6 +23,7 @@ public sealed class PrimitiveMeshesTests
     {
         // The true solid's volume; coarse meshes come in a little under it.
         { MeshShape.Cube, 1.0 },
+        { MeshShape.Beam, 1.0 },
         { MeshShape.Sphere, Math.PI / 6.0 },
         { MeshShape.Cylinder, Math.PI / 4.0 },
         { MeshShape.Cone, Math.PI / 12.0 },
@@ -79,6 +81,7 @@ public sealed class PrimitiveMeshesTests
     [InlineData(MeshShape.Capsule)]
     [InlineData(MeshShape.Plane)]
     [InlineData(MeshShape.Torus)]
+    [InlineData(MeshShape.Beam)]
     public void Every_triangle_faces_the_way_its_vertex_normals_do(MeshShape shape)
     {
         MeshGeometry mesh = PrimitiveMeshes.Build(shape);
@@ -95,6 +98,21 @@ public sealed class PrimitiveMeshesTests
                 Assert.True(Vector3.Dot(face, mesh.Normals[v]) > 0f, $"{shape}: triangle {i / 3} faces against vertex {v}'s normal");
             }
         }
+    }
+
+    [Theory]
+    [InlineData(MeshShape.Plane, PrimitiveMeshes.PlaneCells)]
+    [InlineData(MeshShape.Beam, PrimitiveMeshes.BeamSlices)]
+    public void Long_shapes_have_vertices_all_along_them_for_the_fog(MeshShape shape, int cells)
+    {
+        MeshGeometry mesh = PrimitiveMeshes.Build(shape);
+
+        // The fog is worked out at vertices: no stretch of the top face along X may be left without one.
+        List<float> along = mesh.Positions.Where(p => p.Y > 0.5f - 1e-5f || shape == MeshShape.Plane)
+            .Select(p => p.X).Distinct().Order().ToList();
+        Assert.Equal(-0.5f, along[0], 5);
+        Assert.Equal(0.5f, along[^1], 5);
+        Assert.All(along.Zip(along.Skip(1)), pair => Assert.True(pair.Second - pair.First <= (1f / cells) + 1e-5f, $"{shape}: no vertex between x {pair.First} and {pair.Second}"));
     }
 
     [Fact]

@@ -47,7 +47,7 @@ internal static class StandsArt
         float away = layout.Away;
         float wallZ = layout.BeyondFar(WallGap);
 
-        Part(stadium, "FrontWall", MeshShape.Cube, StadiumPalette.Chalk, new(midX, 0.55f, wallZ), new(length, 1.1f, 0.3f));
+        Part(stadium, "FrontWall", MeshShape.Beam, StadiumPalette.Chalk, new(midX, 0.55f, wallZ), new(length, 1.1f, 0.3f));
         float boardStep = length / Boards;
         for (int i = 0; i < Boards; i++)
         {
@@ -59,12 +59,12 @@ internal static class StandsArt
         {
             float top = TierTop(t);
             Color32 color = t % 2 == 0 ? StadiumPalette.TierBlue : StadiumPalette.TierSky;
-            Part(stadium, "Tier", MeshShape.Cube, color, new(midX, top / 2f, TierFront(layout, t) + (away * TierDepth / 2f)), new(length, top, TierDepth));
+            Part(stadium, "Tier", MeshShape.Beam, color, new(midX, top / 2f, TierFront(layout, t) + (away * TierDepth / 2f)), new(length, top, TierDepth));
         }
 
         float backZ = BackWallZ(layout);
         float backHeight = TierTop(Tiers - 1) + 1.9f;
-        Part(stadium, "BackWall", MeshShape.Cube, StadiumPalette.Concrete, new(midX, backHeight / 2f, backZ), new(length, backHeight, 0.5f));
+        Part(stadium, "BackWall", MeshShape.Beam, StadiumPalette.Concrete, new(midX, backHeight / 2f, backZ), new(length, backHeight, 0.5f));
         float endDepth = MathF.Abs(backZ - wallZ) + 0.3f;
         foreach (float x in new[] { x0, x1 })
         {
@@ -75,8 +75,8 @@ internal static class StandsArt
         const float roofDepth = 3.8f;
         float roofY = backHeight + 0.1f;
         float roofFrontZ = backZ - (away * roofDepth);
-        Part(stadium, "Roof", MeshShape.Cube, StadiumPalette.Roof, new(midX, roofY + 0.17f, backZ - (away * roofDepth / 2f)), new(length + 1f, 0.25f, roofDepth), Degrees(5 * away, 0, 0));
-        Part(stadium, "RoofLine", MeshShape.Cube, StadiumPalette.Red, new(midX, roofY + 0.33f, roofFrontZ), new(length + 1f, 0.55f, 0.22f));
+        Part(stadium, "Roof", MeshShape.Beam, StadiumPalette.Roof, new(midX, roofY + 0.17f, backZ - (away * roofDepth / 2f)), new(length + 1f, 0.25f, roofDepth), Degrees(5 * away, 0, 0));
+        Part(stadium, "RoofLine", MeshShape.Beam, StadiumPalette.Red, new(midX, roofY + 0.33f, roofFrontZ), new(length + 1f, 0.55f, 0.22f));
 
         float flagStep = length / Flags;
         for (int i = 0; i < Flags; i++)

@@ -18,6 +18,35 @@ internal static class TrackArt
 
     private const int RailPosts = 10;
 
+    // The grass reaches this far past the track's ends and the far edge, and as far again before it.
+    private const float GrassBeyond = 300f;
+
+    // The ground lies a hair above zero, under the chalk lines and the shadows.
+    private const float GroundY = 0.002f;
+
+    /// <summary>
+    /// The dirt and the grass around it, as a three-by-three of fields with the dirt in the middle. The grass
+    /// has no field under the dirt, so no pixel of the track is painted twice; neighbouring fields share whole
+    /// edges, cell for cell, so no gap opens between them.
+    /// </summary>
+    private static void Ground(Transform stadium, float x0, float x1, float dirtZ, float dirtWidth, float far)
+    {
+        float grassHalf = ((x1 - x0) / 2f) + GrassBeyond;
+        float midX = (x0 + x1) / 2f;
+        float[] xs = [midX - grassHalf, x0, x1, midX + grassHalf];
+        float[] zs = [far - GrassBeyond, dirtZ - (dirtWidth / 2f), dirtZ + (dirtWidth / 2f), far + GrassBeyond];
+        for (int row = 0; row < 3; row++)
+        {
+            for (int column = 0; column < 3; column++)
+            {
+                bool dirt = row == 1 && column == 1;
+                var centre = new Vector3((xs[column] + xs[column + 1]) / 2f, GroundY, (zs[row] + zs[row + 1]) / 2f);
+                var size = new Vector3(xs[column + 1] - xs[column], 1f, zs[row + 1] - zs[row]);
+                Part(stadium, dirt ? "Dirt" : "Grass", MeshShape.Plane, dirt ? StadiumPalette.Dirt : StadiumPalette.Grass, centre, size);
+            }
+        }
+    }
+
     public static void Build(Transform stadium, StadiumLayout layout)
     {
         float near = layout.NearEdge;
@@ -27,13 +56,12 @@ internal static class TrackArt
         float midX = (x0 + x1) / 2f;
         float width = MathF.Abs(far - near);
 
-        Part(stadium, "Grass", MeshShape.Plane, StadiumPalette.Grass, new(midX, -0.02f, far), new(x1 - x0 + 600f, 1, 600f));
-        Part(stadium, "Dirt", MeshShape.Plane, StadiumPalette.Dirt, new(midX, 0.002f, (near + far) / 2f), new(x1 - x0, 1, width + 2.4f));
+        Ground(stadium, x0, x1, (near + far) / 2f, width + 2.4f, far);
 
         for (int i = 0; i <= layout.LaneZ.Length; i++)
         {
             float z = i == 0 ? near : i == layout.LaneZ.Length ? far : (layout.LaneZ[i - 1] + layout.LaneZ[i]) / 2f;
-            Part(stadium, "LaneLine", MeshShape.Cube, StadiumPalette.Chalk, new(midX, 0.01f, z), new(x1 - x0 - 2f, 0.02f, 0.08f));
+            Part(stadium, "LaneLine", MeshShape.Beam, StadiumPalette.Chalk, new(midX, 0.01f, z), new(x1 - x0 - 2f, 0.02f, 0.08f));
         }
 
         Part(stadium, "StartLine", MeshShape.Cube, StadiumPalette.Chalk, new(layout.StartX, 0.012f, (near + far) / 2f), new(0.16f, 0.02f, width));
@@ -41,7 +69,7 @@ internal static class TrackArt
 
         // A white rail on the near side frames the track below the race camera, which looks over it.
         float railZ = layout.BeforeNear(0.9f);
-        Part(stadium, "Rail", MeshShape.Cube, StadiumPalette.Chalk, new(midX, 0.9f, railZ), new(x1 - x0, 0.12f, 0.12f));
+        Part(stadium, "Rail", MeshShape.Beam, StadiumPalette.Chalk, new(midX, 0.9f, railZ), new(x1 - x0, 0.12f, 0.12f));
         for (int i = 0; i < RailPosts; i++)
         {
             float x = x0 + ((x1 - x0) * i / (RailPosts - 1));
