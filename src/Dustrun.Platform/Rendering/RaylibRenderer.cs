@@ -25,6 +25,7 @@ public sealed class RaylibRenderer : IDisposable
     private readonly UiPainter ui;
     private readonly SkyPainter sky;
     private readonly WorldPainter world;
+    private readonly unsafe delegate* unmanaged<void> flush;
     private bool disposed;
 
     /// <param name="fontPath">The display font (a TrueType file) every text is drawn with.</param>
@@ -59,6 +60,10 @@ public sealed class RaylibRenderer : IDisposable
         ui = new UiPainter(shapes, text, targets, images);
         sky = new SkyPainter(spot);
         world = new WorldPainter(meshes, shader, spot, ui, text, shapes);
+        unsafe
+        {
+            flush = GpuFlush.Resolve();
+        }
     }
 
     /// <summary>The display font's glyphs, for laying text out the way it will be drawn.</summary>
@@ -104,11 +109,18 @@ public sealed class RaylibRenderer : IDisposable
     }
 
     /// <summary>Draws one frame into the window; call between BeginDrawing and EndDrawing (RaylibWindow.Present does).</summary>
-    public void Draw(WorldFrame worldFrame, UiFrame uiFrame)
+    public unsafe void Draw(WorldFrame worldFrame, UiFrame uiFrame)
     {
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
         DrawWorld(worldFrame, width, height);
+
+        // PERF: the world goes to the renderer's workers now; they paint it while the interface is sent.
+        Rlgl.DrawRenderBatchActive();
+        if (flush != null)
+        {
+            flush();
+        }
 
         Letterbox box = Letterbox.For(width, height);
         var camera = new Camera2D { Offset = new Vector2(box.OffsetX, box.OffsetY), Target = Vector2.Zero, Rotation = 0f, Zoom = box.Scale };
