@@ -24,6 +24,9 @@ public static class WindowHost
 
     public static int Run(World world, HostOptions options, string fontPath, string? fallbackFontPath = null)
     {
+        // Before the worker below allocates the font's atlas, and before the window's renderer starts its threads.
+        MallocTuning.Apply();
+
         // The display font's glyphs need no window, only their upload does: they are rendered on a worker
         // while the window opens.
         Task<RasterizedFont> displayFont = Task.Run(() => FontAtlas.RenderDisplayFont(fontPath));

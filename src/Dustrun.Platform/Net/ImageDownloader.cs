@@ -39,6 +39,11 @@ public sealed class ImageDownloader : IDisposable
             // The limit below covers the whole download; this one is only a backstop.
             Timeout = Timeout.InfiniteTimeSpan,
         };
+
+        // A picture is fetched once a login: a connection kept open for the next buys nothing, and the pool's
+        // check of an idle connection the server has closed makes an exception whose stack trace loads the
+        // runtime's symbol reader, a few megabytes for the rest of the session.
+        client.DefaultRequestHeaders.ConnectionClose = true;
     }
 
     /// <summary>Starts the download of <paramref name="address"/>; the request is done on a later frame.</summary>

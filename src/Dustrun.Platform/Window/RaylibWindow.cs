@@ -58,7 +58,7 @@ public sealed class RaylibWindow
 
         RaylibNotes.Follow(verboseNotes);
         RaylibFileGuard.Install();
-        MallocArenas.Cap();
+        MallocTuning.Apply();
 
         // No MSAA: on a software rasterizer it costs more than the whole scene.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
