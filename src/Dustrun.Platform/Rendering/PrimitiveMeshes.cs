@@ -17,10 +17,10 @@ public static class PrimitiveMeshes
     public const int CoarseRings = 4;
 
     /// <summary>Cells along each side of the plane.</summary>
-    public const int PlaneCells = 16;
+    public const int PlaneCells = 8;
 
     /// <summary>Strips along the length of a beam.</summary>
-    public const int BeamSlices = 16;
+    public const int BeamSlices = 8;
 
     /// <summary>Tube radius of the unit torus; its centre line has radius 0.5 minus this.</summary>
     public const float TorusTube = 0.125f;
