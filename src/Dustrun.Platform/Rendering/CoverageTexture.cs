@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Dustrun.Platform.Rendering;
@@ -15,13 +14,6 @@ internal static unsafe class CoverageTexture
     private const int SwizzleRgba = 0x8E46;
     private const int Red = 0x1903;
     private const int One = 1;
-
-    // Where the window library found OpenGL: on Linux the GLX library, whose function lookup it used too;
-    // libGL itself is a further library that the window did not need.
-    private static readonly (string Library, string? Lookup)[] GlLibraries =
-        OperatingSystem.IsWindows() ? [("opengl32.dll", null)]
-        : OperatingSystem.IsMacOS() ? [("/System/Library/Frameworks/OpenGL.framework/OpenGL", null)]
-        : [("libGLX.so.0", "glXGetProcAddressARB"), ("libGL.so.1", null)];
 
     /// <summary>
     /// Uploads <paramref name="coverage"/> (a grayscale image and its mipmaps) as a texture that samples
@@ -52,41 +44,13 @@ internal static unsafe class CoverageTexture
     private static bool TryGl(out Gl gl)
     {
         gl = default;
-        foreach ((string name, string? lookup) in GlLibraries)
+        if (GlFunctions.Find("glBindTexture") is not 0 and var bind && GlFunctions.Find("glTexParameteriv") is not 0 and var parameters)
         {
-            if (NativeLibrary.TryLoad(name, out nint library)
-                && Function(library, lookup, "glBindTexture") is not 0 and var bind
-                && Function(library, lookup, "glTexParameteriv") is not 0 and var parameters)
-            {
-                gl = new Gl((delegate* unmanaged<int, uint, void>)bind, (delegate* unmanaged<int, int, int*, void>)parameters);
-                return true;
-            }
+            gl = new Gl((delegate* unmanaged<int, uint, void>)bind, (delegate* unmanaged<int, int, int*, void>)parameters);
+            return true;
         }
 
         return false;
-    }
-
-    private static nint Function(nint library, string? lookup, string name)
-    {
-        if (lookup is null)
-        {
-            return NativeLibrary.TryGetExport(library, name, out nint export) ? export : 0;
-        }
-
-        if (!NativeLibrary.TryGetExport(library, lookup, out nint find))
-        {
-            return 0;
-        }
-
-        nint text = Marshal.StringToCoTaskMemUTF8(name);
-        try
-        {
-            return ((delegate* unmanaged<nint, nint>)find)(text);
-        }
-        finally
-        {
-            Marshal.FreeCoTaskMem(text);
-        }
     }
 
     private readonly struct Gl(delegate* unmanaged<int, uint, void> bindTexture, delegate* unmanaged<int, int, int*, void> texParameteriv)
