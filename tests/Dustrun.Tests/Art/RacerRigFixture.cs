@@ -12,6 +12,7 @@ namespace Dustrun.Tests.Art;
 internal sealed class RacerRigFixture
 {
     public const float Frame = 1f / 60f;
+    public const int Seed = 1;
 
     public RacerRigFixture(PlayerType kind, World? world = null)
     {
@@ -35,9 +36,15 @@ internal sealed class RacerRigFixture
 
     public AnimalRig Rig { get; }
 
+    /// <summary>
+    /// A world with a fixed seed: each model starts its idle cycle at a moment drawn from the world's cosmetic
+    /// stream, and a test must see the same pose on every run.
+    /// </summary>
     public static World NewWorld()
     {
-        return new World();
+        var world = new World();
+        world.Rng.Seed(Seed);
+        return world;
     }
 
     /// <summary>One frame of a host that draws: the step, the posing for the picture, the end of the frame.</summary>
