@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.IO.Hashing;
+using System.Runtime.CompilerServices;
 using System.Security.Cryptography;
 using System.Text;
 using Dustrun.Platform;
@@ -11,7 +13,7 @@ namespace Dustrun.Profile;
 /// and race (killed, crashed, closed) can give them back at its next start. A stake is debited from the
 /// profile when it is placed, so the journal must say, for whatever profile file a stop leaves on disk,
 /// which stakes that very file has debited. Each entry therefore names the exact bytes of a profile file (by
-/// their SHA-256) and the stakes that file holds on the table. Before a profile is saved with stakes on the
+/// their 128-bit XXH3 hash) and the stakes that file holds on the table. Before a profile is saved with stakes on the
 /// table, the journal is replaced (atomically) with an entry for the new file and one for the file still on
 /// disk, in case the new one never lands. A profile saved with no stakes on the table needs no entry: a file
 /// the journal does not name holds no stakes, so once such a save has landed the journal is simply removed.
@@ -20,10 +22,17 @@ public sealed class StakeJournal
 {
     public const string FileName = "stakes.journal";
 
-    private const string Header = "dustrun stakes 1";
+    private const string Header = "dustrun stakes 2";
+    private const int HashLength = 16;
+
+    // Journals of earlier versions named the files by their SHA-256. One is still read, at the start after an
+    // update, and the next write replaces it; only then is the cryptography library loaded, several megabytes
+    // resident for the rest of the session, which a hash that never guards a secret need not cost.
+    private const string ShaHeader = "dustrun stakes 1";
+    private const int ShaHashLength = 32;
+
     private const int MaxFileBytes = 64 * 1024;
     private const int MaxEntries = 64;
-    private const int HashLength = 32;
 
     private static readonly int Kinds = Enum.GetValues<PlayerType>().Length;
 
@@ -69,7 +78,7 @@ public sealed class StakeJournal
     {
         var stakes = new ulong[Kinds];
         onDisk.Clear();
-        diskProfile = profileOnDisk.IsEmpty ? null : SHA256.HashData(profileOnDisk);
+        diskProfile = profileOnDisk.IsEmpty ? null : Hash(profileOnDisk);
         FileReadResult read = AtomicFile.ReadAllBytes(path, MaxFileBytes);
         switch (read.Status)
         {
@@ -89,7 +98,13 @@ public sealed class StakeJournal
                 }
 
                 fileExists = true;
-                if (diskProfile is not null && Find(diskProfile) is { } entry)
+                byte[]? named = diskProfile;
+                if (named is not null && onDisk.Count > 0 && onDisk[0].Profile.Length == ShaHashLength)
+                {
+                    named = ShaHash(profileOnDisk);
+                }
+
+                if (named is not null && Find(named) is { } entry)
                 {
                     entry.Stakes.CopyTo(stakes, 0);
                 }
@@ -107,7 +122,7 @@ public sealed class StakeJournal
     /// <summary>Call before a profile file of these bytes is saved with these stakes on the table (by racer kind).</summary>
     public void BeforeProfileSave(ReadOnlySpan<byte> profile, ReadOnlySpan<ulong> stakes)
     {
-        pendingProfile = SHA256.HashData(profile);
+        pendingProfile = Hash(profile);
         stakes.CopyTo(pendingStakes);
         bool anyStake = !IsEmpty(stakes);
         Entry? known = Find(pendingProfile);
@@ -183,6 +198,12 @@ public sealed class StakeJournal
         }
     }
 
+    private static byte[] Hash(ReadOnlySpan<byte> profile) => XxHash128.Hash(profile);
+
+    // Kept out of the methods that run on every start and save, so their compilation never loads the library.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static byte[] ShaHash(ReadOnlySpan<byte> profile) => SHA256.HashData(profile);
+
     private Entry? Find(byte[] profileHash)
     {
         foreach (Entry entry in onDisk)
@@ -223,7 +244,7 @@ public sealed class StakeJournal
         return true;
     }
 
-    /// <summary>"dustrun stakes 1", then one line per entry: the profile's hash in hex and the stake on each kind.</summary>
+    /// <summary>"dustrun stakes 2", then one line per entry: the profile's hash in hex and the stake on each kind.</summary>
     private static byte[] Encode(List<Entry> entries)
     {
         var text = new StringBuilder(Header).Append('\n');
@@ -254,7 +275,8 @@ public sealed class StakeJournal
             return false;
         }
 
-        if (lines.Length < 2 || lines[0] != Header || lines[^1].Length != 0)
+        int hashLength = lines[0] == Header ? HashLength : lines[0] == ShaHeader ? ShaHashLength : 0;
+        if (lines.Length < 2 || hashLength == 0 || lines[^1].Length != 0)
         {
             damage = "it does not start with its header or is cut short";
             return false;
@@ -280,7 +302,7 @@ public sealed class StakeJournal
                 hash = [];
             }
 
-            bool good = fields.Length == Kinds + 1 && hash.Length == HashLength;
+            bool good = fields.Length == Kinds + 1 && hash.Length == hashLength;
             for (int kind = 0; good && kind < Kinds; kind++)
             {
                 good = ulong.TryParse(fields[kind + 1], NumberStyles.None, CultureInfo.InvariantCulture, out stakes[kind]);

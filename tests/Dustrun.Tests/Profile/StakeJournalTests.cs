@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using Dustrun.Profile;
 
 namespace Dustrun.Tests.Profile;
@@ -81,8 +82,27 @@ public sealed class StakeJournalTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true, "dog")]
+    [InlineData(false, "none")]
+    public void A_journal_of_the_earlier_version_still_gives_back_the_stakes_of_the_file_it_names(bool namesTheFileOnDisk, string expected)
+    {
+        byte[] named = namesTheFileOnDisk ? FirstBet : SecondBet;
+        File.WriteAllText(JournalPath, $"dustrun stakes 1\n{Convert.ToHexString(SHA256.HashData(named))} 0 0 10 0 0 0 0\n");
+        var journal = new StakeJournal(JournalPath, data.Log);
+
+        Assert.Equal(expected == "dog" ? Dog10 : None, journal.Recover(FirstBet));
+
+        // The next save with stakes writes the journal anew, in the current form, still naming the file on disk.
+        journal.BeforeProfileSave(SecondBet, Dog10Bear5);
+        Assert.StartsWith("dustrun stakes 2\n", File.ReadAllText(JournalPath), StringComparison.Ordinal);
+        Assert.Equal(expected == "dog" ? Dog10 : None, new StakeJournal(JournalPath, data.Log).Recover(FirstBet));
+    }
+
+    [Theory]
     [InlineData("dustrun stakes 1\nnot a line\n")]
     [InlineData("dustrun stakes 1\n00\n")]
+    [InlineData("dustrun stakes 2\n00 0 0 0 0 0 0 0\n")]
+    [InlineData("dustrun stakes 2\n" + "0000000000000000000000000000000000000000000000000000000000000000 0 0 0 0 0 0 0\n")]
     [InlineData("something else\n")]
     public void A_damaged_journal_gives_nothing_back_and_is_moved_aside(string text)
     {
