@@ -14,6 +14,11 @@ public sealed class RaylibWindow
     public const int MinHeight = 360;
 
     private readonly InputFrame input = new();
+
+    // Keys pressed since the last frame, from raylib's queue of presses. Its key states only say whether a key
+    // is down at the frame's poll, so a tap pressed and released between two slow frames (a busy machine, a
+    // quick typist) would be missed; the queue keeps it.
+    private readonly bool[] tapped = new bool[512];
     private WindowStateWatcher? watcher;
 
     // The window's own place while it fills the monitor, to be kept for the next start.
@@ -144,9 +149,10 @@ public sealed class RaylibWindow
     {
         EnsureOpen();
         input.Reset();
+        GatherTaps();
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        bool enter = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && enter))
+        bool enter = Pressed(KeyboardKey.Enter) || Pressed(KeyboardKey.KpEnter);
+        if (Pressed(KeyboardKey.F11) || (alt && enter))
         {
             ToggleFullscreen();
             enter = false;
@@ -163,10 +169,10 @@ public sealed class RaylibWindow
             input.Typed.Add(codepoint);
         }
 
-        input.EscapePressed = Raylib.IsKeyPressed(KeyboardKey.Escape);
+        input.EscapePressed = Pressed(KeyboardKey.Escape);
         input.EnterPressed = enter;
         input.TabPressed = PressedOrRepeated(KeyboardKey.Tab);
-        input.SpacePressed = Raylib.IsKeyPressed(KeyboardKey.Space);
+        input.SpacePressed = Pressed(KeyboardKey.Space);
         input.ShiftHeld = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         input.BackspacePressed = PressedOrRepeated(KeyboardKey.Backspace);
         input.DeletePressed = PressedOrRepeated(KeyboardKey.Delete);
@@ -174,10 +180,10 @@ public sealed class RaylibWindow
         input.RightPressed = PressedOrRepeated(KeyboardKey.Right);
         input.UpPressed = PressedOrRepeated(KeyboardKey.Up);
         input.DownPressed = PressedOrRepeated(KeyboardKey.Down);
-        input.HomePressed = Raylib.IsKeyPressed(KeyboardKey.Home);
-        input.EndPressed = Raylib.IsKeyPressed(KeyboardKey.End);
+        input.HomePressed = Pressed(KeyboardKey.Home);
+        input.EndPressed = Pressed(KeyboardKey.End);
         bool control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
-        if (control && Raylib.IsKeyPressed(KeyboardKey.V))
+        if (control && Pressed(KeyboardKey.V))
         {
             input.Pasted = Raylib.GetClipboardText_() ?? string.Empty;
         }
@@ -247,7 +253,21 @@ public sealed class RaylibWindow
         return new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
     }
 
-    private static bool PressedOrRepeated(KeyboardKey key) => Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key);
+    private void GatherTaps()
+    {
+        Array.Clear(tapped);
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            if (key > 0 && key < tapped.Length)
+            {
+                tapped[key] = true;
+            }
+        }
+    }
+
+    private bool Pressed(KeyboardKey key) => tapped[(int)key] || Raylib.IsKeyPressed(key);
+
+    private bool PressedOrRepeated(KeyboardKey key) => Pressed(key) || Raylib.IsKeyPressedRepeat(key);
 
     private void EnsureOpen()
     {

@@ -33,6 +33,11 @@ public sealed class WindowInputTests : IDisposable
         Press("Return");
         Expect(probe, "enter");
 
+        // Pressed and released in one go, both between two frames: a key that is up again by the frame's
+        // poll still counts as pressed.
+        Xdotool("key", "Tab");
+        Expect(probe, "tab");
+
         // A letter missing from the keyboard map is typed by remapping a spare key; slowly, or the window
         // may read the key before the new mapping reaches it.
         Xdotool("type", "--delay", "250", "Zoë");
