@@ -1,5 +1,3 @@
-using Microsoft.Data.Sqlite;
-
 namespace Dustrun.Platform.Services;
 
 /// <summary>The players table and the one local account in it.</summary>
@@ -11,16 +9,15 @@ internal sealed class LocalAccounts
 
     public LocalAccount? Find()
     {
-        using SqliteCommand command = database.Command(
+        using DatabaseStatement row = database.Prepare(
             "SELECT a.player_id, p.display_name, a.signed_out FROM local_account a JOIN players p ON p.id = a.player_id WHERE a.slot = 1");
-        using SqliteDataReader reader = command.ExecuteReader();
-        return reader.Read() ? new LocalAccount(reader.GetString(0), reader.GetString(1), reader.GetInt64(2) != 0) : null;
+        return row.Step() ? new LocalAccount(row.Text(0), row.Text(1), row.Int64(2) != 0) : null;
     }
 
     /// <summary>Makes the local account with this name, or gives the existing one the name; signed in either way.</summary>
     public LocalAccount SignInAs(string displayName)
     {
-        using SqliteTransaction transaction = database.Connection.BeginTransaction();
+        using DatabaseTransaction transaction = database.Connection.BeginTransaction();
         LocalAccount? existing = Find();
         string id = existing?.PlayerId ?? "local-" + Guid.NewGuid().ToString("N");
         if (existing is null)
@@ -46,13 +43,14 @@ internal sealed class LocalAccounts
     public List<UserProfile> Profiles(IReadOnlyList<string> ids)
     {
         var profiles = new List<UserProfile>(ids.Count);
-        using SqliteCommand command = database.Command("SELECT display_name FROM players WHERE id = $id", ("$id", string.Empty));
+        using DatabaseStatement row = database.Prepare("SELECT display_name FROM players WHERE id = $id");
         for (int i = 0; i < ids.Count; i++)
         {
-            command.Parameters["$id"].Value = ids[i];
-            if (command.ExecuteScalar() is string name)
+            row.Reset();
+            row.Bind("$id", ids[i]);
+            if (row.Step())
             {
-                profiles.Add(new UserProfile(ids[i], name));
+                profiles.Add(new UserProfile(ids[i], row.Text(0)));
             }
         }
 

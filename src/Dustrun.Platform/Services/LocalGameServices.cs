@@ -1,5 +1,4 @@
 using System.Globalization;
-using Microsoft.Data.Sqlite;
 
 namespace Dustrun.Platform.Services;
 
@@ -84,7 +83,7 @@ public sealed class LocalGameServices : IGameServicesClient, IDisposable
 
         try
         {
-            using SqliteTransaction transaction = database.Connection.BeginTransaction();
+            using DatabaseTransaction transaction = database.Connection.BeginTransaction();
             if (database.Execute("INSERT OR IGNORE INTO store_facts (name, value) VALUES ('rivals_seeded', '1')") == 0)
             {
                 return;
@@ -99,7 +98,7 @@ public sealed class LocalGameServices : IGameServicesClient, IDisposable
 
             transaction.Commit();
         }
-        catch (SqliteException error)
+        catch (DatabaseException error)
         {
             log("Game services could not seed the boards: " + error.Message);
         }
@@ -390,7 +389,7 @@ public sealed class LocalGameServices : IGameServicesClient, IDisposable
             work();
             return true;
         }
-        catch (SqliteException error)
+        catch (DatabaseException error)
         {
             log("Game services: " + call + " failed in the database: " + error.Message);
             return false;

@@ -1,5 +1,3 @@
-using Microsoft.Data.Sqlite;
-
 namespace Dustrun.Platform.Services;
 
 /// <summary>
@@ -40,12 +38,11 @@ internal sealed class LocalLeaderboards
     public List<ScoreEntry> Ranked(string boardId)
     {
         var entries = new List<ScoreEntry>();
-        using SqliteCommand command = database.Command(Ranking, ("$board", boardId));
-        using SqliteDataReader reader = command.ExecuteReader();
-        while (reader.Read())
+        using DatabaseStatement row = database.Prepare(Ranking, ("$board", boardId));
+        while (row.Step())
         {
-            long rank = reader.GetInt64(2);
-            entries.Add(new ScoreEntry(reader.GetString(0), rank > int.MaxValue ? int.MaxValue : (int)rank, reader.GetInt64(1)));
+            long rank = row.Int64(2);
+            entries.Add(new ScoreEntry(row.Text(0), rank > int.MaxValue ? int.MaxValue : (int)rank, row.Int64(1)));
         }
 
         return entries;

@@ -1,5 +1,3 @@
-using Microsoft.Data.Sqlite;
-
 namespace Dustrun.Platform.Services;
 
 /// <summary>The local account's saved games: data, total played time and description, by file name.</summary>
@@ -17,23 +15,24 @@ internal sealed class LocalSavedGames
     /// <summary>The stored saved game's metadata, or null when the player has none of that name yet.</summary>
     public (TimeSpan Played, string Description, DateTimeOffset Modified)? Find(string playerId, string filename)
     {
-        using SqliteCommand command = database.Command(
+        using DatabaseStatement row = database.Prepare(
             "SELECT played_ms, description, modified_utc_ticks FROM saved_games WHERE player_id = $player AND filename = $file",
             ("$player", playerId),
             ("$file", filename));
-        using SqliteDataReader reader = command.ExecuteReader();
-        if (!reader.Read())
+        if (!row.Step())
         {
             return null;
         }
 
-        return (TimeSpan.FromMilliseconds(reader.GetInt64(0)), reader.GetString(1), new DateTimeOffset(reader.GetInt64(2), TimeSpan.Zero));
+        return (TimeSpan.FromMilliseconds(row.Int64(0)), row.Text(1), new DateTimeOffset(row.Int64(2), TimeSpan.Zero));
     }
 
     /// <summary>The stored bytes; empty when nothing was ever written.</summary>
-    public byte[] Data(string playerId, string filename) =>
-        database.Scalar("SELECT data FROM saved_games WHERE player_id = $player AND filename = $file", ("$player", playerId), ("$file", filename)) as byte[]
-        ?? Array.Empty<byte>();
+    public byte[] Data(string playerId, string filename)
+    {
+        using DatabaseStatement row = database.Prepare("SELECT data FROM saved_games WHERE player_id = $player AND filename = $file", ("$player", playerId), ("$file", filename));
+        return row.Step() && !row.IsNull(0) ? row.Blob(0) : Array.Empty<byte>();
+    }
 
     /// <summary>Writes the saved game whole and returns its modification time.</summary>
     public DateTimeOffset Write(string playerId, string filename, byte[] data, TimeSpan played, string description)

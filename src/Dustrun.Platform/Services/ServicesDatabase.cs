@@ -1,5 +1,3 @@
-using Microsoft.Data.Sqlite;
-
 namespace Dustrun.Platform.Services;
 
 /// <summary>
@@ -43,13 +41,13 @@ internal sealed class ServicesDatabase : IDisposable
             value TEXT NOT NULL);
         """;
 
-    private ServicesDatabase(SqliteConnection connection, string path)
+    private ServicesDatabase(DatabaseConnection connection, string path)
     {
         Connection = connection;
         Path = path;
     }
 
-    public SqliteConnection Connection { get; }
+    public DatabaseConnection Connection { get; }
 
     public string Path { get; }
 
@@ -62,18 +60,19 @@ internal sealed class ServicesDatabase : IDisposable
         string path = System.IO.Path.Combine(folder, FileName);
         for (int attempt = 0; attempt < 2; attempt++)
         {
-            SqliteConnection? connection = null;
+            DatabaseConnection? connection = null;
             try
             {
-                connection = Connect(path);
+                // Another copy of the game on the same folder must not stall this one's frame for long.
+                connection = DatabaseConnection.Open(path, readOnly: false, busyWait: TimeSpan.FromSeconds(1), foreignKeys: true);
 
                 // One transaction for all the tables: a new file is made with one commit (each commit waits for
                 // the disk several times), and never half made.
-                Execute(connection, "BEGIN;" + Schema + "COMMIT;");
+                connection.ExecuteScript("BEGIN;" + Schema + "COMMIT;");
                 failure = string.Empty;
                 return new ServicesDatabase(connection, path);
             }
-            catch (SqliteException error) when (attempt == 0 && error.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
+            catch (DatabaseException error) when (attempt == 0 && error.ResultCode is SqliteCorrupt or SqliteNotADatabase)
             {
                 connection?.Dispose();
                 string aside = path + ".damaged-" + clock.GetUtcNow().UtcTicks.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -89,7 +88,7 @@ internal sealed class ServicesDatabase : IDisposable
 
                 log($"The game-services database {path} was damaged ({error.Message}); it was moved to {aside} and a new one was made");
             }
-            catch (SqliteException error)
+            catch (DatabaseException error)
             {
                 connection?.Dispose();
                 failure = $"the game-services database {path} cannot be opened: {error.Message}";
@@ -101,55 +100,32 @@ internal sealed class ServicesDatabase : IDisposable
         return null;
     }
 
-    public SqliteCommand Command(string sql, params (string Name, object? Value)[] parameters)
+    /// <summary>Prepares a statement with its values bound; the caller disposes it.</summary>
+    public DatabaseStatement Prepare(string sql, params (string Name, object? Value)[] parameters)
     {
-        SqliteCommand command = Connection.CreateCommand();
-        command.CommandText = sql;
-        for (int i = 0; i < parameters.Length; i++)
+        DatabaseStatement statement = Connection.Prepare(sql);
+        try
         {
-            command.Parameters.AddWithValue(parameters[i].Name, parameters[i].Value ?? DBNull.Value);
+            for (int i = 0; i < parameters.Length; i++)
+            {
+                statement.Bind(parameters[i].Name, parameters[i].Value);
+            }
+        }
+        catch
+        {
+            statement.Dispose();
+            throw;
         }
 
-        return command;
+        return statement;
     }
 
+    /// <summary>Runs one statement and returns the rows it changed.</summary>
     public int Execute(string sql, params (string Name, object? Value)[] parameters)
     {
-        using SqliteCommand command = Command(sql, parameters);
-        return command.ExecuteNonQuery();
-    }
-
-    public object? Scalar(string sql, params (string Name, object? Value)[] parameters)
-    {
-        using SqliteCommand command = Command(sql, parameters);
-        object? value = command.ExecuteScalar();
-        return value is DBNull ? null : value;
+        using DatabaseStatement statement = Prepare(sql, parameters);
+        return statement.Run();
     }
 
     public void Dispose() => Connection.Dispose();
-
-    private static SqliteConnection Connect(string path)
-    {
-        var settings = new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-
-            // The file must be let go when the client goes (tests delete their folders), and another copy of the
-            // game on the same folder must not stall this one's frame for long.
-            Pooling = false,
-            DefaultTimeout = 1,
-            ForeignKeys = true,
-        };
-        var connection = new SqliteConnection(settings.ToString());
-        connection.Open();
-        return connection;
-    }
-
-    private static void Execute(SqliteConnection connection, string sql)
-    {
-        using SqliteCommand command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
 }

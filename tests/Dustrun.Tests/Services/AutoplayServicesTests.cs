@@ -1,9 +1,9 @@
 using Dustrun.Hosting;
 using Dustrun.Platform;
+using Dustrun.Platform.Services;
 using Dustrun.Profile;
 using Dustrun.Services;
 using Dustrun.Tests.Profile;
-using Microsoft.Data.Sqlite;
 
 namespace Dustrun.Tests.Services;
 
@@ -40,8 +40,7 @@ public sealed class AutoplayServicesTests
                 Assert.Contains("GAMESERVICES LoadScores(" + board + ", TopScores, 10) -> ", string.Join('\n', log), StringComparison.Ordinal);
             }
 
-            using var db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path.Combine(folder, "gameservices.db"), Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
-            db.Open();
+            using var db = DatabaseConnection.Open(Path.Combine(folder, "gameservices.db"), readOnly: true, busyWait: TimeSpan.Zero, foreignKeys: true);
             Assert.Equal((long)profile.gold, Latest(db, GPGSIds.leaderboard_gold_leader));
             Assert.Equal((long)profile.racePlayed, Latest(db, GPGSIds.leaderboard_highest_race_played_rankings));
             Assert.Equal((long)profile.raceWins, Latest(db, GPGSIds.leaderboard_highest_race_wins_ranking));
@@ -54,15 +53,13 @@ public sealed class AutoplayServicesTests
         }
     }
 
-    private static long? Latest(SqliteConnection db, string board) => Query(db, "SELECT value FROM score_posts WHERE board_id = $board AND player_id = (SELECT player_id FROM local_account) ORDER BY seq DESC LIMIT 1", board);
+    private static long? Latest(DatabaseConnection db, string board) => Query(db, "SELECT value FROM score_posts WHERE board_id = $board AND player_id = (SELECT player_id FROM local_account) ORDER BY seq DESC LIMIT 1", board);
 
-    private static long? Best(SqliteConnection db, string board) => Query(db, "SELECT MAX(value) FROM score_posts WHERE board_id = $board AND player_id = (SELECT player_id FROM local_account)", board);
+    private static long? Best(DatabaseConnection db, string board) => Query(db, "SELECT MAX(value) FROM score_posts WHERE board_id = $board AND player_id = (SELECT player_id FROM local_account)", board);
 
-    private static long? Query(SqliteConnection db, string sql, string board)
+    private static long? Query(DatabaseConnection db, string sql, string board)
     {
-        using SqliteCommand command = db.CreateCommand();
-        command.CommandText = sql;
-        command.Parameters.AddWithValue("$board", board);
-        return command.ExecuteScalar() is long value ? value : null;
+        using DatabaseStatement row = db.Prepare(sql).Bind("$board", board);
+        return row.Step() && !row.IsNull(0) ? row.Int64(0) : null;
     }
 }

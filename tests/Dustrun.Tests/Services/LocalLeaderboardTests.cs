@@ -104,6 +104,25 @@ public sealed class LocalLeaderboardTests
         Assert.Contains("GAMESERVICES ReportScore(board.gold, 7) -> posted", rig.Lines);
     }
 
+    [Fact]
+    public void While_another_copy_of_the_game_holds_the_database_a_post_fails_and_says_why_then_works_again()
+    {
+        using var rig = new LocalServicesRig();
+        rig.SignIn();
+        bool? posted = null;
+        using (var other = DatabaseConnection.Open(rig.Client.DatabasePath!, readOnly: false, busyWait: TimeSpan.Zero, foreignKeys: true))
+        {
+            other.ExecuteScript("BEGIN EXCLUSIVE;");
+            rig.Client.ReportScore(500, Board, ok => posted = ok);
+            rig.Frame();
+            Assert.False(posted);
+            Assert.Contains("Game services: ReportScore failed in the database: SQLite Error 5: 'database is locked'.", rig.Lines);
+        }
+
+        Post(rig, 500, Board);
+        Assert.Equal([500L], Top(rig, Board).Select(e => e.Value));
+    }
+
     internal static void Post(LocalServicesRig rig, long value, string board)
     {
         bool posted = false;

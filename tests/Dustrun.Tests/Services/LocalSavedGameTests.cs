@@ -75,6 +75,24 @@ public sealed class LocalSavedGameTests
         Assert.Equal([9], Read(rig, Open(rig)));
     }
 
+    [Fact]
+    public void A_saved_game_of_no_bytes_is_kept_as_no_bytes()
+    {
+        using var rig = new LocalServicesRig();
+        rig.SignIn();
+        SavedGameRequestStatus? status = null;
+        rig.Client.CommitUpdate(Open(rig), new SavedGameMetadataUpdate(TimeSpan.FromSeconds(3), "empty"), [], (s, _) => status = s);
+        rig.Frame();
+        Assert.Equal(SavedGameRequestStatus.Success, status);
+
+        using LocalServicesRig again = rig.Restart();
+        again.Client.Authenticate(SignInInteractivity.CanPromptOnce, _ => { });
+        again.Frame();
+        SavedGameMetadata reopened = Open(again);
+        Assert.Equal("empty", reopened.Description);
+        Assert.Empty(Read(again, reopened));
+    }
+
     private static SavedGameMetadata Open(LocalServicesRig rig)
     {
         SavedGameMetadata? opened = null;
