@@ -17,10 +17,10 @@ internal struct AudioVoice
     public readonly bool IsActive => Clip != null;
 
     /// <summary>
-    /// Adds the next output.Length frames into <paramref name="output"/>, the gain moving linearly from
-    /// <paramref name="gainStart"/> by <paramref name="gainStep"/> a frame. A silent voice still moves on,
-    /// so a muted loop is at the right place when it is heard again. The voice ends at its clip's end unless
-    /// it loops.
+    /// Adds the next output.Length frames, read from the clip's 16-bit samples, into <paramref name="output"/>,
+    /// the gain moving linearly from <paramref name="gainStart"/> by <paramref name="gainStep"/> a frame. A
+    /// silent voice still moves on, so a muted loop is at the right place when it is heard again. The voice
+    /// ends at its clip's end unless it loops.
     /// </summary>
     public void MixInto(Span<float> output, float gainStart, float gainStep, bool loop)
     {
@@ -29,7 +29,7 @@ internal struct AudioVoice
             return;
         }
 
-        ReadOnlySpan<float> data = Clip.Data;
+        ReadOnlySpan<short> data = Clip.Data;
         if (data.Length == 0)
         {
             // A clip still being made is waited for at its start; an empty one is over at once.
@@ -41,8 +41,10 @@ internal struct AudioVoice
             return;
         }
 
-        float g0 = gainStart * VolumeScale;
-        float step = gainStep * VolumeScale;
+        // The stored samples are scaled back to [-1, 1] along with the gain.
+        const float toLevel = 1f / AudioClip.FullScale;
+        float g0 = gainStart * VolumeScale * toLevel;
+        float step = gainStep * VolumeScale * toLevel;
         bool audible = g0 != 0f || step != 0f;
         int written = 0;
         while (written < output.Length)
@@ -61,7 +63,7 @@ internal struct AudioVoice
             int count = Math.Min(data.Length - Position, output.Length - written);
             if (audible)
             {
-                ReadOnlySpan<float> source = data.Slice(Position, count);
+                ReadOnlySpan<short> source = data.Slice(Position, count);
                 Span<float> target = output.Slice(written, count);
                 float gain = g0 + (step * written);
                 for (int i = 0; i < source.Length; i++)

@@ -4,7 +4,8 @@ namespace Dustrun.Sound;
 
 /// <summary>
 /// Every sound the game plays, synthesized so the game ships no sound files. The same bank comes out on every
-/// start, made at once or, for a game whose window is still opening, on worker threads.
+/// start, made at once or, for a game whose window is still opening, on worker threads. The pieces are composed
+/// in float and kept as 16-bit clips.
 /// </summary>
 public sealed class SoundBank
 {
@@ -55,14 +56,9 @@ public sealed class SoundBank
     /// <summary>The bank with every clip ready; start-up waits only for the longest piece.</summary>
     public static SoundBank Synthesize()
     {
-        var samples = new float[Pieces.Length][];
-        Parallel.For(0, Pieces.Length, i => samples[i] = Pieces[i].Compose());
+        // Each piece becomes its clip on the thread that composed it, so its float samples are let go at once.
         var clips = new AudioClip[Pieces.Length];
-        for (int i = 0; i < clips.Length; i++)
-        {
-            clips[i] = new AudioClip(Pieces[i].Name, samples[i]);
-        }
-
+        Parallel.For(0, Pieces.Length, i => clips[i] = new AudioClip(Pieces[i].Name, Pieces[i].Compose()));
         return new SoundBank(clips);
     }
 

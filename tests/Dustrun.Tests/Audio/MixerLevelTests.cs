@@ -65,7 +65,7 @@ public sealed class MixerLevelTests : OfflineMix
         mixer.SetFloat("Music", 0f);
         float[] output = Mix(2000);
 
-        Assert.Equal(clip.Data[4500], output[1500], 5);
+        Assert.Equal(Level(clip, 4500), output[1500], 5);
     }
 
     [Theory]

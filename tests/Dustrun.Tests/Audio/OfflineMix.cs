@@ -26,6 +26,9 @@ public abstract class OfflineMix : IDisposable
     protected static AudioClip Ramp(int frames) =>
         new("ramp", Enumerable.Range(0, frames).Select(i => (i + 1) / (float)(frames + 1) * 0.5f).ToArray());
 
+    /// <summary>The level the clip holds at <paramref name="frame"/>, as the mixer hears it.</summary>
+    protected static float Level(AudioClip clip, int frame) => clip.Data[frame] / AudioClip.FullScale;
+
     protected AudioSource NewSource() => new(AudioSystem);
 
     protected float[] Mix(int frames)

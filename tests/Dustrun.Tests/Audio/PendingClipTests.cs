@@ -31,7 +31,11 @@ public sealed class PendingClipTests : OfflineMix
         samples.SetResult(ramp);
         float[] output = Mix(1500);
 
-        Assert.Equal(ramp, output[..1000]);
+        for (int i = 0; i < ramp.Length; i++)
+        {
+            Assert.Equal(ramp[i], output[i], 1f / AudioClip.FullScale);
+        }
+
         Assert.All(output[1000..], sample => Assert.Equal(0f, sample));
         Assert.Equal(1000, clip.samples);
     }

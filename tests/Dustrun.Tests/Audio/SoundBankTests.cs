@@ -13,18 +13,19 @@ public sealed class SoundBankTests
     [MemberData(nameof(ClipNames))]
     public void EveryClipIsAudibleAndWithinFullScale(string name)
     {
-        ReadOnlySpan<float> samples = Clip(name).Data;
+        // A clip is made only of finite samples; one that went past full scale was clipped to it there.
+        ReadOnlySpan<short> samples = Clip(name).Data;
         double energy = 0;
-        float peak = 0f;
-        foreach (float sample in samples)
+        int peak = 0;
+        foreach (short sample in samples)
         {
-            Assert.True(float.IsFinite(sample));
-            energy += sample * sample;
-            peak = Math.Max(peak, Math.Abs(sample));
+            energy += sample * (double)sample;
+            peak = Math.Max(peak, Math.Abs((int)sample));
         }
 
-        Assert.InRange(peak, 0.3f, 1f);
-        Assert.True(Math.Sqrt(energy / samples.Length) > 0.02, name + " is nearly silent");
+        Assert.InRange(peak / AudioClip.FullScale, 0.3f, 1f);
+        Assert.True(peak < AudioClip.FullScale, name + " was clipped at full scale");
+        Assert.True(Math.Sqrt(energy / samples.Length) / AudioClip.FullScale > 0.02, name + " is nearly silent");
     }
 
     [Fact]

@@ -11,18 +11,19 @@ public sealed class SourcePlaybackTests : OfflineMix
         source.Play();
         float[] before = Mix(1000);
 
-        source.PlayOneShot(Constant(0.25f, 500));
+        AudioClip shot = Constant(0.25f, 500);
+        source.PlayOneShot(shot);
         float[] during = Mix(1000);
 
         Assert.True(source.isPlaying);
         for (int i = 0; i < 1000; i++)
         {
-            float own = source.clip.Data[1000 + i];
-            float expected = i < 500 ? own + 0.25f : own;
+            float own = Level(source.clip, 1000 + i);
+            float expected = i < 500 ? own + Level(shot, 0) : own;
             Assert.Equal(expected, during[i], 5);
         }
 
-        Assert.Equal(source.clip.Data[999], before[999], 5);
+        Assert.Equal(Level(source.clip, 999), before[999], 5);
     }
 
     [Fact]
@@ -30,13 +31,14 @@ public sealed class SourcePlaybackTests : OfflineMix
     {
         var source = new AudioSource(AudioSystem) { clip = Ramp(4000) };
         source.Play();
-        source.PlayOneShot(Constant(0.25f, 3000));
+        AudioClip shot = Constant(0.25f, 3000);
+        source.PlayOneShot(shot);
         Mix(2000);
 
         source.Play();
         float[] after = Mix(10);
 
-        Assert.Equal(source.clip.Data[0] + 0.25f, after[0], 5);
+        Assert.Equal(Level(source.clip, 0) + Level(shot, 0), after[0], 5);
     }
 
     [Theory]
@@ -52,7 +54,7 @@ public sealed class SourcePlaybackTests : OfflineMix
 
         for (int i = 0; i < output.Length; i++)
         {
-            float expected = loop || i < 1000 ? clip.Data[i % 1000] : 0f;
+            float expected = loop || i < 1000 ? Level(clip, i % 1000) : 0f;
             Assert.Equal(expected, output[i], 5);
         }
 
