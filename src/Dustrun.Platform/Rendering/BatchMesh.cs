@@ -9,8 +9,9 @@ namespace Dustrun.Platform.Rendering;
 /// </summary>
 internal sealed class BatchMesh : IDisposable
 {
-    // Raylib's buffer slots of a mesh.
+    // Raylib's buffer slots of a mesh; those of the vertex attributes are also the shaders' attribute locations.
     private const int PositionBuffer = 0;
+    private const int TexCoordBuffer = 1;
     private const int NormalBuffer = 2;
     private const int ColorBuffer = 3;
     private const int IndexBuffer = 6;
@@ -23,10 +24,10 @@ internal sealed class BatchMesh : IDisposable
         mesh = new Mesh(MeshBatch.MaxVertices, MeshBatch.MaxIndices / 3);
         mesh.AllocVertices();
         mesh.AllocNormals();
-        mesh.AllocTexCoords();
         mesh.AllocColors();
         mesh.AllocIndices();
         Raylib.UploadMesh(ref mesh, true);
+        DropTexCoords();
         ForgetCpuCopies();
     }
 
@@ -52,20 +53,33 @@ internal sealed class BatchMesh : IDisposable
     }
 
     /// <summary>
-    /// The buffers are rewritten from the batch's own arrays, so raylib's copies in main memory (2 MB) serve no
-    /// draw; UnloadMesh passes over the emptied ones. The indices stay: raylib draws a mesh as indexed only
-    /// while it has them.
+    /// Raylib gives every mesh a buffer of texture coordinates, but the lit shader reads none: the attribute is
+    /// switched off in the mesh's vertex array and the buffer freed, so UnloadMesh has nothing left there to free.
+    /// </summary>
+    private unsafe void DropTexCoords()
+    {
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        Rlgl.DisableVertexAttribute(TexCoordBuffer);
+        Rlgl.DisableVertexArray();
+        Rlgl.UnloadVertexBuffer(mesh.VboId[TexCoordBuffer]);
+        mesh.VboId[TexCoordBuffer] = 0;
+    }
+
+    /// <summary>
+    /// The buffers are rewritten from the batch's own arrays, so raylib's copies in main memory serve no draw;
+    /// UnloadMesh passes over the emptied ones. Raylib reads a mesh's indices only when it uploads them and
+    /// draws it as indexed while it has some, so one index is kept in place of the copy.
     /// </summary>
     private unsafe void ForgetCpuCopies()
     {
         Raylib.MemFree(mesh.Vertices);
         Raylib.MemFree(mesh.Normals);
-        Raylib.MemFree(mesh.TexCoords);
         Raylib.MemFree(mesh.Colors);
+        Raylib.MemFree(mesh.Indices);
         mesh.Vertices = null;
         mesh.Normals = null;
-        mesh.TexCoords = null;
         mesh.Colors = null;
+        mesh.Indices = (ushort*)Raylib.MemAlloc(sizeof(ushort));
     }
 
     public void Dispose()

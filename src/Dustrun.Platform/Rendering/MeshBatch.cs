@@ -10,11 +10,15 @@ namespace Dustrun.Platform.Rendering;
 /// </summary>
 internal sealed class MeshBatch
 {
-    /// <summary>The most vertices one batch holds: its indices are 16-bit.</summary>
-    public const int MaxVertices = ushort.MaxValue + 1;
+    /// <summary>
+    /// The most vertices one batch holds. A race frame sends up to about 34,000 vertices of parts in view, so it
+    /// is drawn as two or three batches: each further draw costs the rasterizer about as much as a few hundred
+    /// vertices, where room for the whole frame at once would keep megabytes of arrays and buffers for it.
+    /// </summary>
+    public const int MaxVertices = 16384;
 
-    /// <summary>Room for two triangles a vertex, more than any closed primitive has.</summary>
-    public const int MaxIndices = MaxVertices * 6;
+    /// <summary>Three indices a vertex, as the parts of a race frame have on the whole (a ball a few more, a box fewer).</summary>
+    public const int MaxIndices = MaxVertices * 3;
 
     public readonly Vector3[] Positions = new Vector3[MaxVertices];
     public readonly Vector3[] Normals = new Vector3[MaxVertices];

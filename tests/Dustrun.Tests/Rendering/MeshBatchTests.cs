@@ -55,24 +55,28 @@ public sealed class MeshBatchTests
         }
     }
 
-    [Fact]
-    public void A_full_batch_refuses_a_part_whole_and_takes_it_again_once_cleared()
+    [Theory]
+    [InlineData(MeshShape.Cube)] // runs out of vertices first
+    [InlineData(MeshShape.Sphere)] // runs out of indices first
+    public void A_full_batch_refuses_a_part_whole_and_takes_it_again_once_cleared(MeshShape shape)
     {
+        MeshGeometry part = PrimitiveMeshes.Build(shape);
         var batch = new MeshBatch();
-        int fits = MeshBatch.MaxVertices / Cube.VertexCount;
+        int fits = Math.Min(MeshBatch.MaxVertices / part.VertexCount, MeshBatch.MaxIndices / part.Indices.Length);
         for (int i = 0; i < fits; i++)
         {
-            Assert.True(batch.TryAdd(Cube, Matrix4x4.Identity, Color32.White));
+            Assert.True(batch.TryAdd(part, Matrix4x4.Identity, Color32.White));
         }
 
         int vertices = batch.VertexCount;
-        Assert.False(batch.TryAdd(Cube, Matrix4x4.Identity, Color32.White));
+        Assert.False(batch.TryAdd(part, Matrix4x4.Identity, Color32.White));
         Assert.Equal(vertices, batch.VertexCount);
+        Assert.Equal(fits * part.Indices.Length, batch.IndexCount);
         Assert.All(batch.Indices.Take(batch.IndexCount), index => Assert.InRange(index, 0, vertices - 1));
 
         batch.Clear();
         Assert.True(batch.IsEmpty);
-        Assert.True(batch.TryAdd(Cube, Matrix4x4.Identity, Color32.White));
+        Assert.True(batch.TryAdd(part, Matrix4x4.Identity, Color32.White));
     }
 
     [Fact]
