@@ -47,6 +47,7 @@ internal sealed class FontAtlas : IDisposable
         }
 
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        SolidTexel = display.SolidTexel;
         Padding = font.GlyphPadding;
         mainGlyphs = ReadGlyphs(font, MainAtlas);
         Glyphs = new GlyphTable(BaseSize, mainGlyphs);
@@ -68,11 +69,14 @@ internal sealed class FontAtlas : IDisposable
             throw new FileNotFoundException($"The display font is missing: {fontPath}", fontPath);
         }
 
-        return RasterizedFont.Render(fontPath, StartCodepoints(), BaseSize, GlyphPadding);
+        return RasterizedFont.Render(fontPath, StartCodepoints(), BaseSize, GlyphPadding, solidPatch: true);
     }
 
     /// <summary>The glyphs of both fonts; replaced when the fallback font renders new characters.</summary>
     public GlyphTable Glyphs { get; private set; }
+
+    /// <summary>A texture coordinate of the main atlas that samples as plain white, if it has one.</summary>
+    public System.Numerics.Vector2? SolidTexel { get; }
 
     /// <summary>Empty border around every glyph in the atlas, in base-size pixels.</summary>
     public float Padding { get; }

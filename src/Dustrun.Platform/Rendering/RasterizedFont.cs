@@ -16,6 +16,9 @@ internal sealed unsafe class RasterizedFont : IDisposable
     private const int CropStep = 128;
     private const int CropMargin = 64;
 
+    // The solid patch's side: a whole texel of mipmap 3, far below any glyph (at least CropMargin rows).
+    private const int PatchSide = 8;
+
     private GlyphInfo* glyphs;
     private Rectangle* recs;
     private Image atlas;
@@ -35,13 +38,19 @@ internal sealed unsafe class RasterizedFont : IDisposable
     public int Asked { get; }
 
     /// <summary>
+    /// Where a texel of full coverage lies, as a texture coordinate: the middle of a small solid patch in the
+    /// atlas's bottom right corner, if one was asked for and there was room below the glyphs.
+    /// </summary>
+    public System.Numerics.Vector2? SolidTexel { get; private set; }
+
+    /// <summary>
     /// What LoadFontEx does, with the mipmaps made on the CPU before the upload: asking the software renderer
     /// to make them takes over 100 ms, the CPU a few. The glyphs' own bitmaps are freed once they are in the
     /// atlas; only the atlas is drawn from. A file that is not a font gives one with no glyphs. Raylib packs the
     /// glyphs in rows from the top of a square atlas: the rows below them are cut off before the mipmaps are
     /// made (the glyphs keep their places, so every mipmap a text is drawn from holds the same pixels).
     /// </summary>
-    public static RasterizedFont Render(string fontPath, int[] codepoints, int baseSize, int padding)
+    public static RasterizedFont Render(string fontPath, int[] codepoints, int baseSize, int padding, bool solidPatch = false)
     {
         byte[] file = File.ReadAllBytes(fontPath);
         var rendered = new RasterizedFont(baseSize, padding, codepoints.Length);
@@ -72,6 +81,15 @@ internal sealed unsafe class RasterizedFont : IDisposable
             Raylib.ImageCrop(ref image, new Rectangle(0, 0, image.Width, height));
         }
 
+        if (solidPatch && GlyphBottom(packed, codepoints.Length) + padding + CropMargin <= image.Height)
+        {
+            // Grey and alpha: white, fully covered.
+            var patch = new Rectangle(image.Width - PatchSide, image.Height - PatchSide, PatchSide, PatchSide);
+            Raylib.ImageDrawRectangleRec(ref image, patch, Color.White);
+            rendered.SolidTexel = new System.Numerics.Vector2(
+                (image.Width - (PatchSide / 2f)) / image.Width, (image.Height - (PatchSide / 2f)) / image.Height);
+        }
+
         Raylib.ImageMipmaps(&image);
         rendered.atlas = Convert(image, PixelFormat.UncompressedGrayscale);
         Raylib.UnloadImage(image);
@@ -85,16 +103,28 @@ internal sealed unsafe class RasterizedFont : IDisposable
     /// </summary>
     internal static int UsedHeight(Rectangle* packed, int count, int padding, int atlasHeight)
     {
+        int wanted = GlyphBottom(packed, count) + padding + CropMargin;
+        int rounded = (wanted + CropStep - 1) / CropStep * CropStep;
+        return Math.Min(atlasHeight, rounded);
+    }
+
+    private static int GlyphBottom(Rectangle* packed, int count)
+    {
         float bottom = 0f;
         for (int i = 0; i < count; i++)
         {
             bottom = MathF.Max(bottom, packed[i].Y + packed[i].Height);
         }
 
-        int wanted = (int)MathF.Ceiling(bottom) + padding + CropMargin;
-        int rounded = (wanted + CropStep - 1) / CropStep * CropStep;
-        return Math.Min(atlasHeight, rounded);
+        return (int)MathF.Ceiling(bottom);
     }
+
+    /// <summary>The coverage of a pixel of the atlas as rendered (its first level), 0 to 255; 0 outside it.</summary>
+    internal byte CoverageAt(int x, int y) =>
+        atlas.Data == null || x < 0 || y < 0 || x >= atlas.Width || y >= atlas.Height ? (byte)0 : ((byte*)atlas.Data)[(y * atlas.Width) + x];
+
+    /// <summary>The atlas's size in pixels (its first level).</summary>
+    internal (int Width, int Height) AtlasSize => (atlas.Width, atlas.Height);
 
     /// <summary>The font, its atlas uploaded as a texture; it owns the glyphs from now on (unload it with UnloadFont).</summary>
     public Font Upload()

@@ -54,7 +54,7 @@ public sealed class RaylibRenderer : IDisposable
         shader = new LitShader();
         spot = new SoftSpotTexture();
         targets = new RenderTargetPool();
-        shapes = new ShapePainter();
+        shapes = new ShapePainter(font);
         text = new TextPainter(font);
         images = new ImageTexturePool();
         ui = new UiPainter(shapes, text, targets, images);

@@ -18,6 +18,27 @@ internal sealed class ShapePainter
     private readonly Vector2[] fringe = new Vector2[ContourCapacity];
     private readonly Vector2[] innerEdge = new Vector2[ContourCapacity];
     private readonly Vector2[] innerFringe = new Vector2[ContourCapacity];
+    private readonly uint inkTexture;
+    private readonly Vector2 ink;
+
+    /// <summary>
+    /// Shapes take their colour from a white texel: the solid patch of <paramref name="font"/>'s atlas where it
+    /// has one, so shapes and text share one texture and raylib sends them as one draw, with no change of state
+    /// between them for the rasterizer to keep; otherwise raylib's white texture.
+    /// </summary>
+    public ShapePainter(FontAtlas? font = null)
+    {
+        if (font?.SolidTexel is { } texel)
+        {
+            inkTexture = font.TextureOf(0).Id;
+            ink = texel;
+        }
+        else
+        {
+            inkTexture = Rlgl.GetTextureIdDefault();
+            ink = Vector2.Zero;
+        }
+    }
 
     /// <summary>Window pixels per drawing unit, so shapes pick enough segments and a one-pixel soft edge.</summary>
     public float PixelsPerUnit { get; set; } = 1f;
@@ -36,7 +57,7 @@ internal sealed class ShapePainter
         int count = Contour(edge, Inset(rect, half), radius - half, segments);
         Contour(fringe, Inset(rect, -half), radius + half, segments);
         Fill(rect, radius - half, segments, top, bottom);
-        Begin(count * 6);
+        Begin(count);
         for (int i = 0; i < count; i++)
         {
             int next = (i + 1) % count;
@@ -67,7 +88,7 @@ internal sealed class ShapePainter
             new(inner.X + radius, inner.Bottom - radius),
         ];
         int perCorner = segments + 1;
-        Begin((segments * 12) + 30);
+        Begin((4 * segments) + 5);
         for (int corner = 0; corner < 4; corner++)
         {
             Vector2 centre = centres[corner];
@@ -76,9 +97,7 @@ internal sealed class ShapePainter
             {
                 Vector2 from = edge[(corner * perCorner) + step];
                 Vector2 to = edge[(corner * perCorner) + step + 1];
-                Vertex(centre, centreColor);
-                Vertex(from, Shade(rect, top, bottom, from.Y));
-                Vertex(to, Shade(rect, top, bottom, to.Y));
+                Triangle(centre, centreColor, from, Shade(rect, top, bottom, from.Y), to, Shade(rect, top, bottom, to.Y));
             }
         }
 
@@ -95,7 +114,7 @@ internal sealed class ShapePainter
         End();
     }
 
-    private static void ShadedQuad(UiRect rect, Color32 top, Color32 bottom, Vector2 a, Vector2 b, Vector2 c, Vector2 d) =>
+    private void ShadedQuad(UiRect rect, Color32 top, Color32 bottom, Vector2 a, Vector2 b, Vector2 c, Vector2 d) =>
         Quad(a, Shade(rect, top, bottom, a.Y), b, Shade(rect, top, bottom, b.Y), c, Shade(rect, top, bottom, c.Y), d, Shade(rect, top, bottom, d.Y));
 
     /// <summary>A band of <paramref name="thickness"/> just inside the rounded rectangle's edge.</summary>
@@ -115,7 +134,7 @@ internal sealed class ShapePainter
         Contour(innerEdge, Inset(rect, thickness - half), radius - thickness + half, segments);
         Contour(innerFringe, Inset(rect, thickness + half), radius - thickness - half, segments);
         Color32 clear = color.WithAlpha(0);
-        Begin(count * 18);
+        Begin(count * 3);
         for (int i = 0; i < count; i++)
         {
             int next = (i + 1) % count;
@@ -139,16 +158,14 @@ internal sealed class ShapePainter
         float solidY = MathF.Max(0f, radiusY - half);
         Color32 clear = color.WithAlpha(0);
         int segments = RoundSegments(MathF.Max(radiusX, radiusY));
-        Begin(segments * 9);
+        Begin(segments * 2);
         for (int i = 0; i < segments; i++)
         {
             Vector2 from = Direction(i, segments);
             Vector2 to = Direction(i + 1, segments);
             Vector2 a = centre + (from * new Vector2(solidX, solidY));
             Vector2 b = centre + (to * new Vector2(solidX, solidY));
-            Vertex(centre, color);
-            Vertex(a, color);
-            Vertex(b, color);
+            Triangle(centre, color, a, color, b, color);
             Quad(a, color, b, color, centre + (to * new Vector2(radiusX + half, radiusY + half)), clear,
                 centre + (from * new Vector2(radiusX + half, radiusY + half)), clear);
         }
@@ -171,7 +188,7 @@ internal sealed class ShapePainter
         float innerClear = MathF.Max(0f, innerRadius - half);
         Color32 clear = color.WithAlpha(0);
         int segments = RoundSegments(outerRadius);
-        Begin(segments * 18);
+        Begin(segments * 3);
         for (int i = 0; i < segments; i++)
         {
             Vector2 from = Direction(i, segments);
@@ -202,12 +219,10 @@ internal sealed class ShapePainter
         }
 
         centre = Map(centre / points.Length, rect);
-        Begin(points.Length * 3);
+        Begin(points.Length);
         for (int i = 0; i < points.Length; i++)
         {
-            Vertex(centre, color);
-            Vertex(Map(points[i], rect), color);
-            Vertex(Map(points[(i + 1) % points.Length], rect), color);
+            Triangle(centre, color, Map(points[i], rect), color, Map(points[(i + 1) % points.Length], rect), color);
         }
 
         End();
@@ -265,11 +280,12 @@ internal sealed class ShapePainter
 
     private int RoundSegments(float radius) => Math.Clamp((int)MathF.Ceiling(radius * PixelsPerUnit / 1.2f), 12, 96);
 
-    private static void Begin(int vertexCount)
+    /// <summary>Makes room in raylib's batch for <paramref name="quads"/> quads (a triangle takes one too).</summary>
+    private void Begin(int quads)
     {
-        Rlgl.CheckRenderBatchLimit(vertexCount);
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.CheckRenderBatchLimit(quads * 4);
+        Rlgl.SetTexture(inkTexture);
+        Rlgl.Begin(DrawMode.Quads);
     }
 
     private static void End()
@@ -278,20 +294,22 @@ internal sealed class ShapePainter
         Rlgl.SetTexture(0);
     }
 
-    private static void Quad(Vector2 a, Color32 ca, Vector2 b, Color32 cb, Vector2 c, Color32 cc, Vector2 d, Color32 cd)
+    /// <summary>Raylib cuts a quad into (a, b, c) and (a, c, d).</summary>
+    private void Quad(Vector2 a, Color32 ca, Vector2 b, Color32 cb, Vector2 c, Color32 cc, Vector2 d, Color32 cd)
     {
         Vertex(a, ca);
         Vertex(b, cb);
         Vertex(c, cc);
-        Vertex(a, ca);
-        Vertex(c, cc);
         Vertex(d, cd);
     }
 
-    private static void Vertex(Vector2 point, Color32 color)
+    /// <summary>A quad whose last corner is its third: the second half has no area and draws nothing.</summary>
+    private void Triangle(Vector2 a, Color32 ca, Vector2 b, Color32 cb, Vector2 c, Color32 cc) => Quad(a, ca, b, cb, c, cc, c, cc);
+
+    private void Vertex(Vector2 point, Color32 color)
     {
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.TexCoord2f(ink.X, ink.Y);
         Rlgl.Vertex2f(point.X, point.Y);
     }
 }
