@@ -1,10 +1,11 @@
-using System.Net;
+using System.Net.Sockets;
+using System.Runtime.CompilerServices;
 using Dustrun.Platform.Imaging;
 
 namespace Dustrun.Platform.Net;
 
 /// <summary>
-/// Downloads pictures over HTTP and decodes them into textures, off the main thread; each result is handed
+/// Downloads pictures over HTTP or HTTPS and decodes them into textures, off the main thread; each result is handed
 /// back through the inbox, so it lands on the main thread on a later frame. An answer larger than the byte
 /// limit, or slower than the time limit, fails rather than being waited for or read whole.
 /// </summary>
@@ -14,12 +15,18 @@ public sealed class ImageDownloader : IDisposable
     public const int DefaultMaxSide = 2048;
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(10);
 
+    /// <summary>How many redirects one download follows; the answer after the last one is taken as it is.</summary>
+    public const int MaxRedirects = 3;
+
     private readonly MainThreadInbox inbox;
-    private readonly SocketsHttpHandler handler;
-    private readonly HttpClient client;
+    private readonly PlainHttpFetcher plain = new();
+    private readonly Lock tlsLock = new();
     private readonly long maxBytes;
     private readonly int maxSide;
     private readonly TimeSpan timeout;
+
+    // Made by the first https address; only then are the framework's HTTP and TLS libraries loaded.
+    private IHttpFetcher? tls;
 
     public ImageDownloader(MainThreadInbox inbox, long maxBytes = DefaultMaxBytes, TimeSpan? timeout = null, int maxSide = DefaultMaxSide)
     {
@@ -27,23 +34,6 @@ public sealed class ImageDownloader : IDisposable
         this.maxBytes = maxBytes;
         this.maxSide = maxSide;
         this.timeout = timeout ?? DefaultTimeout;
-        handler = new SocketsHttpHandler
-        {
-            AllowAutoRedirect = true,
-            MaxAutomaticRedirections = 3,
-            ConnectTimeout = this.timeout,
-            AutomaticDecompression = DecompressionMethods.None,
-        };
-        client = new HttpClient(handler, disposeHandler: true)
-        {
-            // The limit below covers the whole download; this one is only a backstop.
-            Timeout = Timeout.InfiniteTimeSpan,
-        };
-
-        // A picture is fetched once a login: a connection kept open for the next buys nothing, and the pool's
-        // check of an idle connection the server has closed makes an exception whose stack trace loads the
-        // runtime's symbol reader, a few megabytes for the rest of the session.
-        client.DefaultRequestHeaders.ConnectionClose = true;
     }
 
     /// <summary>Starts the download of <paramref name="address"/>; the request is done on a later frame.</summary>
@@ -63,8 +53,41 @@ public sealed class ImageDownloader : IDisposable
 
     public void Dispose()
     {
-        client.Dispose();
-        handler.Dispose();
+        lock (tlsLock)
+        {
+            (tls as IDisposable)?.Dispose();
+        }
+    }
+
+    // Where a redirect from "from" to "location" leads, or null when it is not followed: an address that is
+    // neither http nor https, or a step down from https to plain http.
+    private static Uri? RedirectTarget(Uri from, string? location)
+    {
+        if (location is null || !Uri.TryCreate(from, location, out Uri? to))
+        {
+            return null;
+        }
+
+        bool downgrade = from.Scheme == Uri.UriSchemeHttps && to.Scheme == Uri.UriSchemeHttp;
+        return (to.Scheme == Uri.UriSchemeHttp || to.Scheme == Uri.UriSchemeHttps) && !downgrade ? to : null;
+    }
+
+    // The https fetcher is made in a method of its own, never inlined, so that a download of plain http
+    // addresses alone does not bring in the framework's HTTP client with it.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static IHttpFetcher MakeTlsFetcher(TimeSpan connectTimeout) => new TlsHttpFetcher(connectTimeout);
+
+    private IHttpFetcher FetcherFor(Uri address)
+    {
+        if (address.Scheme == Uri.UriSchemeHttp)
+        {
+            return plain;
+        }
+
+        lock (tlsLock)
+        {
+            return tls ??= MakeTlsFetcher(timeout);
+        }
     }
 
     private async Task DownloadAsync(ImageRequest request)
@@ -73,75 +96,45 @@ public sealed class ImageDownloader : IDisposable
         using var limit = new CancellationTokenSource(timeout);
         try
         {
-            using HttpResponseMessage response = await client.GetAsync(request.Address, HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
-            int status = (int)response.StatusCode;
-            if (!response.IsSuccessStatusCode)
+            Uri address = request.Address;
+            HttpAnswer answer = await FetcherFor(address).GetAsync(address, maxBytes, limit.Token).ConfigureAwait(false);
+            for (int redirects = 0; answer.IsRedirect && redirects < MaxRedirects && RedirectTarget(address, answer.Location) is { } next; redirects++)
             {
-                string why = $"HTTP {status} {response.ReasonPhrase}";
+                address = next;
+                answer = await FetcherFor(address).GetAsync(address, maxBytes, limit.Token).ConfigureAwait(false);
+            }
+
+            int status = answer.Status;
+            if (!answer.IsSuccess)
+            {
+                string why = $"HTTP {status} {answer.Reason}";
                 report = () => request.FailHttp(status, why);
             }
-            else if (response.Content.Headers.ContentLength > maxBytes)
+            else if (answer.Body is not { } body)
             {
-                string why = $"the answer is {response.Content.Headers.ContentLength} bytes, more than {maxBytes}";
+                string why = answer.TooBig ?? $"the answer is more than {maxBytes} bytes";
                 report = () => request.FailData(status, why);
+            }
+            else if (PngCodec.TryDecode(body, maxSide, out string failure) is { } texture)
+            {
+                report = () => request.Succeed(status, texture);
             }
             else
             {
-                byte[]? body = await ReadAtMostAsync(response.Content, limit.Token).ConfigureAwait(false);
-                if (body is null)
-                {
-                    string why = $"the answer is more than {maxBytes} bytes";
-                    report = () => request.FailData(status, why);
-                }
-                else if (PngCodec.TryDecode(body, maxSide, out string failure) is { } texture)
-                {
-                    report = () => request.Succeed(status, texture);
-                }
-                else
-                {
-                    report = () => request.FailData(status, failure);
-                }
+                report = () => request.FailData(status, failure);
             }
         }
-        catch (OperationCanceledException)
+        catch (Exception ex) when (ex is OperationCanceledException || (ex is SocketException && limit.IsCancellationRequested))
         {
             string why = $"no whole answer within {timeout.TotalSeconds:0.#} s";
             report = () => request.FailNetwork(why);
         }
-        catch (HttpRequestException ex)
-        {
-            string why = ex.Message;
-            report = () => request.FailNetwork(why);
-        }
-        catch (IOException ex)
+        catch (Exception ex) when (ex is IOException or SocketException)
         {
             string why = ex.Message;
             report = () => request.FailNetwork(why);
         }
 
         inbox.Post(report);
-    }
-
-    // Reads the body up to the limit; one byte past it and the download is given up.
-    private async Task<byte[]?> ReadAtMostAsync(HttpContent content, CancellationToken cancel)
-    {
-        await using Stream stream = await content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
-        using var kept = new MemoryStream();
-        byte[] buffer = new byte[16 * 1024];
-        while (true)
-        {
-            int read = await stream.ReadAsync(buffer, cancel).ConfigureAwait(false);
-            if (read == 0)
-            {
-                return kept.ToArray();
-            }
-
-            if (kept.Length + read > maxBytes)
-            {
-                return null;
-            }
-
-            kept.Write(buffer.AsSpan(0, read));
-        }
     }
 }
