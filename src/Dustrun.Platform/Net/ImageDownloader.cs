@@ -124,8 +124,9 @@ public sealed class ImageDownloader : IDisposable
                 report = () => request.FailData(status, failure);
             }
         }
-        catch (Exception ex) when (ex is OperationCanceledException || (ex is SocketException && limit.IsCancellationRequested))
+        catch (Exception ex) when (ex is OperationCanceledException || (ex is IOException or SocketException && limit.IsCancellationRequested))
         {
+            // A connection given up at the limit can end in a socket error instead of a cancellation.
             string why = $"no whole answer within {timeout.TotalSeconds:0.#} s";
             report = () => request.FailNetwork(why);
         }
