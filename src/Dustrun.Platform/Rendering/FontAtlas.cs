@@ -24,7 +24,7 @@ internal sealed class FontAtlas : IDisposable
     public const int MostFallbackGlyphs = 600;
 
     // The atlases a glyph can come from: the display font's first one, its later one, the fallback font's.
-    private const int MainAtlas = 0;
+    internal const int MainAtlas = 0;
     private const int FallbackAtlas = 1;
     private const int LateAtlas = 2;
 

@@ -30,7 +30,7 @@ internal sealed class ShapePainter
     {
         if (font?.SolidTexel is { } texel)
         {
-            inkTexture = font.TextureOf(0).Id;
+            inkTexture = font.TextureOf(FontAtlas.MainAtlas).Id;
             ink = texel;
         }
         else
