@@ -22,6 +22,9 @@ public sealed class UiButton : Picture
     /// <summary>Esc presses it: the button that closes or backs out of the panel it sits on.</summary>
     public bool cancel;
 
+    /// <summary>What Esc does on this cancel button instead of its click, when the key should ask before acting.</summary>
+    public Action? onEscape;
+
     /// <summary>Enter presses it when no other button has the keyboard focus: the panel's main action.</summary>
     public bool isDefault;
 

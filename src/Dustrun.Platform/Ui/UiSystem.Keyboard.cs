@@ -8,7 +8,8 @@ namespace Dustrun.Platform;
 /// The topmost panel is the one whose close button (<see cref="UiButton.cancel"/>) is drawn highest among those
 /// that can be pressed; Tab, Shift+Tab and the arrow keys walk a visible ring through its buttons and fields,
 /// Enter or Space presses the ringed button, Enter alone presses the panel's <see cref="UiButton.isDefault"/>
-/// button, and Esc presses its close button. Esc with no panel to close is left to the game
+/// button (or else its only button that is not a way out), and Esc presses its close button (or asks, through
+/// <see cref="UiButton.onEscape"/>). Esc with no panel to close is left to the game
 /// (<see cref="CancelUnhandled"/>). Typing with no field in focus goes to the topmost panel's only field.
 /// </summary>
 public sealed partial class UiSystem
@@ -237,6 +238,12 @@ public sealed partial class UiSystem
     private void PressCancel()
     {
         TopScope(out UiButton? cancel);
+        if (cancel is { onEscape: { } ask })
+        {
+            ask();
+            return;
+        }
+
         if (cancel is not null)
         {
             KeyPress(cancel);
@@ -254,8 +261,9 @@ public sealed partial class UiSystem
             return;
         }
 
-        CollectFocusable(TopScope(out _));
-        if (DefaultOf(focusOrder) is UiButton main)
+        GameObject? scope = TopScope(out _);
+        CollectFocusable(scope);
+        if ((DefaultOf(focusOrder) ?? (scope is null ? null : OnlyActionOf(focusOrder))) is UiButton main)
         {
             KeyPress(main);
         }
@@ -441,6 +449,26 @@ public sealed partial class UiSystem
             default:
                 return false;
         }
+    }
+
+    // A panel with one button besides its ways out: that button is its main action, Enter or not marked so.
+    private static UiButton? OnlyActionOf(List<Behaviour> candidates)
+    {
+        UiButton? only = null;
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            if (candidates[i] is UiButton { cancel: false } button)
+            {
+                if (only is not null)
+                {
+                    return null;
+                }
+
+                only = button;
+            }
+        }
+
+        return only;
     }
 
     private static UiButton? DefaultOf(List<Behaviour> candidates)

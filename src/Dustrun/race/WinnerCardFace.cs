@@ -20,6 +20,9 @@ public sealed class WinnerCardFace : Behaviour
     public const string NoBetLine = "NO BET ON THIS RACE";
     public const string PayoutCaptionText = "PAYOUT";
     public const string DoubledPayoutCaption = "PAYOUT x2";
+    public const string BonusNowCaption = "BONUS x2";
+    public const string BonusNextCaption = "NEXT WIN x2";
+    public const string DoubleOwedLine = "YOUR NEXT WIN PAYS DOUBLE";
 
     public TextLabel WinnerName = null!;
 
@@ -31,6 +34,14 @@ public sealed class WinnerCardFace : Behaviour
 
     /// <summary>"TOTAL STAKED 57   CREDITED 40".</summary>
     public TextLabel? Totals;
+
+    /// <summary>The bonus-ad button: offered only while a double would change what the player gets.</summary>
+    public UiButton? BonusButton;
+
+    public TextLabel? BonusCaption;
+
+    /// <summary>Tells a double waiting for the next race that pays.</summary>
+    public TextLabel? DoubleNote;
 
     /// <summary>The payout row's caption: "PAYOUT", or "PAYOUT x2" when a double applies.</summary>
     public TextLabel? PayoutCaption;
@@ -92,8 +103,30 @@ public sealed class WinnerCardFace : Behaviour
             Net.color = won ? wonInk : plainInk;
         }
 
+        OfferBonus(result);
         WinningsRow.color = result.WinnerPaid ? wonFill : plainFill;
         WinningsRow.gradientBottom = result.WinnerPaid ? wonFillBottom : plainFillBottom;
+    }
+
+    // The bonus ad doubles the stake on the winner now when it pays; with nothing on the winner the double waits
+    // for the next race that pays, and the button says so. A double already owed leaves the ad nothing to add.
+    private void OfferBonus(PlayerRaceResult result)
+    {
+        bool owed = BetManager.instance.isDouble;
+        if (BonusButton is not null)
+        {
+            BonusButton.gameObject.SetActive(!owed);
+        }
+
+        if (BonusCaption is not null)
+        {
+            BonusCaption.text = result.WinnerPaid ? BonusNowCaption : BonusNextCaption;
+        }
+
+        if (DoubleNote is not null)
+        {
+            DoubleNote.text = owed && !result.WinnerPaid ? DoubleOwedLine : string.Empty;
+        }
     }
 
     // The scene is built with the screen up; only a showing after a race has a winner to tell.

@@ -89,6 +89,10 @@ public static class WinnerScreenBuilder
         var bottomRight = new Vector2(1f, 1f);
         director.bonusGoldBtn = BigButton(c, "bonusGoldBtn", "BONUS x2", bottomLeft, new Vector2(Margin, -48f), new Vector2(ViewSide + (2 * ViewFrame), ButtonHeight), quiet: true);
         director.bonusGoldBtn.onClick = () => _adsManager.instance.ShowBonusGoldRewards();
+        face.BonusButton = director.bonusGoldBtn;
+        face.BonusCaption = director.bonusGoldBtn.transform.GetChild(0).gameObject.GetComponent<TextLabel>();
+        face.DoubleNote = UiKit.Label(c, "WinnerDoubleNote", string.Empty, 36f, TopLeft, new Vector2(Margin, ViewTop + ViewSide + 60f), new Vector2(ViewSide + (2 * ViewFrame), 50f));
+        face.DoubleNote.color = WonInk;
         UiButton close = BigButton(c, "WinnerCloseButton", "COLLECT", bottomRight, new Vector2(-Margin, -48f), new Vector2(ColumnWidth, ButtonHeight), quiet: false);
         close.isDefault = true;
 
