@@ -28,6 +28,9 @@ public sealed class UiButton : Picture
     /// <summary>Enter presses it when no other button has the keyboard focus: the panel's main action.</summary>
     public bool isDefault;
 
+    /// <summary>The one action of a prompt that has no way out: the prompt counts as the top panel while it shows.</summary>
+    public bool marksPrompt;
+
     /// <summary>Whether Tab and the arrow keys stop on it.</summary>
     public bool focusable = true;
 

@@ -29,6 +29,12 @@ public sealed partial class UiSystem
     private int flashFrames;
     private string? keyHeldVirtualButton;
 
+    // The panels the ring has gone into, each with the control it stood on beneath: a panel that closes gives the
+    // ring back to the control that opened it.
+    private readonly List<(GameObject? Beneath, Behaviour Opener)> openers = new();
+    private UiButton? lastKeyPressed;
+    private GameObject? lastKeyPressedIn;
+
     /// <summary>The button or field the keyboard is on, or null.</summary>
     public Behaviour? KeyboardFocus => keyFocus;
 
@@ -43,6 +49,7 @@ public sealed partial class UiSystem
     {
         keyFocus = target;
         Focus(target as TextField);
+        (target as TextField)?.SelectAll();
         FocusRingVisible = showRing && target is not null;
         ringScope = FocusRingVisible ? TopScope(out _) : null;
     }
@@ -126,6 +133,7 @@ public sealed partial class UiSystem
 
     private void KeepFocusValid()
     {
+        Behaviour? before = keyFocus;
         if (keyFocus is not null && !Reachable(keyFocus))
         {
             keyFocus = null;
@@ -138,12 +146,48 @@ public sealed partial class UiSystem
 
         // A panel that opened or closed takes the ring with it: onto its main button, or its first.
         GameObject? scope = TopScope(out _);
-        if (keyFocus is null || scope != ringScope)
+        bool moved = scope != ringScope;
+        if (moved)
         {
+            GameObject? left = ringScope;
             ringScope = scope;
+            if (left is null || left.activeInHierarchy)
+            {
+                // A panel opened over the one the ring was in, most likely by the last key press there.
+                Behaviour? opener = lastKeyPressed is not null && lastKeyPressedIn == left ? lastKeyPressed : before;
+                if (opener is not null)
+                {
+                    openers.Add((left, opener));
+                }
+            }
+            else if (ReturnTo(scope) is { } opener)
+            {
+                SetFocusQuietly(opener);
+                return;
+            }
+        }
+
+        if (keyFocus is null || moved)
+        {
             CollectFocusable(scope);
             SetFocusQuietly(DefaultOf(focusOrder) ?? (focusOrder.Count > 0 ? focusOrder[0] : null));
         }
+    }
+
+    // The control that opened the panels above scope, if it can still be reached; the panels above are gone.
+    private Behaviour? ReturnTo(GameObject? scope)
+    {
+        for (int i = openers.Count - 1; i >= 0; i--)
+        {
+            (GameObject? beneath, Behaviour opener) = openers[i];
+            if (beneath == scope)
+            {
+                openers.RemoveRange(i, openers.Count - i);
+                return Reachable(opener) ? opener : null;
+            }
+        }
+
+        return null;
     }
 
     private void TypeIntoField(InputState input)
@@ -165,8 +209,10 @@ public sealed partial class UiSystem
 
             if (field is not null)
             {
+                // Typing straight into a panel's field replaces what it held, as after Tab.
                 keyFocus = field;
                 Focus(field);
+                field.SelectAll();
             }
         }
 
@@ -340,6 +386,7 @@ public sealed partial class UiSystem
     {
         keyFocus = target;
         Focus(target as TextField);
+        (target as TextField)?.SelectAll();
     }
 
     private void KeyPress(UiButton button)
@@ -355,6 +402,8 @@ public sealed partial class UiSystem
         }
 
         button.IsPressed = true;
+        lastKeyPressed = button;
+        lastKeyPressedIn = ringScope;
         flashed = button;
         flashFrames = KeyPressFlashFrames;
         if (button.virtualButton is { } name)
@@ -374,9 +423,10 @@ public sealed partial class UiSystem
     {
         for (int i = drawList.Count - 1; i >= 0; i--)
         {
-            if (drawList[i].Widget is UiButton { cancel: true } button && IsClickable(button))
+            // A prompt with no way out but its one action is a panel too: that button marks it.
+            if (drawList[i].Widget is UiButton button && (button.cancel || button.marksPrompt) && IsClickable(button))
             {
-                cancel = button;
+                cancel = button.cancel ? button : null;
                 Transform t = button.transform;
                 while (t.parent?.parent is not null)
                 {
