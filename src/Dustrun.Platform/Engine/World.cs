@@ -193,7 +193,8 @@ public sealed class World : IDisposable
     /// <summary>The game time of this frame's steps together: how far a pose drawn for this frame moves on.</summary>
     public float FrameDeltaTime { get; private set; }
 
-    // Tweens animate panels and coins, which keep the wall clock's pace: they move on in a frame's first step only.
+    // Tweens animate panels and coins, which keep the wall clock's pace: they move on in a frame's first step
+    // only, by real time, so a menu that stands the race still still fades in and out.
     private void Simulate(float dt, bool interfaceTime)
     {
         RunPendingStarts();
@@ -205,7 +206,7 @@ public sealed class World : IDisposable
 
         if (interfaceTime)
         {
-            Tweens.Update(dt);
+            Tweens.Update(Time.unscaledDeltaTime);
         }
 
         for (int i = 0; i < frameSystems.Count; i++)
