@@ -23,7 +23,12 @@ internal static class DamageMatrix
         DataFiles.Races, DataFiles.Races + ".bak", DataFiles.Journal, DataFiles.Services,
     ];
 
-    public static Tally Run(GameChild game, int lanes, int seed)
+    /// <summary>Every data file with every damage.</summary>
+    public static (string File, string Kind)[] AllCases() => Files.SelectMany(file => Kinds.Select(kind => (file, kind))).ToArray();
+
+    public static Tally Run(GameChild game, int lanes, int seed) => Run(game, AllCases(), lanes, seed);
+
+    public static Tally Run(GameChild game, (string File, string Kind)[] cases, int lanes, int seed)
     {
         var tally = new Tally("damage matrix");
         string played = Folders.Played(game, "damage-base", races: 4, seed);
@@ -32,9 +37,8 @@ internal static class DamageMatrix
             PlayerDb before = DataFiles.ReadProfile(played) ?? throw new InvalidOperationException("the bot left no profile");
             PlayerDb? backupBefore = DataFiles.ReadProfile(played, DataFiles.Profile + ".bak");
             List<(string Reason, ulong Amount)> paidBefore = Ledger.Credits(File.ReadAllLines(DataFiles.PathOf(played, DataFiles.Log)));
-            var cases = Files.SelectMany(file => Kinds.Select(kind => (file, kind))).ToArray();
             Parallel.ForEach(cases, new ParallelOptions { MaxDegreeOfParallelism = lanes }, item =>
-                tally.Add(OneCase(game, played, item.file, item.kind, before, backupBefore, paidBefore, seed)));
+                tally.Add(OneCase(game, played, item.File, item.Kind, before, backupBefore, paidBefore, seed)));
         }
         finally
         {

@@ -58,7 +58,9 @@ internal static class InjectedFailures
         return cases;
     }
 
-    public static Tally Run(GameChild game, int lanes, int seed)
+    public static Tally Run(GameChild game, int lanes, int seed) => Run(game, Cases(), lanes, seed);
+
+    public static Tally Run(GameChild game, List<(string Name, Func<string, string[]> Strace)> cases, int lanes, int seed)
     {
         var tally = new Tally("injected failures");
         if (!StraceWorks())
@@ -70,7 +72,7 @@ internal static class InjectedFailures
         string played = Folders.Played(game, "inject-base", races: 2, seed);
         try
         {
-            Parallel.ForEach(Cases(), new ParallelOptions { MaxDegreeOfParallelism = lanes }, item => tally.Add(OneCase(game, played, item.Name, item.Strace, seed)));
+            Parallel.ForEach(cases, new ParallelOptions { MaxDegreeOfParallelism = lanes }, item => tally.Add(OneCase(game, played, item.Name, item.Strace, seed)));
         }
         finally
         {
@@ -87,7 +89,6 @@ internal static class InjectedFailures
         try
         {
             var ledger = new Ledger(folder);
-            _ = ledger.ReadNewLines();
             string? player = DataFiles.ReadProfile(folder)?.playername;
             ulong racesBefore = DataFiles.ReadProfile(folder)?.racePlayed ?? 0;
             ledger.Rebase(DataFiles.ReadProfile(folder)?.gold ?? Ledger.StartingGold);
@@ -99,7 +100,8 @@ internal static class InjectedFailures
                 outcome.Crash($"the game exited with {run.ExitCode}: {KillLoop.LastLines(run.Output)}");
             }
 
-            List<string> playedLines = ledger.ReadNewLines();
+            // The ledger from what the game printed: the log file is among the files whose writes fail.
+            List<string> playedLines = Lines(run.Output);
             ulong racesOnDisk = DataFiles.ReadProfile(folder)?.racePlayed ?? racesBefore;
             GameChild.Result restarted = game.Run(GameChild.Restart(folder));
             if (restarted.ExitCode != 0)
@@ -107,7 +109,7 @@ internal static class InjectedFailures
                 outcome.Crash($"the restart exited with {restarted.ExitCode}: {KillLoop.LastLines(restarted.Output)}");
             }
 
-            List<string> restartLines = ledger.ReadNewLines();
+            List<string> restartLines = Lines(restarted.Output);
             foreach ((string torn, string why) in DataFiles.Torn(folder, aside))
             {
                 outcome.Torn(torn, why);
@@ -128,7 +130,9 @@ internal static class InjectedFailures
         return outcome;
     }
 
-    private static bool StraceWorks()
+    private static List<string> Lines(string output) => output.Split('\n', StringSplitOptions.RemoveEmptyEntries).ToList();
+
+    public static bool StraceWorks()
     {
         try
         {

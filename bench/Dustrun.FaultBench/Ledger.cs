@@ -6,7 +6,8 @@ namespace Dustrun.FaultBench;
 /// <summary>
 /// The gold ledger of one data folder, replayed line by line from the game's log as it grows: 100 for a new
 /// player, plus every GOLD line. Lines with a sequence number that the game later says were not saved are taken
-/// out again; a line saying the ledger starts again sets the balance.
+/// out again when a later start says the save holds only the lines up to an earlier number; a line saying the
+/// ledger starts again sets the balance.
 /// </summary>
 internal sealed partial class Ledger
 {
@@ -26,10 +27,10 @@ internal sealed partial class Ledger
     [GeneratedRegex(@"^GOLD ([+-])(\d+) (.*), balance (\d+)(?: #(\d+))?(?: \(not saved\))?$")]
     private static partial Regex Change();
 
-    [GeneratedRegex(@"^GOLD #(\d+) to #(\d+) not saved")]
-    private static partial Regex NotSaved();
+    [GeneratedRegex(@"^LEDGER saved through #(\d+)")]
+    private static partial Regex SavedThrough();
 
-    [GeneratedRegex(@"^GOLD ledger starts again at the saved balance (\d+)")]
+    [GeneratedRegex(@"^LEDGER starts again at the balance (\d+)")]
     private static partial Regex StartsAgain();
 
     /// <summary>The log's lines written since the last call.</summary>
@@ -73,16 +74,14 @@ internal sealed partial class Ledger
                     counted[long.Parse(change.Groups[5].Value, CultureInfo.InvariantCulture)] = amount;
                 }
             }
-            else if (NotSaved().Match(line) is { Success: true } dropped)
+            else if (SavedThrough().Match(line) is { Success: true } saved)
             {
-                long first = long.Parse(dropped.Groups[1].Value, CultureInfo.InvariantCulture);
-                long last = long.Parse(dropped.Groups[2].Value, CultureInfo.InvariantCulture);
-                for (long seq = first; seq <= last; seq++)
+                // Every line after it, so far, never reached the disk.
+                long through = long.Parse(saved.Groups[1].Value, CultureInfo.InvariantCulture);
+                foreach (long seq in counted.Keys.Where(seq => seq > through).ToList())
                 {
-                    if (counted.Remove(seq, out long amount))
-                    {
-                        Balance -= amount;
-                    }
+                    Balance -= counted[seq];
+                    counted.Remove(seq);
                 }
             }
             else if (StartsAgain().Match(line) is { Success: true } again)
@@ -159,12 +158,12 @@ internal sealed partial class Ledger
     /// <summary>The lines of a session less the GOLD lines a later start said were not saved.</summary>
     public static List<string> WithoutUnsaved(IEnumerable<string> session, IReadOnlyList<string> later)
     {
-        var dropped = new List<(long First, long Last)>();
+        long through = long.MaxValue;
         foreach (string line in later)
         {
-            if (NotSaved().Match(line) is { Success: true } match)
+            if (SavedThrough().Match(line) is { Success: true } match)
             {
-                dropped.Add((long.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture), long.Parse(match.Groups[2].Value, CultureInfo.InvariantCulture)));
+                through = Math.Min(through, long.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture));
             }
         }
 
@@ -177,7 +176,7 @@ internal sealed partial class Ledger
             }
 
             long seq = long.Parse(change.Groups[5].Value, CultureInfo.InvariantCulture);
-            return !dropped.Any(range => seq >= range.First && seq <= range.Last);
+            return seq <= through;
         }).ToList();
     }
 
