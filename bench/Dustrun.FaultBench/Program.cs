@@ -6,17 +6,17 @@ namespace Dustrun.FaultBench;
 /// <summary>
 /// The fault soak: runs the real game headless as child processes and does to it what a disk, a terminal or a
 /// second copy can do: kills at random moments, failed system calls on every data file, every data file damaged
-/// in every way, two copies on one folder. Each mode prints its cases, how many survived, gold made and lost,
+/// in every way, two copies on one folder, a hostile picture host. Each mode prints its cases, how many survived, gold made and lost,
 /// torn files, crashes and lost profiles, then the faults it found. Exit 0 when every case survived.
 ///   dotnet run --project bench/Dustrun.FaultBench -c Release -- --mode all --kills 1000
 /// </summary>
 internal static class Program
 {
-    private static readonly string[] Modes = ["kills", "inject", "damage", "copies", "all"];
+    private static readonly string[] Modes = ["kills", "inject", "damage", "copies", "pictures", "all"];
 
     private static int Main(string[] args)
     {
-        var mode = new Option<string>("--mode") { Description = "kills, inject, damage, copies or all", DefaultValueFactory = _ => "all" };
+        var mode = new Option<string>("--mode") { Description = "kills, inject, damage, copies, pictures or all", DefaultValueFactory = _ => "all" };
         var kills = new Option<int>("--kills") { Description = "How many kills the kill loop makes", DefaultValueFactory = _ => 1000 };
         var lanes = new Option<int>("--lanes") { Description = "Cases run side by side", DefaultValueFactory = _ => 4 };
         var seed = new Option<int>("--seed") { Description = "Seed of the kill moments, the damage and the bot", DefaultValueFactory = _ => 1 };
@@ -33,7 +33,7 @@ internal static class Program
                 Console.Error.WriteLine(error.Message);
             }
 
-            Console.Error.WriteLine("usage: Dustrun.FaultBench [--mode kills|inject|damage|copies|all] [--kills N] [--lanes N] [--seed N] [--max-delay-ms N] [--copies N] [--game DLL] [--faults N]");
+            Console.Error.WriteLine("usage: Dustrun.FaultBench [--mode kills|inject|damage|copies|pictures|all] [--kills N] [--lanes N] [--seed N] [--max-delay-ms N] [--copies N] [--game DLL] [--faults N]");
             return 2;
         }
 
@@ -73,6 +73,11 @@ internal static class Program
         if (chosen is "copies" or "all")
         {
             tallies.Add(Timed(() => TwoCopies.Run(child, parsed.GetValue(trials), seedValue), parsed.GetValue(faultLines)));
+        }
+
+        if (chosen is "pictures" or "all")
+        {
+            tallies.Add(Timed(() => HostilePictures.Run(), parsed.GetValue(faultLines)));
         }
 
         Console.WriteLine();

@@ -42,6 +42,12 @@ internal static partial class TwoCopies
                 outcome.Crash("neither copy played: " + string.Join(" / ", runs.Select(run => $"exit {run.ExitCode}: {KillLoop.LastLines(run.Output)}")));
             }
 
+            // The one that found the folder taken says so and stops with its own code; any other end is a crash.
+            foreach (GameChild.Result run in runs.Where(run => run.ExitCode is not 0 and not Hosting.GameBoot.AlreadyRunningExitCode))
+            {
+                outcome.Crash($"a copy exited with {run.ExitCode}: {KillLoop.LastLines(run.Output)}");
+            }
+
             GameChild.Result restarted = game.Run(GameChild.Restart(folder));
             if (restarted.ExitCode != 0)
             {

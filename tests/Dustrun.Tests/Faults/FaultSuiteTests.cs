@@ -7,7 +7,8 @@ namespace Dustrun.Tests.Faults;
 
 /// <summary>
 /// A few cases of each mode of the fault bench (bench/Dustrun.FaultBench runs them all, and a thousand kills):
-/// the game headless as a child, killed at random moments, failing system calls, damaged files. Each prints
+/// the game headless as a child, killed at random moments, failing system calls, damaged files, a second copy
+/// on its folder, and the picture downloader against a hostile host. Each prints
 /// its figures; every case must survive with no gold made or lost, no torn file, no crash and no lost profile.
 /// </summary>
 public sealed class FaultSuiteTests
@@ -60,6 +61,18 @@ public sealed class FaultSuiteTests
         ];
 
         AssertClean(DamageMatrix.Run(Game, cases, lanes: 3, seed: 5));
+    }
+
+    [Fact]
+    public void Two_copies_on_one_folder_lose_make_and_tear_nothing()
+    {
+        AssertClean(TwoCopies.Run(Game, trials: 1, seed: 9));
+    }
+
+    [Fact]
+    public void A_hostile_picture_host_ends_every_request_as_an_error_with_bounded_memory()
+    {
+        AssertClean(HostilePictures.Run(["huge", "lying chunk", "endless body", "bare line feeds", "garbage"]));
     }
 
     private void AssertClean(Tally tally)
