@@ -1,0 +1,236 @@
+-- The six boards. A player has one row per (board, span, period): the best score posted in it and when they
+-- first reached it. A new day or ISO week is a new period row, so a span resets without anything being
+-- deleted and every past period stays readable.
+CREATE TABLE board_periods (
+    id integer GENERATED ALWAYS AS IDENTITY PRIMARY KEY,
+    board text NOT NULL,
+    span smallint NOT NULL CHECK (span BETWEEN 0 AND 2),
+    period_key text NOT NULL,
+    created_at timestamptz NOT NULL DEFAULT now(),
+    UNIQUE (board, span, period_key)
+);
+
+-- Board order is score high to low, then the earlier reached_at, then the lower account id. neg_score turns
+-- that into one ascending row comparison, (neg_score, reached_at, account_id), which the order index
+-- range-scans and counts without visiting the table.
+-- No foreign key to board_periods: a period row is never deleted, and the key check would lock the one hot
+-- period row for every new player of the day.
+CREATE TABLE board_scores (
+    period_id integer NOT NULL,
+    account_id bigint NOT NULL,
+    score bigint NOT NULL CHECK (score >= 0),
+    reached_at timestamptz NOT NULL,
+    neg_score bigint GENERATED ALWAYS AS (-score) STORED,
+    PRIMARY KEY (period_id, account_id)
+);
+
+CREATE INDEX board_scores_order ON board_scores (period_id, neg_score, reached_at, account_id);
+
+-- The rank structure. Each period's rows, in board order, are cut into buckets of consecutive rows: a bucket
+-- runs from its top key (inclusive) to the next bucket's top, and n is the exact number of rows in it, kept
+-- in the same transaction as the rows themselves. A rank is the sum of n over the buckets above the player's
+-- plus an index count inside the player's own bucket (a few thousand entries at most), whatever the rank.
+-- Tops are whole board keys, not scores alone, so a crowd of equal scores is cut like any other run of rows.
+-- Every period has a first bucket at the lowest possible key, so every key falls in one.
+CREATE TABLE board_buckets (
+    id bigint GENERATED ALWAYS AS IDENTITY PRIMARY KEY,
+    period_id integer NOT NULL,
+    top_neg bigint NOT NULL,
+    top_at timestamptz NOT NULL,
+    top_account bigint NOT NULL,
+    n integer NOT NULL CHECK (n >= 0),
+    UNIQUE (period_id, top_neg, top_at, top_account)
+) WITH (fillfactor = 50);
+
+-- The id of a board's period, made with its first bucket when the period takes its first score.
+CREATE FUNCTION board_period_id(p_board text, p_span smallint, p_key text) RETURNS integer
+LANGUAGE plpgsql AS $$
+DECLARE
+    v_id integer;
+BEGIN
+    SELECT id INTO v_id FROM board_periods WHERE board = p_board AND span = p_span AND period_key = p_key;
+    IF FOUND THEN
+        RETURN v_id;
+    END IF;
+    INSERT INTO board_periods (board, span, period_key) VALUES (p_board, p_span, p_key)
+        ON CONFLICT DO NOTHING RETURNING id INTO v_id;
+    IF v_id IS NULL THEN
+        -- Another post made it first and has committed: read it now.
+        SELECT id INTO STRICT v_id FROM board_periods WHERE board = p_board AND span = p_span AND period_key = p_key;
+    ELSE
+        INSERT INTO board_buckets (period_id, top_neg, top_at, top_account, n)
+            VALUES (v_id, -9223372036854775808, '-infinity', -9223372036854775808, 0);
+    END IF;
+    RETURN v_id;
+END
+$$;
+
+-- The bucket a board key falls in: the one with the greatest top at or before the key.
+CREATE FUNCTION board_bucket_of(p_period integer, p_neg bigint, p_at timestamptz, p_account bigint) RETURNS bigint
+LANGUAGE plpgsql STABLE AS $$
+BEGIN
+    RETURN (SELECT b.id FROM board_buckets b
+        WHERE b.period_id = p_period AND (b.top_neg, b.top_at, b.top_account) <= (p_neg, p_at, p_account)
+        ORDER BY b.top_neg DESC, b.top_at DESC, b.top_account DESC
+        LIMIT 1);
+END
+$$;
+
+-- The exact rank of a board key in a period: the rows of every bucket above the key's bucket, plus the rows
+-- ahead of the key inside its bucket. STABLE, so it reads in the snapshot of the statement that calls it and
+-- agrees with the rows that statement reads beside it.
+CREATE FUNCTION board_rank(p_period integer, p_neg bigint, p_at timestamptz, p_account bigint) RETURNS bigint
+LANGUAGE plpgsql STABLE AS $$
+DECLARE
+    v_neg bigint;
+    v_at timestamptz;
+    v_account bigint;
+    v_above bigint;
+    v_inside bigint;
+BEGIN
+    SELECT b.top_neg, b.top_at, b.top_account INTO v_neg, v_at, v_account FROM board_buckets b
+        WHERE b.period_id = p_period AND (b.top_neg, b.top_at, b.top_account) <= (p_neg, p_at, p_account)
+        ORDER BY b.top_neg DESC, b.top_at DESC, b.top_account DESC
+        LIMIT 1;
+    SELECT coalesce(sum(b.n), 0) INTO v_above FROM board_buckets b
+        WHERE b.period_id = p_period AND (b.top_neg, b.top_at, b.top_account) < (v_neg, v_at, v_account);
+    SELECT count(*) INTO v_inside FROM board_scores s
+        WHERE s.period_id = p_period
+          AND (s.neg_score, s.reached_at, s.account_id) >= (v_neg, v_at, v_account)
+          AND (s.neg_score, s.reached_at, s.account_id) < (p_neg, p_at, p_account);
+    RETURN 1 + v_above + v_inside;
+END
+$$;
+
+-- Keeps the player's best in each given period and moves them between buckets, in the caller's transaction.
+-- Every post holds its periods' bucket lock shared and a split holds it alone, so the bucket a key falls in
+-- cannot change under a post. Periods are locked and buckets updated in id order, so two posts never wait on
+-- each other in a circle. Answers each period's best after the post, in period order, and the buckets that
+-- grew past p_split_at, which the caller splits in a transaction of their own.
+CREATE FUNCTION board_post(p_account bigint, p_periods integer[], p_scores bigint[], p_at timestamptz,
+    p_split_at integer, OUT periods integer[], OUT bests bigint[], OUT crowded bigint[])
+LANGUAGE plpgsql AS $$
+DECLARE
+    v_period integer;
+    v_score bigint;
+    v_old_score bigint;
+    v_old_at timestamptz;
+    v_from bigint;
+    v_to bigint;
+    v_bucket bigint;
+    v_delta integer;
+    v_n integer;
+    v_moves bigint[] := '{}';
+    v_signs integer[] := '{}';
+BEGIN
+    periods := '{}';
+    bests := '{}';
+    crowded := '{}';
+    FOR v_period, v_score IN
+        SELECT u.p, max(u.s) FROM unnest(p_periods, p_scores) AS u (p, s) GROUP BY u.p ORDER BY u.p
+    LOOP
+        PERFORM pg_advisory_xact_lock_shared(1937008242, v_period);
+        LOOP
+            SELECT s.score, s.reached_at INTO v_old_score, v_old_at
+                FROM board_scores s WHERE s.period_id = v_period AND s.account_id = p_account FOR UPDATE;
+            IF FOUND THEN
+                IF v_score > v_old_score THEN
+                    UPDATE board_scores s SET score = v_score, reached_at = p_at
+                        WHERE s.period_id = v_period AND s.account_id = p_account;
+                    v_from := board_bucket_of(v_period, -v_old_score, v_old_at, p_account);
+                    v_to := board_bucket_of(v_period, -v_score, p_at, p_account);
+                    IF v_from <> v_to THEN
+                        v_moves := v_moves || v_from || v_to;
+                        v_signs := v_signs || -1 || 1;
+                    END IF;
+                    v_old_score := v_score;
+                END IF;
+                EXIT;
+            END IF;
+            INSERT INTO board_scores (period_id, account_id, score, reached_at)
+                VALUES (v_period, p_account, v_score, p_at) ON CONFLICT DO NOTHING;
+            IF FOUND THEN
+                v_moves := v_moves || board_bucket_of(v_period, -v_score, p_at, p_account);
+                v_signs := v_signs || 1;
+                v_old_score := v_score;
+                EXIT;
+            END IF;
+            -- Another post of this player made the row first and has committed: read it again.
+        END LOOP;
+        periods := periods || v_period;
+        bests := bests || v_old_score;
+    END LOOP;
+
+    FOR v_bucket, v_delta IN
+        SELECT m.b, sum(m.d)::integer FROM unnest(v_moves, v_signs) AS m (b, d) GROUP BY m.b ORDER BY m.b
+    LOOP
+        CONTINUE WHEN v_delta = 0;
+        UPDATE board_buckets SET n = n + v_delta WHERE id = v_bucket RETURNING n INTO v_n;
+        IF v_n > p_split_at THEN
+            crowded := crowded || v_bucket;
+        END IF;
+    END LOOP;
+END
+$$;
+
+-- Cuts a bucket that grew past p_split_at in two at its middle row. It holds the period's bucket lock alone,
+-- so no post is between finding its bucket and counting in it; the period's posts wait the millisecond it takes.
+CREATE FUNCTION board_split(p_bucket bigint, p_split_at integer) RETURNS boolean
+LANGUAGE plpgsql AS $$
+DECLARE
+    v_period integer;
+    v_neg bigint;
+    v_at timestamptz;
+    v_account bigint;
+    v_n integer;
+    v_mid_neg bigint;
+    v_mid_at timestamptz;
+    v_mid_account bigint;
+BEGIN
+    SELECT b.period_id INTO v_period FROM board_buckets b WHERE b.id = p_bucket;
+    IF NOT FOUND THEN
+        RETURN false;
+    END IF;
+    PERFORM pg_advisory_xact_lock(1937008242, v_period);
+    SELECT b.top_neg, b.top_at, b.top_account, b.n INTO v_neg, v_at, v_account, v_n
+        FROM board_buckets b WHERE b.id = p_bucket;
+    IF NOT FOUND OR v_n <= p_split_at THEN
+        RETURN false;
+    END IF;
+    SELECT s.neg_score, s.reached_at, s.account_id INTO STRICT v_mid_neg, v_mid_at, v_mid_account
+        FROM board_scores s
+        WHERE s.period_id = v_period AND (s.neg_score, s.reached_at, s.account_id) >= (v_neg, v_at, v_account)
+        ORDER BY s.neg_score, s.reached_at, s.account_id
+        OFFSET v_n / 2 LIMIT 1;
+    INSERT INTO board_buckets (period_id, top_neg, top_at, top_account, n)
+        VALUES (v_period, v_mid_neg, v_mid_at, v_mid_account, v_n - v_n / 2);
+    UPDATE board_buckets SET n = v_n / 2 WHERE id = p_bucket;
+    RETURN true;
+END
+$$;
+
+-- Cuts a whole period into buckets of p_size rows afresh: after a bulk load, or to tidy a period whose
+-- buckets have grown many and thin. Answers the number of buckets.
+CREATE FUNCTION board_rebuild(p_period integer, p_size integer) RETURNS integer
+LANGUAGE plpgsql AS $$
+DECLARE
+    v_count integer;
+BEGIN
+    PERFORM pg_advisory_xact_lock(1937008242, p_period);
+    DELETE FROM board_buckets WHERE period_id = p_period;
+    WITH ordered AS (
+        SELECT s.neg_score AS neg, s.reached_at AS at, s.account_id AS account,
+            row_number() OVER (ORDER BY s.neg_score, s.reached_at, s.account_id) - 1 AS i
+        FROM board_scores s WHERE s.period_id = p_period
+    ), total AS (
+        SELECT count(*) AS c FROM board_scores WHERE period_id = p_period
+    )
+    INSERT INTO board_buckets (period_id, top_neg, top_at, top_account, n)
+    SELECT p_period, -9223372036854775808, '-infinity', -9223372036854775808, least(p_size, total.c) FROM total
+    UNION ALL
+    SELECT p_period, o.neg, o.at, o.account, least(p_size, total.c - o.i)
+    FROM ordered o, total WHERE o.i > 0 AND o.i % p_size = 0;
+    GET DIAGNOSTICS v_count = ROW_COUNT;
+    RETURN v_count;
+END
+$$;
