@@ -234,3 +234,46 @@ BEGIN
     RETURN v_count;
 END
 $$;
+
+-- A player's post of scores to several boards, each kept in the all-time span and in the given week and day:
+-- one transaction, one round trip. Periods are found (or made) in board order first, so two posts that open
+-- the same new day never wait on each other in a circle. Answers the bests after the post in the order of
+-- p_boards, and the buckets to split.
+CREATE FUNCTION board_post_scores(p_account bigint, p_boards text[], p_scores bigint[], p_week text, p_day text,
+    p_at timestamptz, p_split_at integer,
+    OUT all_time bigint[], OUT weekly bigint[], OUT daily bigint[], OUT crowded bigint[])
+LANGUAGE plpgsql AS $$
+DECLARE
+    v_board text;
+    v_all integer[] := '{}';
+    v_week integer[] := '{}';
+    v_day integer[] := '{}';
+    v_ids integer[] := '{}';
+    v_values bigint[] := '{}';
+    v_periods integer[];
+    v_bests bigint[];
+    i integer;
+BEGIN
+    FOR v_board IN SELECT DISTINCT b FROM unnest(p_boards) AS b ORDER BY 1 LOOP
+        PERFORM board_period_id(v_board, 0::smallint, 'all'), board_period_id(v_board, 1::smallint, p_week),
+            board_period_id(v_board, 2::smallint, p_day);
+    END LOOP;
+    FOR i IN 1 .. cardinality(p_boards) LOOP
+        v_all := v_all || board_period_id(p_boards[i], 0::smallint, 'all');
+        v_week := v_week || board_period_id(p_boards[i], 1::smallint, p_week);
+        v_day := v_day || board_period_id(p_boards[i], 2::smallint, p_day);
+        v_ids := v_ids || v_all[i] || v_week[i] || v_day[i];
+        v_values := v_values || p_scores[i] || p_scores[i] || p_scores[i];
+    END LOOP;
+    SELECT r.periods, r.bests, r.crowded INTO v_periods, v_bests, crowded
+        FROM board_post(p_account, v_ids, v_values, p_at, p_split_at) r;
+    all_time := '{}';
+    weekly := '{}';
+    daily := '{}';
+    FOR i IN 1 .. cardinality(p_boards) LOOP
+        all_time := all_time || v_bests[array_position(v_periods, v_all[i])];
+        weekly := weekly || v_bests[array_position(v_periods, v_week[i])];
+        daily := daily || v_bests[array_position(v_periods, v_day[i])];
+    END LOOP;
+END
+$$;
