@@ -8,8 +8,13 @@ namespace Dustrun.Server.Boards;
 /// its ranks and rows come from one snapshot, and a rank is counted from the bucket counts that posts keep in
 /// the same transaction as the scores: exact on every server process, with nothing cached here.
 /// </summary>
-public sealed partial class PostgresBoardStore(NpgsqlDataSource dataSource, ILogger<PostgresBoardStore> logger) : IBoardStore
+public sealed partial class PostgresBoardStore(NpgsqlDataSource dataSource, ILogger<PostgresBoardStore> logger, int splitAt) : IBoardStore
 {
+    public PostgresBoardStore(NpgsqlDataSource dataSource, ILogger<PostgresBoardStore> logger)
+        : this(dataSource, logger, RankBuckets.SplitAt)
+    {
+    }
+
     private const string PostSql = "SELECT all_time, weekly, daily, crowded FROM board_post_scores($1, $2, $3, $4, $5, $6, $7)";
 
     private const string TopSql =
@@ -72,8 +77,9 @@ public sealed partial class PostgresBoardStore(NpgsqlDataSource dataSource, ILog
             command.Parameters.AddWithValue(values);
             command.Parameters.AddWithValue(PeriodKeys.For(BoardSpan.Weekly, now));
             command.Parameters.AddWithValue(PeriodKeys.For(BoardSpan.Daily, now));
-            command.Parameters.AddWithValue(now);
-            command.Parameters.AddWithValue(RankBuckets.SplitAt);
+            // PostgreSQL keeps instants; the clock may hand one in any offset.
+            command.Parameters.AddWithValue(now.ToUniversalTime());
+            command.Parameters.AddWithValue(splitAt);
             await using NpgsqlDataReader reader = await command.ExecuteReaderAsync(cancellationToken);
             await reader.ReadAsync(cancellationToken);
             allTime = await reader.GetFieldValueAsync<long[]>(0, cancellationToken);
@@ -178,7 +184,7 @@ public sealed partial class PostgresBoardStore(NpgsqlDataSource dataSource, ILog
         {
             await using NpgsqlCommand command = dataSource.CreateCommand("SELECT board_split($1, $2)");
             command.Parameters.AddWithValue(bucket);
-            command.Parameters.AddWithValue(RankBuckets.SplitAt);
+            command.Parameters.AddWithValue(splitAt);
             await command.ExecuteNonQueryAsync(CancellationToken.None);
         }
         catch (NpgsqlException exception)
