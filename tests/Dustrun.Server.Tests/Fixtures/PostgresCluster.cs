@@ -71,6 +71,7 @@ public sealed class PostgresCluster : IDisposable
         Run(Path.Combine(BinFolder, "pg_ctl"), "-D", data, "-l", Path.Combine(folder, "server.log"), "-o", options, "-w", "-t", "60", "start");
 
         var cluster = new PostgresCluster("Host=127.0.0.1;Port=" + port + ";Username=postgres;Database=postgres;Pooling=false", folder);
+        WatchForExit(data, folder);
         AppDomain.CurrentDomain.ProcessExit += (_, _) => cluster.Dispose();
         return cluster;
     }
@@ -97,6 +98,31 @@ public sealed class PostgresCluster : IDisposable
         await connection.OpenAsync();
         await using var drop = new NpgsqlCommand("DROP DATABASE IF EXISTS " + name + " WITH (FORCE)", connection);
         await drop.ExecuteNonQueryAsync();
+    }
+
+    // The test host may end without running its exit handlers (the runner stops it once the results are in),
+    // so a small watcher of its own stops the cluster and removes its folder once this process is gone.
+    private static void WatchForExit(string data, string folder)
+    {
+        string stop = (AsRoot ? "runuser -u postgres -- " : string.Empty) + Path.Combine(BinFolder, "pg_ctl") + " -D \"$2\" -m immediate -w stop";
+        var watcher = new ProcessStartInfo("setsid")
+        {
+            UseShellExecute = false,
+            // Pipes of its own, closed at once: the runner must not wait on a watcher that holds its output.
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        foreach (string word in new[]
+        {
+            "bash", "-c", "exec </dev/null >/dev/null 2>&1; while kill -0 \"$1\" 2>/dev/null; do sleep 1; done; " + stop + " >/dev/null 2>&1; rm -rf \"$3\"",
+            "watcher", Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture), data, folder,
+        })
+        {
+            watcher.ArgumentList.Add(word);
+        }
+
+        Process.Start(watcher)?.Dispose();
     }
 
     private static bool AsRoot => Environment.UserName == "root";
