@@ -4,4 +4,4 @@ namespace Dustrun.Contracts;
 /// The problem-details body of every refusal (application/problem+json). <see cref="Field"/> names the input
 /// that was refused, when one was ("displayName", "scores[1].value", "n").
 /// </summary>
-public sealed record Problem(string? Type, string? Title, int? Status, string? Detail, string? Field);
+public sealed record Problem(string? Type = null, string? Title = null, int? Status = null, string? Detail = null, string? Field = null);

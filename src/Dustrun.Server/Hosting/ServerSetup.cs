@@ -3,6 +3,7 @@ using Dustrun.Server.Accounts;
 using Dustrun.Server.Boards;
 using Dustrun.Server.Limits;
 using Dustrun.Server.Migrations;
+using Dustrun.Server.Problems;
 using Dustrun.Server.Saves;
 using Dustrun.Server.Scores;
 using Microsoft.AspNetCore.Http.Timeouts;
@@ -32,7 +33,7 @@ public static class ServerSetup
             options.SerializerOptions.RespectNullableAnnotations = true;
             options.SerializerOptions.RespectRequiredConstructorParameters = true;
         });
-        services.AddProblemDetails();
+        services.AddProblemDetails(options => options.CustomizeProblemDetails = PlainDetails.Fill);
         services.AddAuthentication(BearerAuthentication.SchemeName)
             .AddScheme<Microsoft.AspNetCore.Authentication.AuthenticationSchemeOptions, BearerAuthentication>(BearerAuthentication.SchemeName, null);
         services.AddAuthorization();
