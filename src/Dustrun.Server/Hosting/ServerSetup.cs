@@ -58,7 +58,12 @@ public static class ServerSetup
 
     public static void UseDustrunServer(this WebApplication app)
     {
-        app.UseExceptionHandler();
+        // A request the framework could not read (a query value of the wrong type, a body over Kestrel's
+        // limit) is the client's fault and keeps its 4xx; anything else is ours, 500.
+        app.UseExceptionHandler(new ExceptionHandlerOptions
+        {
+            StatusCodeSelector = exception => exception is BadHttpRequestException bad ? bad.StatusCode : StatusCodes.Status500InternalServerError,
+        });
         app.UseStatusCodePages();
         app.UseRouting();
         app.UseMiddleware<BodyLimitCheck>();
