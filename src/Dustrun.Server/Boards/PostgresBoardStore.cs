@@ -17,10 +17,10 @@ public sealed partial class PostgresBoardStore(NpgsqlDataSource dataSource, ILog
 
     private const string PostSql = "SELECT all_time, weekly, daily, crowded FROM board_post_scores($1, $2, $3, $4, $5, $6, $7)";
 
+    // The period as a scalar subquery, so the order index is read from the start for that one period.
     private const string TopSql =
-        "SELECT s.account_id, coalesce(a.display_name, ''), s.score FROM board_periods p "
-        + "JOIN board_scores s ON s.period_id = p.id LEFT JOIN accounts a ON a.id = s.account_id "
-        + "WHERE p.board = $1 AND p.span = $2 AND p.period_key = $3 "
+        "SELECT s.account_id, coalesce(a.display_name, ''), s.score FROM board_scores s LEFT JOIN accounts a ON a.id = s.account_id "
+        + "WHERE s.period_id = (SELECT p.id FROM board_periods p WHERE p.board = $1 AND p.span = $2 AND p.period_key = $3) "
         + "ORDER BY s.neg_score, s.reached_at, s.account_id LIMIT $4";
 
     private const string RankSql =
