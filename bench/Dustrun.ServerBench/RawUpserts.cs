@@ -23,7 +23,7 @@ internal static class RawUpserts
     /// costs in the database alone, apart from HTTP and sign-in.
     /// </summary>
     public static Task<double> MeasureStoreAsync(NpgsqlDataSource data, int[] periods, BenchPlayers players, int writers, TimeSpan length) =>
-        LoopAsync(data, "SELECT board_post($2, $1, array_fill($3::bigint, ARRAY[3]), $4, " + Dustrun.Server.Boards.RankBuckets.SplitAt + ")", periods, players, writers, length);
+        LoopAsync(data, "SELECT board_post($2, $1, array_fill($3::bigint, ARRAY[3]), $4)", periods, players, writers, length);
 
     private static async Task<double> LoopAsync(NpgsqlDataSource data, string sql, int[] periods, BenchPlayers players, int writers, TimeSpan length)
     {

@@ -50,7 +50,7 @@ internal static class ServerBench
         }
 
         double direct = await RawUpserts.MeasureStoreAsync(data, [allTime, weekly, daily], players, options.Writers, TimeSpan.FromSeconds(options.RateSeconds));
-        Console.WriteLine($"The board's post function called the same way (best kept, buckets moved; splits left for the server): {direct:F0}/s = {direct / raw:F2} of raw");
+        Console.WriteLine($"The board's post function called the same way (best kept, bucket moves recorded): {direct:F0}/s = {direct / raw:F2} of raw");
 
         string serverDatabase = database + ";Maximum Pool Size=64;Max Auto Prepare=32;Auto Prepare Min Usages=2";
         using ServerProcess first = await ServerProcess.StartAsync(serverDatabase, Path.Combine(cluster.Folder, "server-1.log"));
