@@ -20,7 +20,7 @@ internal static class ServerBench
             return 2;
         }
 
-        ThreadPool.SetMinThreads(256, 256);
+        ThreadPool.SetMinThreads(64, 64);
         Console.WriteLine($"Server bench: {options.Scores:N0} scores in the all-time gold board, {options.Players:N0} posting accounts and as many reading, "
             + $"{options.Writers} writers for the flat-out runs of {options.RateSeconds} s, a mixed run of {options.Seconds} s at {options.PostRate} posts/s");
         Console.WriteLine("Machine: " + Environment.ProcessorCount + " cores, load average " + LoadAverage() + " at the start (the CPU is shared; figures move with it)");
@@ -55,23 +55,29 @@ internal static class ServerBench
         string serverDatabase = database + ";Maximum Pool Size=64;Max Auto Prepare=32;Auto Prepare Min Usages=2";
         using ServerProcess first = await ServerProcess.StartAsync(serverDatabase, Path.Combine(cluster.Folder, "server-1.log"));
         using ServerProcess second = await ServerProcess.StartAsync(serverDatabase, Path.Combine(cluster.Folder, "server-2.log"));
-        Console.WriteLine($"Two server processes (Release) on {first.Address} and {second.Address}, rate limits raised for the load generator: {string.Join(' ', ServerProcess.RaisedLimits)}");
+        Console.WriteLine($"Two server processes (Release) on {first.Address} and {second.Address}, rate limits raised for the load generator: {string.Join(' ', ServerProcess.RaisedLimits)}; "
+            + "runtime: " + string.Join(' ', ServerProcess.RuntimeSettings.Select(setting => setting.Name + "=" + setting.Value)));
         using HttpClient toFirst = Client(first.Address);
         using HttpClient toSecond = Client(second.Address);
         HttpClient[] servers = [toFirst, toSecond];
 
         var warmUp = new Traffic(servers, players);
         await Task.WhenAll(
-            Load.PacedAsync(200, TimeSpan.FromSeconds(2), warmUp.PostAsync),
-            Load.PacedAsync(200, TimeSpan.FromSeconds(2), warmUp.RankAsync),
-            Load.PacedAsync(200, TimeSpan.FromSeconds(2), warmUp.AroundAsync),
-            Load.PacedAsync(50, TimeSpan.FromSeconds(2), warmUp.TopAsync));
+            Load.PacedAsync(500, TimeSpan.FromSeconds(5), warmUp.PostAsync),
+            Load.PacedAsync(200, TimeSpan.FromSeconds(5), warmUp.RankAsync),
+            Load.PacedAsync(200, TimeSpan.FromSeconds(5), warmUp.AroundAsync),
+            Load.PacedAsync(50, TimeSpan.FromSeconds(5), warmUp.TopAsync));
 
         var flatOut = new Traffic(servers, players);
+        TimeSpan serverCpu = first.Cpu + second.Cpu;
+        TimeSpan benchCpu = Process.GetCurrentProcess().TotalProcessorTime;
         var clock = Stopwatch.StartNew();
         await Load.FlatOutAsync(options.Writers, TimeSpan.FromSeconds(options.RateSeconds), flatOut.PostAsync);
         double served = flatOut.Posts.Count / clock.Elapsed.TotalSeconds;
-        Console.WriteLine($"Server posts flat out from {options.Writers} posters: {served:F0}/s = {served / raw:F2} of the raw upsert rate");
+        double serverUs = (first.Cpu + second.Cpu - serverCpu).TotalMicroseconds / Math.Max(1, flatOut.Posts.Count);
+        double clientUs = (Process.GetCurrentProcess().TotalProcessorTime - benchCpu).TotalMicroseconds / Math.Max(1, flatOut.Posts.Count);
+        Console.WriteLine($"Server posts flat out from {options.Writers} posters: {served:F0}/s = {served / raw:F2} of the raw upsert rate "
+            + $"(CPU a post: {serverUs:F0} us in the servers, {clientUs:F0} us in the load generator)");
         Console.WriteLine(flatOut.Posts.Line(clock.Elapsed.TotalSeconds));
 
         Console.WriteLine("Counting every reader's exact rank while writes are quiet...");

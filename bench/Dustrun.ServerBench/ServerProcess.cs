@@ -23,10 +23,30 @@ internal sealed class ServerProcess : IDisposable
 
     public Uri Address { get; }
 
+    /// <summary>CPU time the server process has used so far.</summary>
+    public TimeSpan Cpu
+    {
+        get
+        {
+            process.Refresh();
+            return process.TotalProcessorTime;
+        }
+    }
+
     public static readonly string[] RaisedLimits =
     [
         "--RateLimits:PerToken:TokenLimit=1000000", "--RateLimits:PerToken:TokensPerPeriod=1000000",
         "--RateLimits:PerAddress:TokenLimit=1000000", "--RateLimits:PerAddress:TokensPerPeriod=1000000",
+    ];
+
+    /// <summary>
+    /// The runtime told not to spin: on a machine whose cores are all taken, a third of a server's CPU went to
+    /// idle thread-pool workers yielding in a loop, and a server's GC heaps are kept to a few.
+    /// </summary>
+    public static readonly (string Name, string Value)[] RuntimeSettings =
+    [
+        ("DOTNET_ThreadPool_UnfairSemaphoreSpinLimit", "0"),
+        ("DOTNET_GCHeapCount", "4"),
     ];
 
     public static async Task<ServerProcess> StartAsync(string connectionString, string logFile)
@@ -53,6 +73,10 @@ internal sealed class ServerProcess : IDisposable
         }
 
         start.Environment["DOTNET_ENVIRONMENT"] = "Production";
+        foreach (var (name, value) in RuntimeSettings)
+        {
+            start.Environment[name] = value;
+        }
         var writer = new StreamWriter(logFile) { AutoFlush = true };
         var process = Process.Start(start)!;
         process.OutputDataReceived += (_, line) => { if (line.Data is not null) { lock (writer) { writer.WriteLine(line.Data); } } };

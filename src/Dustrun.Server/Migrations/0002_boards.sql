@@ -129,6 +129,7 @@ DECLARE
     v_score bigint;
     v_old_score bigint;
     v_old_at timestamptz;
+    v_best bigint;
     v_from bigint;
     v_to bigint;
     v_in integer[] := '{}';
@@ -142,36 +143,42 @@ BEGIN
     LOOP
         PERFORM pg_advisory_xact_lock_shared(1937008242, v_period);
         LOOP
-            SELECT s.score, s.reached_at INTO v_old_score, v_old_at
-                FROM board_scores s WHERE s.period_id = v_period AND s.account_id = p_account FOR UPDATE;
+            -- Raise the row where the score beats it, reading the row it replaces under the same lock.
+            UPDATE board_scores s SET score = v_score, reached_at = p_at
+                FROM (SELECT o.score, o.reached_at FROM board_scores o
+                      WHERE o.period_id = v_period AND o.account_id = p_account FOR UPDATE) old
+                WHERE s.period_id = v_period AND s.account_id = p_account AND old.score < v_score
+                RETURNING old.score, old.reached_at INTO v_old_score, v_old_at;
             IF FOUND THEN
-                IF v_score > v_old_score THEN
-                    UPDATE board_scores s SET score = v_score, reached_at = p_at
-                        WHERE s.period_id = v_period AND s.account_id = p_account;
-                    v_from := board_bucket_of(v_period, -v_old_score, v_old_at, p_account);
-                    v_to := board_bucket_of(v_period, -v_score, p_at, p_account);
-                    IF v_from <> v_to THEN
-                        v_in := v_in || v_period || v_period;
-                        v_buckets := v_buckets || v_from || v_to;
-                        v_signs := v_signs || (-1)::smallint || 1::smallint;
-                    END IF;
-                    v_old_score := v_score;
+                v_from := board_bucket_of(v_period, -v_old_score, v_old_at, p_account);
+                v_to := board_bucket_of(v_period, -v_score, p_at, p_account);
+                IF v_from <> v_to THEN
+                    v_in := v_in || v_period || v_period;
+                    v_buckets := v_buckets || v_from || v_to;
+                    v_signs := v_signs || (-1)::smallint || 1::smallint;
                 END IF;
+                v_best := v_score;
                 EXIT;
             END IF;
-            INSERT INTO board_scores (period_id, account_id, score, reached_at)
-                VALUES (v_period, p_account, v_score, p_at) ON CONFLICT DO NOTHING;
-            IF FOUND THEN
-                v_in := v_in || v_period;
-                v_buckets := v_buckets || board_bucket_of(v_period, -v_score, p_at, p_account);
-                v_signs := v_signs || 1::smallint;
-                v_old_score := v_score;
+            SELECT s.score INTO v_best FROM board_scores s WHERE s.period_id = v_period AND s.account_id = p_account;
+            IF FOUND AND v_best >= v_score THEN
                 EXIT;
             END IF;
-            -- Another post of this player made the row first and has committed: read it again.
+            IF NOT FOUND THEN
+                INSERT INTO board_scores (period_id, account_id, score, reached_at)
+                    VALUES (v_period, p_account, v_score, p_at) ON CONFLICT DO NOTHING;
+                IF FOUND THEN
+                    v_in := v_in || v_period;
+                    v_buckets := v_buckets || board_bucket_of(v_period, -v_score, p_at, p_account);
+                    v_signs := v_signs || 1::smallint;
+                    v_best := v_score;
+                    EXIT;
+                END IF;
+            END IF;
+            -- Another post of this player made or raised the row meanwhile and has committed: try again.
         END LOOP;
         periods := periods || v_period;
-        bests := bests || v_old_score;
+        bests := bests || v_best;
     END LOOP;
     IF cardinality(v_buckets) > 0 THEN
         INSERT INTO board_bucket_moves (period_id, bucket_id, d) SELECT * FROM unnest(v_in, v_buckets, v_signs);
@@ -282,16 +289,24 @@ DECLARE
     v_values bigint[] := '{}';
     v_periods integer[];
     v_bests bigint[];
+    attempt integer;
     i integer;
 BEGIN
-    FOR v_board IN SELECT DISTINCT b FROM unnest(p_boards) AS b ORDER BY 1 LOOP
-        PERFORM board_period_id(v_board, 0::smallint, 'all'), board_period_id(v_board, 1::smallint, p_week),
-            board_period_id(v_board, 2::smallint, p_day);
+    FOR attempt IN 1 .. 2 LOOP
+        v_all := ARRAY(SELECT (SELECT bp.id FROM board_periods bp WHERE bp.board = u.b AND bp.span = 0 AND bp.period_key = 'all')
+            FROM unnest(p_boards) WITH ORDINALITY AS u (b, o) ORDER BY u.o);
+        v_week := ARRAY(SELECT (SELECT bp.id FROM board_periods bp WHERE bp.board = u.b AND bp.span = 1 AND bp.period_key = p_week)
+            FROM unnest(p_boards) WITH ORDINALITY AS u (b, o) ORDER BY u.o);
+        v_day := ARRAY(SELECT (SELECT bp.id FROM board_periods bp WHERE bp.board = u.b AND bp.span = 2 AND bp.period_key = p_day)
+            FROM unnest(p_boards) WITH ORDINALITY AS u (b, o) ORDER BY u.o);
+        EXIT WHEN array_position(v_all || v_week || v_day, NULL) IS NULL;
+        -- A new week or day (or a board's first score): make its periods, in board order.
+        FOR v_board IN SELECT DISTINCT b FROM unnest(p_boards) AS b ORDER BY 1 LOOP
+            PERFORM board_period_id(v_board, 0::smallint, 'all'), board_period_id(v_board, 1::smallint, p_week),
+                board_period_id(v_board, 2::smallint, p_day);
+        END LOOP;
     END LOOP;
     FOR i IN 1 .. cardinality(p_boards) LOOP
-        v_all := v_all || board_period_id(p_boards[i], 0::smallint, 'all');
-        v_week := v_week || board_period_id(p_boards[i], 1::smallint, p_week);
-        v_day := v_day || board_period_id(p_boards[i], 2::smallint, p_day);
         v_ids := v_ids || v_all[i] || v_week[i] || v_day[i];
         v_values := v_values || p_scores[i] || p_scores[i] || p_scores[i];
     END LOOP;
