@@ -89,6 +89,20 @@ public sealed class OnlineServer : IAsyncLifetime
         Assert.Fail("the server did not answer within " + StartPatience);
     }
 
+    public bool Running => process is not null;
+
+    // The game's components are reached through fields of the thread that runs its world, so a test that drives a
+    // game stays on its thread: it asks the server through these, which wait for the answer.
+    public void Start() => Task.Run(() => StartAsync()).GetAwaiter().GetResult();
+
+    public IReadOnlyList<BoardRow> Top(string board, BoardSpan span = BoardSpan.AllTime) => Task.Run(() => TopAsync(board, span)).GetAwaiter().GetResult();
+
+    public (long Version, byte[] Data) Save(string token) => Task.Run(() => SaveAsync(token)).GetAwaiter().GetResult();
+
+    public long PutSave(string token, byte[] data, long version) => Task.Run(() => PutSaveAsync(token, data, version)).GetAwaiter().GetResult();
+
+    public string PlayerWithScore(string name, string board, long score) => Task.Run(() => PlayerWithScoreAsync(name, board, score)).GetAwaiter().GetResult();
+
     /// <summary>Kills the server: a server that goes away with no warning.</summary>
     public void Stop()
     {
@@ -130,6 +144,32 @@ public sealed class OnlineServer : IAsyncLifetime
         using HttpResponseMessage answer = await http.SendAsync(request);
         Assert.Equal(HttpStatusCode.OK, answer.StatusCode);
         return (await answer.Content.ReadFromJsonAsync(ContractsJsonContext.Default.SaveMetadata))!.Version;
+    }
+
+    /// <summary>Another player: signs up and posts one score; returns the new account's token.</summary>
+    public async Task<string> PlayerWithScoreAsync(string name, string board, long score)
+    {
+        using HttpResponseMessage made = await http.PostAsJsonAsync(Routes.Accounts, new DisplayNameRequest(name), ContractsJsonContext.Default.DisplayNameRequest);
+        made.EnsureSuccessStatusCode();
+        AccountCreated account = (await made.Content.ReadFromJsonAsync(ContractsJsonContext.Default.AccountCreated))!;
+        using var post = new HttpRequestMessage(HttpMethod.Post, Routes.Scores)
+        {
+            Content = JsonContent.Create(new PostScoresRequest([new ScoreInput(board, score)]), ContractsJsonContext.Default.PostScoresRequest),
+        };
+        post.Headers.Authorization = new AuthenticationHeaderValue("Bearer", account.Token);
+        using HttpResponseMessage posted = await http.SendAsync(post);
+        posted.EnsureSuccessStatusCode();
+        return account.Token;
+    }
+
+    /// <summary>The version of the account's saved game and its bytes, as the server holds them.</summary>
+    public async Task<(long Version, byte[] Data)> SaveAsync(string token)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Get, Routes.MySave);
+        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+        using HttpResponseMessage answer = await http.SendAsync(request);
+        answer.EnsureSuccessStatusCode();
+        return (long.Parse(answer.Headers.ETag!.Tag.Trim('"'), CultureInfo.InvariantCulture), await answer.Content.ReadAsByteArrayAsync());
     }
 
     /// <summary>The server's build output beside this test project's, same configuration.</summary>
