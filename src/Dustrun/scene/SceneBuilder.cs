@@ -54,6 +54,7 @@ public static class SceneBuilder
         FormGuideBuilder.Build(world, director);
         MainMenuBuilder.Build(world, director);
         PanelsBuilder.Build(world, director);
+        SettingsBuilder.Build(world, director);
         PauseOverlayBuilder.Build(world);
         SocialScreensBuilder.Build(world);
         NativeCodeScript nativeCode = SocialMenuBuilder.Build(director, managers.transform);
