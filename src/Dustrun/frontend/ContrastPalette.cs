@@ -6,7 +6,7 @@ namespace Dustrun.Frontend;
 /// <summary>
 /// High contrast: every text becomes black or white and every plain fill under text the opposite, so a text
 /// stands at 21:1 on its card or button. Light texts (captions, texts over the race) turn white on black, dark
-/// texts black on white; buttons take the side their caption does not. Pictures drawn from a sprite keep their
+/// texts black on white; buttons take the side their caption does not, a slider's bar is white with its value black. Pictures drawn from a sprite keep their
 /// tint. Each widget's own colours are kept, so switching back restores the warm look exactly, and a colour the
 /// game changed since (a message turning red) is taken as the widget's own colour the next time.
 /// </summary>
@@ -73,7 +73,7 @@ public sealed class ContrastPalette
 
     private static Color32 Extreme(bool light, byte alpha) => (light ? Color32.White : Color32.Black).WithAlpha(alpha);
 
-    private static Colours Contrasted(Widget widget, Colours colours)
+    private Colours Contrasted(Widget widget, Colours colours)
     {
         switch (widget)
         {
@@ -85,7 +85,7 @@ public sealed class ContrastPalette
                 {
                     // The caption's side decides: a light caption sits on black, a dark one on white.
                     TextLabel? caption = button.gameObject.GetComponentInChildren<TextLabel>();
-                    bool lightFill = caption is not null && caption.text.Length > 0 && !IsLight(caption.color);
+                    bool lightFill = button.gameObject.GetComponent<UiSlider>() is not null || caption is not null && caption.text.Length > 0 && !IsLight(caption.color);
                     return colours with
                     {
                         Fill = Extreme(lightFill, colours.Fill.A),
@@ -96,7 +96,10 @@ public sealed class ContrastPalette
 
             case Picture picture when picture.sprite is null && colours.Fill.A > 0:
                 {
-                    bool light = IsLight(colours.Fill);
+                    // A fill inside a button (a slider's value) takes the side its button does not, so it shows.
+                    bool light = picture.transform.parent?.gameObject.GetComponent<UiButton>() is { } holder && given.TryGetValue(holder, out Colours around)
+                        ? !IsLight(around.Fill)
+                        : IsLight(colours.Fill);
                     return colours with
                     {
                         Fill = Extreme(light, colours.Fill.A),
