@@ -47,7 +47,11 @@ public sealed class ControlCharacterNameTests
     [MemberData(nameof(Names))]
     public void The_sign_in_dialog_takes_no_name_with_a_control_character(string name)
     {
-        using var h = new GameHarness(servicesAccount: false, atMainMenu: true);
+        using var h = new GameHarness(atMainMenu: true);
+        h.Step(2);
+        h.Click("GoogleButton");
+        h.Step(2);
+        h.Click("GoogleButton");
         h.Step(40);
         h.Get<TextField>("SignInNameField").text = name;
         h.Step();
@@ -55,6 +59,17 @@ public sealed class ControlCharacterNameTests
         Assert.False(h.IsClickable("SignInConfirmButton"));
         h.Get<SignInDialog>("SignInPanel").Confirm();
         h.Step(3);
+        Assert.False(GoogleManager.instance.isConnected());
+    }
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void A_first_sign_in_does_not_take_a_saved_profile_name_with_a_control_character(string name)
+    {
+        using var saved = new Profile.SavedProfileFolder(Profile.SavedProfileFolder.Profile(name));
+        using var h = new GameHarness(dataFolder: saved.Folder, servicesAccount: false, atMainMenu: true);
+        h.Step(3);
+
         Assert.False(GoogleManager.instance.isConnected());
     }
 
