@@ -38,7 +38,7 @@ SHOTS=(
   "sharelink   click  360   1720,529"
   "sociallogin click  360   200,655"
   "settings    click  400   640,1000 key:Tab key:Left key:Left"
-  "contrast    click  500   640,1000 1030,772 key:Escape key:Return"
+  "contrast    click  500   640,1000 1030,798 key:Escape key:Return"
 )
 
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"

@@ -65,7 +65,7 @@ public sealed class SceneDrawer
         IReadOnlyList<UiSystem.DrawEntry> list = world.Ui.DrawList;
         for (int i = 0; i < list.Count; i++)
         {
-            AddWidget(list[i].Widget, frame, time);
+            AddWidget(list[i].Widget, frame, time, world.Ui.TextScale);
         }
 
         AddFocusRing(world.Ui, frame, time);
@@ -87,7 +87,7 @@ public sealed class SceneDrawer
         float radius = focused is Picture picture ? picture.cornerRadius : 12f;
 
         // A slow breath in the ring's width, so the eye finds it without it flickering.
-        float grow = 7f + (1.5f * MathF.Sin(time * 5f));
+        float grow = ui.ReducedMotion ? 7f : 7f + (1.5f * MathF.Sin(time * 5f));
         var outer = new UiRect(r.X - grow - 3f, r.Y - grow - 3f, r.Width + (2 * (grow + 3f)), r.Height + (2 * (grow + 3f)));
         var inner = new UiRect(r.X - grow, r.Y - grow, r.Width + (2 * grow), r.Height + (2 * grow));
         frame.AddRoundedRect(outer, radius + grow + 3f, Color32.Transparent, FocusRingDark, 3f);
@@ -139,7 +139,14 @@ public sealed class SceneDrawer
         }
     }
 
-    private static void AddWidget(Widget widget, UiFrame frame, float time)
+    /// <summary>
+    /// The size a text is drawn at under the player's text scale: larger by the scale, but never taller than its
+    /// box (so a larger text still fits where it stands) and never smaller than it was made.
+    /// </summary>
+    public static float ScaledFontSize(float fontSize, float boxHeight, float textScale) =>
+        textScale <= 1f ? fontSize : MathF.Max(fontSize, MathF.Min(fontSize * textScale, boxHeight));
+
+    private static void AddWidget(Widget widget, UiFrame frame, float time, float textScale)
     {
         RectF r = widget.ScreenRect;
         var rect = new UiRect(r.X, r.Y, r.Width, r.Height);
@@ -167,11 +174,11 @@ public sealed class SceneDrawer
                 if (caretShows && !(empty && shown.Length == 0))
                 {
                     // An empty field's caret waits before its placeholder, never through it.
-                    frame.AddFieldLine(inner, shown, field.fontSize, textColor, TextAlign.Center, empty ? 0 : field.caret);
+                    frame.AddFieldLine(inner, shown, ScaledFontSize(field.fontSize, inner.Height, textScale), textColor, TextAlign.Center, empty ? 0 : field.caret);
                 }
                 else
                 {
-                    frame.AddText(inner, shown, field.fontSize, textColor, TextAlign.Center);
+                    frame.AddText(inner, shown, ScaledFontSize(field.fontSize, inner.Height, textScale), textColor, TextAlign.Center);
                 }
 
                 if (caretShows && empty && shown.Length == 0)
@@ -188,11 +195,11 @@ public sealed class SceneDrawer
             case TextLabel label when label.text.Length > 0:
                 if (label.outline)
                 {
-                    frame.AddText(rect, label.text, label.fontSize, Fade(label.color, alpha), Map(label.alignment), TextEffect.Outline, Fade(new Color32(30, 20, 10, 200), alpha));
+                    frame.AddText(rect, label.text, ScaledFontSize(label.fontSize, rect.Height, textScale), Fade(label.color, alpha), Map(label.alignment), TextEffect.Outline, Fade(new Color32(30, 20, 10, 200), alpha));
                 }
                 else
                 {
-                    frame.AddText(rect, label.text, label.fontSize, Fade(label.color, alpha), Map(label.alignment));
+                    frame.AddText(rect, label.text, ScaledFontSize(label.fontSize, rect.Height, textScale), Fade(label.color, alpha), Map(label.alignment));
                 }
 
                 break;

@@ -18,6 +18,7 @@ public sealed partial class UiSystem
     private readonly List<GameObject> uiRoots = new();
     private UiButton? hovered;
     private Behaviour? pressed;
+    private float textScale = 1f;
 
     internal UiSystem(World world) => this.world = world;
 
@@ -25,6 +26,16 @@ public sealed partial class UiSystem
     public IReadOnlyList<DrawEntry> DrawList => drawList;
 
     public TextField? FocusedField { get; private set; }
+
+    /// <summary>How much larger texts are drawn, 1 to 2: each grows up to the height of its box.</summary>
+    public float TextScale
+    {
+        get => textScale;
+        set => textScale = Math.Clamp(value, 1f, 2f);
+    }
+
+    /// <summary>The interface holds still: the focus ring does not breathe.</summary>
+    public bool ReducedMotion { get; set; }
 
     /// <summary>
     /// The interface's canvas in reference pixels: 1920x1080, or wider or taller when the window has another

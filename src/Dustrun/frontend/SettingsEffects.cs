@@ -5,7 +5,7 @@ namespace Dustrun.Frontend;
 
 /// <summary>
 /// Puts the player's settings into effect from the first frame and at once whenever one changes: the volumes on
-/// the two sources (the sound switches still mute their groups in the mixer), the high-contrast palette, and the
+/// the two sources (the sound switches still mute their groups in the mixer), the text size, the high-contrast palette, and the
 /// pulses, which stop under reduced motion. Widgets made later (rows of a list) join the palette when they appear.
 /// </summary>
 public sealed class SettingsEffects : Behaviour
@@ -50,6 +50,8 @@ public sealed class SettingsEffects : Behaviour
             audio.Sfx.volume = settings.EffectsGain;
         }
 
+        world.Ui.TextScale = settings.TextScale / 100f;
+        world.Ui.ReducedMotion = settings.ReducedMotion;
         palette.Apply(world, settings.HighContrast);
         objectsSeen = world.Objects.Count;
 

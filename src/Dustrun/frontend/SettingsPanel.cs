@@ -5,7 +5,8 @@ using Dustrun.Race;
 namespace Dustrun.Frontend;
 
 /// <summary>
-/// The settings screen: three volume sliders, the race speed, reduced motion and high contrast. Every choice
+/// The settings screen: three volume sliders, the text size, the race speed, reduced motion
+/// and high contrast. Every choice
 /// is saved and takes effect the moment it is made; the screen always shows what the settings hold.
 /// </summary>
 public sealed class SettingsPanel : Behaviour
@@ -17,6 +18,8 @@ public sealed class SettingsPanel : Behaviour
     public UiSlider music = null!;
 
     public UiSlider effects = null!;
+
+    public UiSlider textSize = null!;
 
     public TextLabel speedCaption = null!;
 
@@ -67,6 +70,7 @@ public sealed class SettingsPanel : Behaviour
         master.onValueChanged = settings.SetMasterVolume;
         music.onValueChanged = settings.SetMusicVolume;
         effects.onValueChanged = settings.SetEffectsVolume;
+        textSize.onValueChanged = settings.SetTextScale;
         settings.Changed += Show;
         Show();
     }
@@ -78,6 +82,7 @@ public sealed class SettingsPanel : Behaviour
         master.Show(settings.MasterVolume);
         music.Show(settings.MusicVolume);
         effects.Show(settings.EffectsVolume);
+        textSize.Show(settings.TextScale);
         speedCaption.text = settings.RaceSpeed + "x";
         motionCaption.text = OnOff(settings.ReducedMotion);
         contrastCaption.text = OnOff(settings.HighContrast);

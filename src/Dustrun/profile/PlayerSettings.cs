@@ -3,8 +3,8 @@ using Dustrun.Platform;
 namespace Dustrun.Profile;
 
 /// <summary>
-/// The player's own choices beyond the two sound switches: three volumes, the race speed, reduced motion and
-/// high contrast. They live in the preference store, are written the moment they change and tell whoever shows
+/// The player's own choices beyond the two sound switches: three volumes, the race speed, reduced motion,
+/// high contrast and the text size. They live in the preference store, are written the moment they change and tell whoever shows
 /// or applies them through <see cref="Changed"/>. One per world, so a scene reload keeps them.
 /// </summary>
 public sealed class PlayerSettings
@@ -15,6 +15,11 @@ public sealed class PlayerSettings
     public const string RaceSpeedKey = "SettingsRaceSpeed";
     public const string ReducedMotionKey = "SettingsReducedMotion";
     public const string HighContrastKey = "SettingsHighContrast";
+    public const string TextScaleKey = "SettingsTextScale";
+
+    /// <summary>The text scale is a percentage from 100 to 200, stepped by quarters.</summary>
+    public const int TextScaleStep = 25;
+    public const int LargestTextScale = 200;
 
     /// <summary>Volumes are percentages, stepped by tens.</summary>
     public const int VolumeStep = 10;
@@ -38,6 +43,9 @@ public sealed class PlayerSettings
     public bool ReducedMotion { get; private set; }
 
     public bool HighContrast { get; private set; }
+
+    /// <summary>How large texts are drawn, in percent of their own size: 100 to 200.</summary>
+    public int TextScale { get; private set; } = 100;
 
     /// <summary>The choices of <paramref name="world"/>, read from its preference store on first use.</summary>
     public static PlayerSettings Of(World world)
@@ -106,6 +114,16 @@ public sealed class PlayerSettings
         }
     }
 
+    public void SetTextScale(int percent)
+    {
+        int value = ClampTextScale(percent);
+        if (value != TextScale)
+        {
+            TextScale = value;
+            Save(TextScaleKey, value);
+        }
+    }
+
     public void SetHighContrast(bool on)
     {
         if (on != HighContrast)
@@ -125,10 +143,13 @@ public sealed class PlayerSettings
         RaceSpeed = speed is 1 or 2 or 4 ? speed : 1;
         ReducedMotion = store.GetInt(ReducedMotionKey, 0) == 1;
         HighContrast = store.GetInt(HighContrastKey, 0) == 1;
+        TextScale = ClampTextScale(store.GetInt(TextScaleKey, 100));
     }
 
     // A value edited by hand into the file is brought back into range rather than refused.
     private static int ClampVolume(int percent) => Math.Clamp(percent, 0, FullVolume);
+
+    private static int ClampTextScale(int percent) => Math.Clamp(percent, 100, LargestTextScale);
 
     private void Save(string key, int value)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Dustrun.Frontend;
 using Dustrun.Platform;
 using Dustrun.Platform.Rendering;
+using Dustrun.Profile;
 using Dustrun.Race;
 using static Dustrun.Scene.Anchors;
 
@@ -16,9 +17,9 @@ public static class SettingsBuilder
 {
     public const int LayerOrder = 40;
 
-    private static readonly Vector2 CardSize = new(1240f, 960f);
-    private const float FirstRow = 150f;
-    private const float RowStep = 104f;
+    private static readonly Vector2 CardSize = new(1240f, 1000f);
+    private const float FirstRow = 140f;
+    private const float RowStep = 96f;
     private const float LabelLeft = 70f;
     private const float ControlLeft = 560f;
     private static readonly Vector2 BarSize = new(440f, 60f);
@@ -39,9 +40,13 @@ public static class SettingsBuilder
         view.master = Slider(c, "MasterVolume", "MASTER VOLUME", 0);
         view.music = Slider(c, "MusicVolume", "MUSIC VOLUME", 1);
         view.effects = Slider(c, "EffectsVolume", "EFFECTS VOLUME", 2);
-        view.speedCaption = Choice(c, "RaceSpeedSetting", "RACE SPEED", 3, view.CycleRaceSpeed);
-        view.motionCaption = Choice(c, "ReducedMotionSetting", "REDUCED MOTION", 4, view.ToggleReducedMotion);
-        view.contrastCaption = Choice(c, "HighContrastSetting", "HIGH CONTRAST", 5, view.ToggleHighContrast);
+        view.textSize = Slider(c, "TextSize", "TEXT SIZE", 3);
+        view.textSize.minValue = 100;
+        view.textSize.maxValue = PlayerSettings.LargestTextScale;
+        view.textSize.step = PlayerSettings.TextScaleStep;
+        view.speedCaption = Choice(c, "RaceSpeedSetting", "RACE SPEED", 4, view.CycleRaceSpeed);
+        view.motionCaption = Choice(c, "ReducedMotionSetting", "REDUCED MOTION", 5, view.ToggleReducedMotion);
+        view.contrastCaption = Choice(c, "HighContrastSetting", "HIGH CONTRAST", 6, view.ToggleHighContrast);
 
         UiKit.Button(c, "SettingsCloseButton", "CLOSE", BottomCentre, new Vector2(0f, -40f), new Vector2(320f, 100f), view.Close, quiet: true);
         PanelsBuilder.PopIn(card.gameObject);
