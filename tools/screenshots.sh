@@ -39,6 +39,7 @@ SHOTS=(
   "sociallogin click  360   200,655"
   "settings    click  400   640,1000 key:Tab key:Left key:Left"
   "contrast    click  500   640,1000 1030,798 key:Escape key:Return"
+  "textsize    click  3000  640,1000 key:Tab key:Tab key:Tab key:Tab key:Right key:Right key:Right key:Right key:Escape key:Return"
 )
 
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"

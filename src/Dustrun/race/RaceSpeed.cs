@@ -5,7 +5,7 @@ namespace Dustrun.Race;
 
 /// <summary>
 /// How fast a race runs on screen: 1x, 2x or 4x, chosen with the speed button (or S to step through, 1, 2 and
-/// 4 to pick) and kept from race to race and from session to session. A faster race takes more steps of the same length each frame, so it
+/// 4 to pick, or the keys the player bound instead) and kept from race to race and from session to session. A faster race takes more steps of the same length each frame, so it
 /// runs exactly as it would at 1x and the same seed gives the same result at every speed. Only the race itself
 /// is sped up: betting, the podium wait and the winner screen keep their own pace.
 /// </summary>
@@ -43,20 +43,21 @@ public sealed class RaceSpeed : Behaviour
         if (world.Ui.FocusedField is null)
         {
             IReadOnlyList<int> typed = world.Input.Typed;
+            KeyBindings keys = KeyBindings.Of(world);
             for (int i = 0; i < typed.Count; i++)
             {
-                switch (typed[i])
+                switch (keys.ActionOf(typed[i]))
                 {
-                    case 's' or 'S':
+                    case GameAction.NextRaceSpeed:
                         Cycle();
                         break;
-                    case '1':
+                    case GameAction.RaceSpeed1:
                         SetFactor(1);
                         break;
-                    case '2':
+                    case GameAction.RaceSpeed2:
                         SetFactor(2);
                         break;
-                    case '4':
+                    case GameAction.RaceSpeed4:
                         SetFactor(4);
                         break;
                 }

@@ -48,13 +48,48 @@ public static class SettingsBuilder
         view.motionCaption = Choice(c, "ReducedMotionSetting", "REDUCED MOTION", 5, view.ToggleReducedMotion);
         view.contrastCaption = Choice(c, "HighContrastSetting", "HIGH CONTRAST", 6, view.ToggleHighContrast);
 
-        UiKit.Button(c, "SettingsCloseButton", "CLOSE", BottomCentre, new Vector2(0f, -40f), new Vector2(320f, 100f), view.Close, quiet: true);
+        KeysPanel keys = KeysCard(root.transform, root);
+        UiKit.Button(c, "KeysButton", "KEYS", BottomCentre, new Vector2(-180f, -40f), new Vector2(320f, 100f), keys.Open);
+        UiKit.Button(c, "SettingsCloseButton", "CLOSE", BottomCentre, new Vector2(180f, -40f), new Vector2(320f, 100f), view.Close, quiet: true);
         PanelsBuilder.PopIn(card.gameObject);
         screen.gameObject.SetActive(false);
         view.panel = screen.gameObject;
 
         OpenButtons(world, director, view);
         return view;
+    }
+
+    // Over the settings card: a row per action with its two keys, the line that says why a key was refused, the reset.
+    private static KeysPanel KeysCard(Transform root, GameObject holder)
+    {
+        var keys = holder.AddComponent<KeysPanel>();
+        Panel screen = UiKit.Screen(root, "KeysPanel");
+        UiKit.Shade(screen.transform, "KeysShade", UiKit.Dim);
+        Picture card = UiKit.CardBox(screen.transform, "KeysCard", Centre, Vector2.Zero, CardSize);
+        Transform c = card.transform;
+        UiKit.Label(c, "KeysTitle", "KEYS", UiKit.TitleSize, TopCentre, new Vector2(0f, 32f), new Vector2(1000f, 90f));
+
+        keys.captions = new TextLabel[KeyBindings.All.Count, KeyBindings.Slots];
+        foreach (GameAction action in KeyBindings.All)
+        {
+            int row = (int)action;
+            RowLabel(c, "Keys" + action, KeyBindings.Caption(action), row);
+            for (int slot = 0; slot < KeyBindings.Slots; slot++)
+            {
+                int s = slot;
+                UiButton button = UiKit.Button(c, "Key" + action + slot, string.Empty, TopLeft, new Vector2(ControlLeft + (slot * (ChoiceSize.X + 40f)), RowY(row)), ChoiceSize, () => keys.Listen(action, s));
+                keys.captions[row, slot] = button.gameObject.GetComponentInChildren<TextLabel>()!;
+            }
+        }
+
+        keys.message = UiKit.Label(c, "KeysMessage", string.Empty, UiKit.SmallSize, TopCentre, new Vector2(0f, RowY(KeyBindings.All.Count) + 10f), new Vector2(1100f, 60f));
+        keys.message.color = new Color32(176, 36, 20);
+        UiKit.Button(c, "KeysResetButton", "RESET KEYS", BottomCentre, new Vector2(-180f, -40f), new Vector2(320f, 100f), keys.ResetToDefaults);
+        UiKit.Button(c, "KeysCloseButton", "BACK", BottomCentre, new Vector2(180f, -40f), new Vector2(320f, 100f), keys.Close, quiet: true);
+        PanelsBuilder.PopIn(card.gameObject);
+        screen.gameObject.SetActive(false);
+        keys.panel = screen.gameObject;
+        return keys;
     }
 
     // On the main menu beside QUIT, and at the top right of the welcome screen, where a first start begins.
