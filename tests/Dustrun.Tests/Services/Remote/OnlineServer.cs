@@ -16,7 +16,7 @@ namespace Dustrun.Tests.Services.Remote;
 /// database, as a server that goes away mid-session and comes back. The rate limits are wide unless a test
 /// starts it with its own.
 /// </summary>
-public sealed class OnlineServer : IAsyncLifetime
+public class OnlineServer : IAsyncLifetime
 {
     private static readonly TimeSpan StartPatience = TimeSpan.FromSeconds(60);
 
@@ -27,13 +27,16 @@ public sealed class OnlineServer : IAsyncLifetime
 
     public Uri Address { get; private set; } = null!;
 
+    /// <summary>Settings the server always starts with, after the wide rate limits (a later setting wins).</summary>
+    protected virtual string[] Settings => [];
+
     public async Task InitializeAsync()
     {
         connectionString = await PostgresCluster.Shared.CreateDatabaseAsync();
         port = FreePort();
         Address = new Uri("http://127.0.0.1:" + port.ToString(CultureInfo.InvariantCulture) + "/");
         http.BaseAddress = Address;
-        await StartAsync();
+        await StartAsync(Settings);
     }
 
     public async Task DisposeAsync()
@@ -44,7 +47,9 @@ public sealed class OnlineServer : IAsyncLifetime
     }
 
     /// <summary>Starts the server (again) and waits until it answers its health check.</summary>
-    public async Task StartAsync(params string[] settings)
+    public async Task StartAsync() => await StartAsync(Settings);
+
+    private async Task StartAsync(string[] settings)
     {
         var start = new ProcessStartInfo(CommandLine.DotnetHost) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (string word in new[]
