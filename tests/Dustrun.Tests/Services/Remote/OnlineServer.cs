@@ -18,6 +18,12 @@ namespace Dustrun.Tests.Services.Remote;
 /// </summary>
 public class OnlineServer : IAsyncLifetime
 {
+    /// <summary>
+    /// The online test classes run one after another: each starts a server of its own, and several at once on a
+    /// busy machine make every answer slow.
+    /// </summary>
+    public const string Collection = "Online server";
+
     private static readonly TimeSpan StartPatience = TimeSpan.FromSeconds(60);
 
     private readonly HttpClient http = new() { Timeout = TimeSpan.FromSeconds(10) };
@@ -80,6 +86,7 @@ public class OnlineServer : IAsyncLifetime
                 using HttpResponseMessage health = await http.GetAsync(Routes.Health);
                 if (health.IsSuccessStatusCode)
                 {
+                    await WarmUpAsync();
                     return;
                 }
             }
@@ -107,6 +114,17 @@ public class OnlineServer : IAsyncLifetime
     public long PutSave(string token, byte[] data, long version) => Task.Run(() => PutSaveAsync(token, data, version)).GetAwaiter().GetResult();
 
     public string PlayerWithScore(string name, string board, long score) => Task.Run(() => PlayerWithScoreAsync(name, board, score)).GetAwaiter().GetResult();
+
+    // The first request of each kind makes a new server process compile its code, which on a busy machine can take
+    // longer than the game waits for an answer: a sign-up and a board read first, which leave no score anywhere.
+    private async Task WarmUpAsync()
+    {
+        using HttpResponseMessage made = await http.PostAsJsonAsync(Routes.Accounts, new DisplayNameRequest("Warm Up"), ContractsJsonContext.Default.DisplayNameRequest);
+        made.EnsureSuccessStatusCode();
+        AccountCreated account = (await made.Content.ReadFromJsonAsync(ContractsJsonContext.Default.AccountCreated))!;
+        await MeAsync(account.Token);
+        await TopAsync(BoardIds.Gold);
+    }
 
     /// <summary>Kills the server: a server that goes away with no warning.</summary>
     public void Stop()

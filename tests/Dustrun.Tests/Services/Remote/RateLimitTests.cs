@@ -13,6 +13,7 @@ public sealed class TightlyLimitedServer : OnlineServer
     ];
 }
 
+[Collection(OnlineServer.Collection)]
 public sealed class RateLimitTests : IClassFixture<TightlyLimitedServer>
 {
     private readonly TightlyLimitedServer server;
