@@ -1,7 +1,7 @@
 using Dustrun.Server.Hosting;
 
 // The shared game server: accounts, the six boards and cloud saves over PostgreSQL. Configuration comes from
-// appsettings.json, DUSTRUN_-less environment variables (ConnectionStrings__Dustrun) and the command line
+// appsettings.json, environment variables (ConnectionStrings__Dustrun) and the command line
 // (--ConnectionStrings:Dustrun=..., --urls http://127.0.0.1:PORT).
 WebApplicationBuilder builder = WebApplication.CreateBuilder(args);
 builder.AddDustrunServer();

@@ -47,6 +47,10 @@ public static class AtomicFile
     public static bool TryReplaceLeavingFolderUnflushed(string path, ReadOnlySpan<byte> contents, Log log, out string failure) =>
         TryReplace(path, contents, keepPreviousAs: null, flushFolder: false, log, out failure);
 
+    /// <summary>The same, keeping the file being replaced (if any) under keepPreviousAs first.</summary>
+    public static bool TryReplaceLeavingFolderUnflushed(string path, ReadOnlySpan<byte> contents, string? keepPreviousAs, Log log, out string failure) =>
+        TryReplace(path, contents, keepPreviousAs, flushFolder: false, log, out failure);
+
     private static bool TryReplace(string path, ReadOnlySpan<byte> contents, string? keepPreviousAs, bool flushFolder, Log log, out string failure, bool ownerOnly = false)
     {
         string temporary = string.Empty;

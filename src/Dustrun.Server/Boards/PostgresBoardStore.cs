@@ -8,19 +8,19 @@ namespace Dustrun.Server.Boards;
 /// its ranks and rows come from one snapshot, and a rank is counted from the bucket counts that posts keep in
 /// the same transaction as the scores: exact on every server process, with nothing cached here.
 /// </summary>
-public sealed partial class PostgresBoardStore(NpgsqlDataSource dataSource, ILogger<PostgresBoardStore> logger, int splitAt) : IBoardStore
+public sealed class PostgresBoardStore(NpgsqlDataSource dataSource, int splitAt) : IBoardStore
 {
-    public PostgresBoardStore(NpgsqlDataSource dataSource, ILogger<PostgresBoardStore> logger)
-        : this(dataSource, logger, RankBuckets.SplitAt)
+    public PostgresBoardStore(NpgsqlDataSource dataSource)
+        : this(dataSource, RankBuckets.SplitAt)
     {
     }
 
-    private const string PostSql = "SELECT all_time, weekly, daily, crowded FROM board_post_scores($1, $2, $3, $4, $5, $6, $7)";
+    private const string PostSql = "SELECT all_time, weekly, daily FROM board_post_scores($1, $2, $3, $4, $5, $6)";
 
+    // The period as a scalar subquery, so the order index is read from the start for that one period.
     private const string TopSql =
-        "SELECT s.account_id, coalesce(a.display_name, ''), s.score FROM board_periods p "
-        + "JOIN board_scores s ON s.period_id = p.id LEFT JOIN accounts a ON a.id = s.account_id "
-        + "WHERE p.board = $1 AND p.span = $2 AND p.period_key = $3 "
+        "SELECT s.account_id, coalesce(a.display_name, ''), s.score FROM board_scores s LEFT JOIN accounts a ON a.id = s.account_id "
+        + "WHERE s.period_id = (SELECT p.id FROM board_periods p WHERE p.board = $1 AND p.span = $2 AND p.period_key = $3) "
         + "ORDER BY s.neg_score, s.reached_at, s.account_id LIMIT $4";
 
     private const string RankSql =
@@ -69,7 +69,6 @@ public sealed partial class PostgresBoardStore(NpgsqlDataSource dataSource, ILog
         long[] allTime;
         long[] weekly;
         long[] daily;
-        long[] crowded;
         await using (NpgsqlCommand command = dataSource.CreateCommand(PostSql))
         {
             command.Parameters.AddWithValue(accountId);
@@ -79,20 +78,11 @@ public sealed partial class PostgresBoardStore(NpgsqlDataSource dataSource, ILog
             command.Parameters.AddWithValue(PeriodKeys.For(BoardSpan.Daily, now));
             // PostgreSQL keeps instants; the clock may hand one in any offset.
             command.Parameters.AddWithValue(now.ToUniversalTime());
-            command.Parameters.AddWithValue(splitAt);
             await using NpgsqlDataReader reader = await command.ExecuteReaderAsync(cancellationToken);
             await reader.ReadAsync(cancellationToken);
             allTime = await reader.GetFieldValueAsync<long[]>(0, cancellationToken);
             weekly = await reader.GetFieldValueAsync<long[]>(1, cancellationToken);
             daily = await reader.GetFieldValueAsync<long[]>(2, cancellationToken);
-            crowded = await reader.GetFieldValueAsync<long[]>(3, cancellationToken);
-        }
-
-        // The post has committed; a bucket it overfilled is cut now, in a transaction of its own, so no post
-        // waits for the period's lock alone. A cut that fails leaves a larger bucket, still exact.
-        foreach (long bucket in crowded)
-        {
-            await SplitAsync(bucket);
         }
 
         var results = new BoardBest[scores.Count];
@@ -166,6 +156,46 @@ public sealed partial class PostgresBoardStore(NpgsqlDataSource dataSource, ILog
         return await command.ExecuteScalarAsync(cancellationToken) is long best ? best : null;
     }
 
+    /// <summary>
+    /// Adds the bucket moves posts recorded into the buckets' counts and cuts the buckets grown too big, period
+    /// by period; answers the number of buckets cut. Ranks are exact before and after: this only keeps the
+    /// moves few and the buckets small, so reads stay fast.
+    /// </summary>
+    public async Task<int> FoldAsync(CancellationToken cancellationToken)
+    {
+        var periods = new List<int>();
+        await using (NpgsqlCommand command = dataSource.CreateCommand("SELECT DISTINCT period_id FROM board_bucket_moves"))
+        await using (NpgsqlDataReader reader = await command.ExecuteReaderAsync(cancellationToken))
+        {
+            while (await reader.ReadAsync(cancellationToken))
+            {
+                periods.Add(reader.GetInt32(0));
+            }
+        }
+
+        int cut = 0;
+        foreach (int period in periods)
+        {
+            long[]? crowded;
+            await using (NpgsqlCommand command = dataSource.CreateCommand("SELECT board_fold($1, $2)"))
+            {
+                command.Parameters.AddWithValue(period);
+                command.Parameters.AddWithValue(splitAt);
+                crowded = await command.ExecuteScalarAsync(cancellationToken) as long[];
+            }
+
+            foreach (long bucket in crowded ?? [])
+            {
+                await using NpgsqlCommand command = dataSource.CreateCommand("SELECT board_split($1, $2)");
+                command.Parameters.AddWithValue(bucket);
+                command.Parameters.AddWithValue(splitAt);
+                cut += await command.ExecuteScalarAsync(cancellationToken) is true ? 1 : 0;
+            }
+        }
+
+        return cut;
+    }
+
     private static async Task<List<BoardRow>> ReadRankedRowsAsync(NpgsqlCommand command, CancellationToken cancellationToken)
     {
         await using NpgsqlDataReader reader = await command.ExecuteReaderAsync(cancellationToken);
@@ -177,22 +207,4 @@ public sealed partial class PostgresBoardStore(NpgsqlDataSource dataSource, ILog
 
         return rows;
     }
-
-    private async Task SplitAsync(long bucket)
-    {
-        try
-        {
-            await using NpgsqlCommand command = dataSource.CreateCommand("SELECT board_split($1, $2)");
-            command.Parameters.AddWithValue(bucket);
-            command.Parameters.AddWithValue(splitAt);
-            await command.ExecuteNonQueryAsync(CancellationToken.None);
-        }
-        catch (NpgsqlException exception)
-        {
-            SplitFailed(logger, bucket, exception);
-        }
-    }
-
-    [LoggerMessage(EventId = 300, Level = LogLevel.Warning, Message = "A board bucket {Bucket} could not be cut in two; it stays larger until the next post fills it")]
-    private static partial void SplitFailed(ILogger logger, long bucket, Exception exception);
 }

@@ -6,7 +6,7 @@ namespace Dustrun.Server.Boards;
 /// </summary>
 public static class RankBuckets
 {
-    /// <summary>A bucket with more rows than this is cut in two after the post that filled it (tests pass a small one to cut often).</summary>
+    /// <summary>A bucket with more rows than this is cut in two by the next fold (tests pass a small one to cut often).</summary>
     public const int SplitAt = 4000;
 
     /// <summary>The rows a bucket gets when a whole period is cut afresh (after a bulk load).</summary>

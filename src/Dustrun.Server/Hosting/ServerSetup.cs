@@ -18,9 +18,12 @@ public static class ServerSetup
     {
         IServiceCollection services = builder.Services;
 
-        services.AddSingleton(sp => NpgsqlDataSource.Create(
-            sp.GetRequiredService<IConfiguration>().GetConnectionString("Dustrun")
-            ?? throw new InvalidOperationException("Set ConnectionStrings:Dustrun (for example --ConnectionStrings:Dustrun=\"Host=127.0.0.1;Port=5432;Username=...;Database=...\").")));
+        // Npgsql writes to the server's log (its statements, never their parameter values).
+        services.AddSingleton(sp => new NpgsqlDataSourceBuilder(
+                sp.GetRequiredService<IConfiguration>().GetConnectionString("Dustrun")
+                ?? throw new InvalidOperationException("Set ConnectionStrings:Dustrun (for example --ConnectionStrings:Dustrun=\"Host=127.0.0.1;Port=5432;Username=...;Database=...\")."))
+            .UseLoggerFactory(sp.GetRequiredService<ILoggerFactory>())
+            .Build());
         services.AddSingleton(TimeProvider.System);
         services.AddSingleton<AccountStore>();
         services.AddSingleton<SaveStore>();
@@ -58,7 +61,12 @@ public static class ServerSetup
 
     public static void UseDustrunServer(this WebApplication app)
     {
-        app.UseExceptionHandler();
+        // A request the framework could not read (a query value of the wrong type, a body over Kestrel's
+        // limit) is the client's fault and keeps its 4xx; anything else is ours, 500.
+        app.UseExceptionHandler(new ExceptionHandlerOptions
+        {
+            StatusCodeSelector = exception => exception is BadHttpRequestException bad ? bad.StatusCode : StatusCodes.Status500InternalServerError,
+        });
         app.UseStatusCodePages();
         app.UseRouting();
         app.UseMiddleware<BodyLimitCheck>();

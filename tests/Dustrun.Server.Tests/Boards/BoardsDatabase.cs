@@ -25,7 +25,7 @@ public sealed class BoardsDatabase : IAsyncLifetime
         await database.InitializeAsync();
         DataSource = NpgsqlDataSource.Create(database.ConnectionString);
         await MigrationRunner.ApplyAsync(DataSource, NullLogger.Instance, CancellationToken.None);
-        Store = new PostgresBoardStore(DataSource, NullLogger<PostgresBoardStore>.Instance, SmallBuckets);
+        Store = new PostgresBoardStore(DataSource, SmallBuckets);
     }
 
     public async Task DisposeAsync()
@@ -69,11 +69,14 @@ public sealed class BoardsDatabase : IAsyncLifetime
         return ranks;
     }
 
-    /// <summary>Buckets whose count is not the number of rows between their top and the next bucket's, as text; none when sound.</summary>
+    /// <summary>
+    /// Buckets whose count (n and the moves not folded yet) is not the number of rows between their top and the
+    /// next bucket's, as text; none when sound.
+    /// </summary>
     public async Task<List<string>> WrongBucketsAsync()
     {
         await using NpgsqlCommand command = DataSource.CreateCommand(
-            "SELECT b.period_id, b.id, b.n, (SELECT count(*) FROM board_scores s WHERE s.period_id = b.period_id "
+            "SELECT b.period_id, b.id, b.n + (SELECT coalesce(sum(m.d), 0) FROM board_bucket_moves m WHERE m.bucket_id = b.id)::integer, (SELECT count(*) FROM board_scores s WHERE s.period_id = b.period_id "
             + "AND (s.neg_score, s.reached_at, s.account_id) >= (b.top_neg, b.top_at, b.top_account) "
             + "AND (nx.top_neg IS NULL OR (s.neg_score, s.reached_at, s.account_id) < (nx.top_neg, nx.top_at, nx.top_account))) "
             + "FROM board_buckets b LEFT JOIN LATERAL (SELECT top_neg, top_at, top_account FROM board_buckets x "

@@ -5,7 +5,7 @@ namespace Dustrun.Server.Tests.Boards;
 
 /// <summary>
 /// Ranks from the bucket counts against a plain count of the rows ahead: random scores crowded with ties,
-/// posted by several connections at once while buckets split under them.
+/// posted by several connections at once while a folder adds up their moves and splits buckets under them.
 /// </summary>
 public sealed class ExactRankTests(BoardsDatabase db) : IClassFixture<BoardsDatabase>
 {
@@ -21,6 +21,7 @@ public sealed class ExactRankTests(BoardsDatabase db) : IClassFixture<BoardsData
         long[] ids = await db.AccountsAsync(Enumerable.Range(0, Players).Select(i => "R" + i).ToArray());
         using var stop = new CancellationTokenSource();
         Task<int> checker = CheckWhileWritingAsync(ids, stop.Token);
+        Task<int> folder = FoldWhileWritingAsync(stop.Token);
 
         // Scores from a small range and times on a coarse grid, so equal scores and equal moments are common;
         // the clock runs across midnight into a new ISO week, so fresh periods fill while the old ones take posts.
@@ -39,8 +40,12 @@ public sealed class ExactRankTests(BoardsDatabase db) : IClassFixture<BoardsData
         })));
         await stop.CancelAsync();
         Assert.True(await checker > 0, "the checker read no rank while the posts ran");
+        Assert.True(await folder > 0, "no bucket was cut while the posts ran");
 
         Assert.Empty(await db.WrongBucketsAsync());
+        await db.Store.FoldAsync(default);
+        Assert.Empty(await db.WrongBucketsAsync());
+        Assert.Equal(0L, await ScalarAsync("SELECT count(*) FROM board_bucket_moves"));
         int compared = 0;
         foreach (string board in new[] { BoardIds.RacesWon, BoardIds.RacesPlayed })
         {
@@ -63,7 +68,7 @@ public sealed class ExactRankTests(BoardsDatabase db) : IClassFixture<BoardsData
         }
 
         Assert.True(compared > Players, "the posts filled too few rows to compare");
-        Assert.True(await BucketCountAsync() > 50, "the buckets never split, so the test proved nothing about them");
+        Assert.True(await ScalarAsync("SELECT count(*) FROM board_buckets") > 50, "the buckets never split, so the test proved nothing about them");
     }
 
     // While the writers run: a rank from the buckets and a plain count, both in one snapshot, must agree.
@@ -93,9 +98,21 @@ public sealed class ExactRankTests(BoardsDatabase db) : IClassFixture<BoardsData
         return checks;
     }
 
-    private async Task<long> BucketCountAsync()
+    private async Task<int> FoldWhileWritingAsync(CancellationToken stop)
     {
-        await using NpgsqlCommand command = db.DataSource.CreateCommand("SELECT count(*) FROM board_buckets");
+        int cut = 0;
+        while (!stop.IsCancellationRequested)
+        {
+            cut += await db.Store.FoldAsync(CancellationToken.None);
+            await Task.Delay(5, CancellationToken.None);
+        }
+
+        return cut;
+    }
+
+    private async Task<long> ScalarAsync(string sql)
+    {
+        await using NpgsqlCommand command = db.DataSource.CreateCommand(sql);
         return (long)(await command.ExecuteScalarAsync())!;
     }
 }

@@ -27,14 +27,17 @@ public static class Sql
         return value is null or DBNull ? default : (T)value;
     }
 
-    /// <summary>Every row of the server's tables as text, to compare before and after a refused request.</summary>
+    /// <summary>
+    /// Every row of the server's tables as text, to compare before and after a refused request. The rank
+    /// bookkeeping (board_bucket*) is left out: it is derived from the scores and tidied in the background.
+    /// </summary>
     public static async Task<string> SnapshotAsync(string connectionString)
     {
         await using var connection = new NpgsqlConnection(connectionString);
         await connection.OpenAsync();
         var tables = new List<string>();
         await using (var list = new NpgsqlCommand(
-            "SELECT tablename FROM pg_tables WHERE schemaname = 'public' AND tablename <> 'schemaversions' ORDER BY tablename", connection))
+            "SELECT tablename FROM pg_tables WHERE schemaname = 'public' AND tablename <> 'schemaversions' AND tablename NOT LIKE 'board\\_bucket%' ORDER BY tablename", connection))
         await using (var reader = await list.ExecuteReaderAsync())
         {
             while (await reader.ReadAsync())
