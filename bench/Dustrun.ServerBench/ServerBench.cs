@@ -84,9 +84,12 @@ internal static class ServerBench
         RankCheck check = await RankCheck.BeforeAsync(data, allTime, players);
 
         var mixed = new Traffic(servers, players);
+        var storeReads = new DirectReads(data, players);
         TimeSpan length = TimeSpan.FromSeconds(options.Seconds);
         clock.Restart();
         long[] dropped = await Task.WhenAll(
+            Load.PacedAsync(50, length, storeReads.RankAsync),
+            Load.PacedAsync(50, length, storeReads.AroundAsync),
             Load.PacedAsync(options.PostRate, length, mixed.PostAsync),
             Load.PacedAsync(options.RankRate, length, mixed.RankAsync),
             Load.PacedAsync(options.AroundRate, length, mixed.AroundAsync),
@@ -98,6 +101,9 @@ internal static class ServerBench
             Console.WriteLine(stats.Line(seconds));
         }
 
+        Console.WriteLine("The same reads from the board store in the bench's process, straight to PostgreSQL (50/s each, beside the load):");
+        Console.WriteLine(storeReads.Ranks.Line(seconds));
+        Console.WriteLine(storeReads.Around.Line(seconds));
         if (dropped.Sum() > 0)
         {
             Console.WriteLine($"  sends dropped for too many waiting answers: {dropped.Sum()}");
@@ -111,7 +117,8 @@ internal static class ServerBench
         long missing = await MissingAsync(data, allTime, [.. warmUp.Accepted, .. flatOut.Accepted, .. mixed.Accepted]);
         Console.WriteLine($"Accepted posts not in the database: {missing} of {warmUp.Accepted.Count + flatOut.Accepted.Count + mixed.Accepted.Count:N0}");
 
-        long httpErrors = new[] { warmUp, flatOut, mixed }.Sum(t => t.Posts.Errors + t.Ranks.Errors + t.Around.Errors + t.Tops.Errors);
+        long httpErrors = new[] { warmUp, flatOut, mixed }.Sum(t => t.Posts.Errors + t.Ranks.Errors + t.Around.Errors + t.Tops.Errors)
+            + storeReads.Ranks.Errors + storeReads.Around.Errors;
         long throttled = new[] { warmUp, flatOut, mixed }.Sum(t => t.Posts.Throttled + t.Ranks.Throttled + t.Around.Throttled + t.Tops.Throttled);
         long errors = httpErrors + malformed + wrongUnderLoad + wrongAtRest;
         Console.WriteLine("Load average at the end: " + LoadAverage());
