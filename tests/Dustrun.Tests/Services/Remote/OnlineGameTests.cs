@@ -17,7 +17,7 @@ public sealed class OnlineGameTests : IClassFixture<OnlineServer>
     public void A_server_that_stops_answering_mid_session_stalls_no_frame_and_loses_no_post()
     {
         using var game = new OnlineGame(server.Address);
-        game.SignIn("Steady");
+        game.SignIn();
         game.Race();
         game.RunUntil(() => game.Services.Waiting == 0, "the first race's scores reach the server");
         string id = game.Services.LocalUserId!;
@@ -67,7 +67,7 @@ public sealed class OnlineGameTests : IClassFixture<OnlineServer>
     public void A_cloud_save_another_device_wrote_is_shown_beside_this_machines_and_keeping_this_one_uploads_it()
     {
         using var game = new OnlineGame(server.Address);
-        game.SignIn("Two Devices");
+        game.SignIn();
         CloudSaving.instance.SaveCloud();
         game.RunUntil(() => game.Status.EndsWith(CloudSaving.SaveSuccess, StringComparison.Ordinal), "the first upload is taken");
         string token = TokenOf(game);
