@@ -83,6 +83,24 @@ public static class GameBoot
         }
     }
 
+    // The shared server named in the data folder's preferences, when the command line names none.
+    private static void UseServerSetting(World world)
+    {
+        string setting = world.Prefs.GetString(GameServices.ServerSetting);
+        if (setting.Length == 0)
+        {
+            return;
+        }
+
+        if (CommandLine.ServerAddress(setting) is { } server)
+        {
+            GameServices.UseServer(world, server);
+            return;
+        }
+
+        world.Log.Write("The " + GameServices.ServerSetting + " preference is not a server address; the game services of this machine are used");
+    }
+
     /// <summary>Everything before the first frame: also used by tests and the bench.</summary>
     public static World Prepare(GameOptions options)
     {
@@ -108,6 +126,11 @@ public static class GameBoot
         GameServices.BeginConnecting(world);
         world.Log.OpenFile(world.Paths.PersistentDataPath);
         world.Prefs.Load(world.Paths.PersistentDataPath);
+        if (options.Services is null)
+        {
+            UseServerSetting(world);
+        }
+
         if (options.Seed is int seed)
         {
             world.Rng.Seed(seed);
