@@ -195,26 +195,7 @@ public class OnlineServer : IAsyncLifetime
         return (long.Parse(answer.Headers.ETag!.Tag.Trim('"'), CultureInfo.InvariantCulture), await answer.Content.ReadAsByteArrayAsync());
     }
 
-    /// <summary>The server's build output beside this test project's, same configuration.</summary>
-    private static string ServerPath
-    {
-        get
-        {
-            var output = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-            string framework = output.Name;
-            string configuration = output.Parent!.Name;
-            DirectoryInfo? root = output;
-            while (root is not null && !File.Exists(Path.Combine(root.FullName, "Dustrun.slnx")))
-            {
-                root = root.Parent;
-            }
-
-            Assert.NotNull(root);
-            string path = Path.Combine(root.FullName, "src", "Dustrun.Server", "bin", configuration, framework, "Dustrun.Server.dll");
-            Assert.True(File.Exists(path), $"the server is not built at {path}");
-            return path;
-        }
-    }
+    private static string ServerPath => CommandLine.BuildOutput(Path.Combine("src", "Dustrun.Server"), "Dustrun.Server.dll");
 
     private static int FreePort()
     {
