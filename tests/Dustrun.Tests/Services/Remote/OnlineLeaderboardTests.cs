@@ -19,8 +19,9 @@ public sealed class OnlineLeaderboardTests : IClassFixture<OnlineServer>
             server.PlayerWithScore("RIVAL " + i, BoardIds.Gold, 1000 - i);
         }
 
-        using var game = new OnlineGame(server.Address);
-        game.SignIn();
+        // The first sign-in takes the profile's name.
+        using var game = new OnlineGame(server.Address, playerName: "Climber");
+        game.SignIn("Climber");
         game.Race();
         game.RunUntil(() => game.Services.Waiting == 0, "the race's scores reach the server");
 
@@ -31,7 +32,7 @@ public sealed class OnlineLeaderboardTests : IClassFixture<OnlineServer>
 
         Assert.Equal(("1", "RIVAL 1", "999"), (game.H.Text("Rank1"), game.H.Text("Username1"), game.H.Text("Score1")));
         Assert.Equal(GoogleManager.GoldTitle, game.H.Text("LeaderBoardTitle"));
-        Assert.Equal(("#12", Harness.GameHarness.ReturningPlayerName, "100"), (game.H.Text("OwnRank"), game.H.Text("OwnName"), game.H.Text("OwnValue")));
+        Assert.Equal(("#12", "Climber", "100"), (game.H.Text("OwnRank"), game.H.Text("OwnName"), game.H.Text("OwnValue")));
         Assert.Equal("RANK #12 HIGHEST GOLD RANKING", game.H.Text("OwnShareText"));
     }
 }
