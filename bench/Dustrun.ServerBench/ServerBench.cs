@@ -65,11 +65,12 @@ internal static class ServerBench
         double direct = await RawUpserts.MeasureStoreAsync(data, [allTime, weekly, daily], players, options.Writers, TimeSpan.FromSeconds(options.RateSeconds));
         Console.WriteLine($"The board's post function called the same way (best kept, bucket moves recorded): {direct:F0}/s = {direct / raw:F2} of raw");
 
-        string serverDatabase = database + ";Maximum Pool Size=64;Max Auto Prepare=32;Auto Prepare Min Usages=2";
+        const string serverPool = "Maximum Pool Size=64;Max Auto Prepare=32;Auto Prepare Min Usages=2";
+        string serverDatabase = database + ";" + serverPool;
         using ServerProcess first = Cleanup.Keep(await ServerProcess.StartAsync(serverDatabase, Path.Combine(cluster.Folder, "server-1.log")));
         using ServerProcess second = Cleanup.Keep(await ServerProcess.StartAsync(serverDatabase, Path.Combine(cluster.Folder, "server-2.log")));
         Console.WriteLine($"Two server processes (Release) on {first.Address} and {second.Address}, rate limits raised for the load generator: {string.Join(' ', ServerProcess.RaisedLimits)}; "
-            + "runtime: " + string.Join(' ', ServerProcess.RuntimeSettings.Select(setting => setting.Name + "=" + setting.Value)));
+            + "runtime: " + string.Join(' ', ServerProcess.RuntimeSettings.Select(setting => setting.Name + "=" + setting.Value)) + "; connections: " + serverPool);
         using HttpClient toFirst = Client(first.Address);
         using HttpClient toSecond = Client(second.Address);
         HttpClient[] servers = [toFirst, toSecond];
