@@ -5,9 +5,9 @@ namespace Dustrun.Server.Boards;
 
 /// <summary>
 /// The boards in PostgreSQL (tables and functions of the boards migration). Every read is one statement, so
-/// its ranks and rows come from one snapshot, and a rank is counted from the bucket counts that posts keep in
-/// the same transaction as the scores: exact on every server process, with nothing cached here. Its
-/// statements are prepared, so each pooled connection plans them once.
+/// its ranks and rows come from one snapshot, and a rank is counted from the bucket counts and the bucket
+/// moves that posts record in the same transaction as the scores: exact on every server process, with
+/// nothing cached here. Its statements are prepared, so each pooled connection plans them once.
 /// </summary>
 public sealed class PostgresBoardStore(NpgsqlDataSource dataSource, int splitAt) : IBoardStore
 {
