@@ -58,6 +58,7 @@ public static class SceneBuilder
         SocialScreensBuilder.Build(world);
         NativeCodeScript nativeCode = SocialMenuBuilder.Build(director, managers.transform);
         ShareOverlaysBuilder.Build(world, nativeCode);
+        FriendsBuilder.Build(world, nativeCode);
         nativeCode.ShareUI = DailyQuestBuilder.Build(world, director);
         CalendarBuilder.Build(world, director);
         SaveNoticeBuilder.Build(world);

@@ -36,7 +36,7 @@ public sealed class GameHarness : IDisposable
 
     private readonly bool ownsDataFolder;
 
-    public GameHarness(int seed = DefaultSeed, string? dataFolder = null, bool newPlayer = false, bool atMainMenu = false, bool servicesAccount = true, IReadOnlyList<RivalScore>? rivals = null, bool soundless = false)
+    public GameHarness(int seed = DefaultSeed, string? dataFolder = null, bool newPlayer = false, bool atMainMenu = false, bool servicesAccount = true, IReadOnlyList<RivalScore>? rivals = null, bool soundless = false, bool verbose = true)
     {
         Clock = new FakeTimeProvider(StartTime);
         Clock.SetLocalTimeZone(TimeZoneInfo.Utc);
@@ -68,7 +68,7 @@ public sealed class GameHarness : IDisposable
             }
         }
 
-        World = GameBoot.Prepare(new GameOptions { Headless = true, Seed = seed, DataDir = DataFolder, Clock = Clock, LogToConsole = false, Verbose = true, MixSoundOffline = !soundless });
+        World = GameBoot.Prepare(new GameOptions { Headless = true, Seed = seed, DataDir = DataFolder, Clock = Clock, LogToConsole = false, Verbose = verbose, MixSoundOffline = !soundless });
         Step();
         if (!atMainMenu)
         {
