@@ -275,6 +275,7 @@ public static class WindowHost
         Press(to, from.DownPressed, Key.Down);
         Press(to, from.HomePressed, Key.Home);
         Press(to, from.EndPressed, Key.End);
+        Press(to, from.F3Pressed, Key.F3);
         to.ShiftHeld = from.ShiftHeld;
         to.Pasted = from.Pasted;
     }

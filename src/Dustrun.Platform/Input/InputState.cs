@@ -17,6 +17,9 @@ public enum Key
     Down,
     Home,
     End,
+
+    /// <summary>The developer's key: shows or hides the game's own notes over the screen.</summary>
+    F3,
 }
 
 /// <summary>

@@ -39,6 +39,7 @@ public sealed class InputFrame
     public bool DownPressed;
     public bool HomePressed;
     public bool EndPressed;
+    public bool F3Pressed;
 
     public bool FocusLost;
     public bool FocusGained;
@@ -56,7 +57,7 @@ public sealed class InputFrame
         EscapePressed = EnterPressed = TabPressed = SpacePressed = ShiftHeld = false;
         Pasted = null;
         BackspacePressed = DeletePressed = LeftPressed = RightPressed = false;
-        UpPressed = DownPressed = HomePressed = EndPressed = false;
+        UpPressed = DownPressed = HomePressed = EndPressed = F3Pressed = false;
         FocusLost = FocusGained = Minimized = Restored = false;
         CloseRequested = false;
     }

@@ -182,6 +182,7 @@ public sealed class RaylibWindow
         input.DownPressed = PressedOrRepeated(KeyboardKey.Down);
         input.HomePressed = Pressed(KeyboardKey.Home);
         input.EndPressed = Pressed(KeyboardKey.End);
+        input.F3Pressed = Pressed(KeyboardKey.F3);
         bool control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
         if (control && Pressed(KeyboardKey.V))
         {

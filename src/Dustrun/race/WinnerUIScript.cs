@@ -3,12 +3,18 @@ using Dustrun.Platform.Rendering;
 
 namespace Dustrun.Race;
 
-/// <summary>One entry of the race history: the winner's portrait and the number of the race.</summary>
+/// <summary>One entry of the race history: the winner's portrait, the number of the race, its first three and the player's result.</summary>
 public sealed class WinnerUIScript : Behaviour
 {
     public Picture Icon = null!;
 
     public TextLabel Race = null!;
+
+    /// <summary>The first three with their odds.</summary>
+    public TextLabel? Podium;
+
+    /// <summary>The player's stake, payout and net for the race.</summary>
+    public TextLabel? Result;
 
     public void SetDetails(Sprite? icon, string RaceNo)
     {
@@ -16,10 +22,25 @@ public sealed class WinnerUIScript : Behaviour
         Race.text = RaceNo;
     }
 
+    public void SetRace(string podium, string result)
+    {
+        if (Podium is not null)
+        {
+            Podium.text = podium;
+        }
+
+        if (Result is not null)
+        {
+            Result.text = result;
+        }
+    }
+
     // A copy of the entry template must fill its own picture and label, not the template's.
     protected override void RemapAfterCopy(CopyMap map)
     {
         Icon = map.Remap(Icon);
         Race = map.Remap(Race);
+        Podium = Podium is null ? null : map.Remap(Podium);
+        Result = Result is null ? null : map.Remap(Result);
     }
 }
