@@ -100,16 +100,19 @@ public sealed class RaceSimulation
     /// Readies a race from <paramref name="seed"/> with every racer on its start point at the start speed:
     /// the generator is seeded and each racer's first speed clock drawn, in the order of racers.
     /// </summary>
-    public void Arm(ulong seed) => Arm(seed, RacerState.StartSpeed);
+    public void Arm(ulong seed) => Arm(seed, []);
 
-    /// <summary>As <see cref="Arm(ulong)"/>, with every racer starting at <paramref name="startSpeed"/>.</summary>
-    public void Arm(ulong seed, float startSpeed)
+    /// <summary>
+    /// As <see cref="Arm(ulong)"/>, racer i starting at <paramref name="startSpeeds"/>[i] where given (the scene's
+    /// speed of the first race after start-up); the game's races all start at 5.
+    /// </summary>
+    public void Arm(ulong seed, ReadOnlySpan<float> startSpeeds)
     {
         Seed = seed;
         random.Reseed(seed);
         for (int i = 0; i < Racers.Length; i++)
         {
-            Racers[i].ReturnToStart(startSpeed);
+            Racers[i].ReturnToStart(i < startSpeeds.Length ? startSpeeds[i] : RacerState.StartSpeed);
         }
 
         for (int i = 0; i < Racers.Length; i++)
@@ -171,6 +174,21 @@ public sealed class RaceSimulation
 
         Rank();
         Checksum = hash.Of(this, Checksum);
+    }
+
+    /// <summary>One step of racer <paramref name="racer"/>'s speed model alone, as the step runs it.</summary>
+    public void UpdateSpeed(int racer) => Racers[racer].StepSpeed(StepSeconds, random, Step);
+
+    /// <summary>Spends <paramref name="deduction"/> of racer <paramref name="racer"/>'s stamina.</summary>
+    public void DecreaseStamina(int racer, int deduction) => Racers[racer].DecreaseStamina(deduction, Step);
+
+    /// <summary>Racer <paramref name="racer"/>'s arrival test at <paramref name="distance"/> from its target; a finish is noted.</summary>
+    public void CheckArrival(int racer, float distance)
+    {
+        if (Racers[racer].CheckArrival(distance, Step) && FinishCount < PodiumSize)
+        {
+            NoteFinish(racer);
+        }
     }
 
     /// <summary>Runs the armed race from the start until it ends (or is given up on); returns its steps.</summary>
