@@ -14,7 +14,7 @@ public partial class _GameManager
     {
         AIMovement winner = RaceOrder.Racer(Finished[0]);
         HistoryManager.instance.InputHistory(winner.PetImage, PlayerData.instance.racePlayed.ToString(CultureInfo.InvariantCulture));
-        HistoryManager.instance.Record(new RaceRecord { Race = PlayerData.instance.racePlayed, Order = FinalOrder() });
+        HistoryManager.instance.Record(new RaceRecord { Race = PlayerData.instance.racePlayed, Order = FinalOrder(), Replay = KeptReplay() });
     }
 
     /// <summary>
