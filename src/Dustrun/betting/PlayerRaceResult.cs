@@ -3,16 +3,19 @@ using Dustrun.Race;
 namespace Dustrun.Betting;
 
 /// <summary>
-/// How the player fared in one race: everything staked on it, across all racers, and what the stake on the
-/// winner pays (doubled when a bonus is owed to the next payout). The difference is the net the winner screen
-/// tells; a pick "won" only when the payout is more than all the stakes cost.
+/// How the player fared in one race: the stake on the winner, its odds and what it pays (doubled when a bonus
+/// is owed to the next payout, as settlement doubles it), and everything staked on the race across all racers.
+/// The payout is the gold settlement credits; the difference from the stakes is the net the winner screen tells.
 /// </summary>
-public readonly record struct PlayerRaceResult(ulong Staked, ulong Payout)
+public readonly record struct PlayerRaceResult(ulong Staked, ulong Payout, ulong WinnerStake, int WinnerOdds, bool Doubled)
 {
     public bool AnyStake => Staked != 0;
 
     /// <summary>The payout came to more than the stakes cost.</summary>
     public bool CameOutAhead => Payout > Staked;
+
+    /// <summary>The stake on the winner paid: the win cue and the confetti.</summary>
+    public bool WinnerPaid => Payout != 0;
 
     public static PlayerRaceResult Of(AIMovement[] racers, AIMovement winner, bool doubled)
     {
@@ -24,8 +27,10 @@ public readonly record struct PlayerRaceResult(ulong Staked, ulong Payout)
             staked = GoldMath.Add(staked, racers[i].Bet);
         }
 
-        ulong payout = BetManager.PayoutOf(winner.Bet, winner.Odds);
-        return new PlayerRaceResult(staked, doubled ? GoldMath.Times(payout, 2) : payout);
+        // Settlement spends a double only on a stake that pays; one owed to a race with nothing on the winner waits.
+        ulong payout = winner.Bet == 0 ? 0 : BetManager.PayoutOf(winner.Bet, winner.Odds);
+        bool doubles = doubled && payout != 0;
+        return new PlayerRaceResult(staked, doubles ? GoldMath.Times(payout, 2) : payout, winner.Bet, winner.Odds, doubles);
     }
 
     /// <summary>"+30 GOLD", "-8 GOLD" or "EVEN", each amount in the short gold text.</summary>

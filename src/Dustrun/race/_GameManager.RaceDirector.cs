@@ -211,19 +211,17 @@ public partial class _GameManager : Behaviour
     }
 
     /// <summary>
-    /// The winner screen: what the player staked on the race, the winner's odds and the payout, and a camera
-    /// beside the winner. The stake row shows all the player's stakes, not only the one on the winner, so a
-    /// stake on another racer never reads as "0" beside a win the player did not have.
+    /// The winner screen: the stake on the winner, its odds and what it pays (doubled when a double is owed),
+    /// and a camera beside the winner; the card's face adds the player's other stakes and the totals.
     /// </summary>
     public void ShowWinners()
     {
         AIMovement winner = RaceOrder.Racer(Finished[0]);
-        ulong winnings = Winnings(winner);
         PlayerRaceResult result = ResultForPlayer();
-        BetText.text = BetManager.instance.GoldMinimizer(result.Staked);
+        BetText.text = BetManager.instance.GoldMinimizer(winner.Bet);
         OddsText.text = winner.Odds.ToString(CultureInfo.InvariantCulture);
         LastWinner.sprite = winner.PetImage;
-        WinningsText.text = BetManager.instance.GoldMinimizer(winnings);
+        WinningsText.text = BetManager.instance.GoldMinimizer(result.Payout);
 
         CharCam.enabled = true;
         Vector3 at = winner.transform.position;
@@ -232,17 +230,16 @@ public partial class _GameManager : Behaviour
         WinnerCanvas.gameObject.SetActive(true);
         runAwaitingEnd = true;
 
-        // Cheers and confetti when the race paid the player more than it cost.
-        bool won = result.CameOutAhead;
-        AudioManager.instance.playWinsfx(won);
-        conffeti2.SetActive(won);
+        // The win cue and the confetti whenever the stake on the winner pays, whatever the other stakes cost.
+        AudioManager.instance.playWinsfx(result.WinnerPaid);
+        conffeti2.SetActive(result.WinnerPaid);
     }
 
     /// <summary>Shows twice the winnings once the bonus ad has paid.</summary>
     public void ChangeWinningBetText()
     {
         AIMovement winner = RaceOrder.Racer(Finished[0]);
-        WinningsText.text = BetManager.instance.GoldMinimizer(GoldMath.Times(Winnings(winner), 2));
+        WinningsText.text = BetManager.instance.GoldMinimizer(GoldMath.Times(BetManager.PayoutOf(winner.Bet, winner.Odds), 2));
         WinnerCanvas.gameObject.GetComponent<WinnerCardFace>()?.Refresh();
     }
 
@@ -334,10 +331,6 @@ public partial class _GameManager : Behaviour
 
     /// <summary>Loads the scene anew; every component of it starts again.</summary>
     public void Restart() => gameObject.World.ReloadScene();
-
-    // The stake times the odds, exactly as settlement pays it: past the gold range it stops at the largest
-    // amount rather than wrapping, so the screen never promises a different sum from the one credited.
-    private static ulong Winnings(AIMovement winner) => BetManager.PayoutOf(winner.Bet, winner.Odds);
 
     private void CountRaceForQuests()
     {
