@@ -228,6 +228,15 @@ public sealed class AIMovement : Behaviour
         }
     }
 
+    /// <summary>Back to the start of a race the core was armed with anew: the animation starts over too.</summary>
+    internal void Rewind()
+    {
+        TargetWaypointIndex = 0;
+        shownSpeedChanges = 0;
+        shownTired = false;
+        Anim?.Rebind();
+    }
+
     /// <summary>The racer has passed its last waypoint: it stops, and tells the director unless a kept race is playing.</summary>
     internal void ReportFinish(bool toDirector)
     {

@@ -29,7 +29,10 @@ public sealed class RaceRunner : Behaviour
     public RaceSimulation Simulation => simulation ??= Build();
 
     /// <summary>Whether finishes go to the race director (false while a kept race plays again).</summary>
-    public bool ReportsFinishes { get; set; } = true;
+    public bool ReportsFinishes { get; private set; } = true;
+
+    /// <summary>True while a kept race plays again: the replay moves the core, not game time.</summary>
+    public bool Replaying { get; private set; }
 
     /// <summary>Takes the racers of the race, in the director's order.</summary>
     public void Follow(AIMovement[] field)
@@ -85,9 +88,66 @@ public sealed class RaceRunner : Behaviour
     /// <summary>A racer is back on its start point: the next race is armed afresh.</summary>
     internal void ResetRacer() => ArmNext();
 
+    /// <summary>
+    /// Plays a kept race from <paramref name="seed"/>: the racers stand on their start points, running, and from
+    /// now on move only as <see cref="ShowStep"/> says; their finishes are not the director's.
+    /// </summary>
+    public void BeginReplay(ulong seed)
+    {
+        Replaying = true;
+        ReportsFinishes = false;
+        RearmStandard(seed);
+        Simulation.Start();
+        ShowAll();
+    }
+
+    /// <summary>
+    /// Shows the kept race as it stood after <paramref name="step"/>: forward by stepping on, back by running it
+    /// again from the start (a whole race takes well under a millisecond).
+    /// </summary>
+    public void ShowStep(int step)
+    {
+        RaceSimulation race = Simulation;
+        if (step < race.Step)
+        {
+            RearmStandard(race.Seed);
+            race.Start();
+        }
+
+        while (race.Step < step && !race.Ended)
+        {
+            race.Advance();
+        }
+
+        ShowAll();
+        ReportFinishes();
+    }
+
+    /// <summary>The replay is over: the racers are back on their start points for the race armed with <paramref name="nextSeed"/>.</summary>
+    public void EndReplay(ulong nextSeed)
+    {
+        Replaying = false;
+        ReportsFinishes = true;
+        RearmStandard(nextSeed);
+        ShowAll();
+    }
+
+    // Every race of the game starts at the reset speed, so a kept one is armed with it whatever the racers show.
+    private void RearmStandard(ulong seed)
+    {
+        Simulation.Arm(seed);
+        armed = true;
+        owed = 0;
+        reported = 0;
+        for (int i = 0; i < racers.Length; i++)
+        {
+            racers[i].Rewind();
+        }
+    }
+
     protected override void Update()
     {
-        if (simulation is null || !simulation.AnyRunning)
+        if (simulation is null || Replaying || !simulation.AnyRunning)
         {
             owed = 0;
             return;

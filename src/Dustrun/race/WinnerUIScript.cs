@@ -10,10 +10,17 @@ public sealed class WinnerUIScript : Behaviour
 
     public TextLabel Race = null!;
 
+    /// <summary>Plays the race of this entry again.</summary>
+    public UiButton? Watch;
+
     public void SetDetails(Sprite? icon, string RaceNo)
     {
         Icon.sprite = icon;
         Race.text = RaceNo;
+        if (Watch is not null && ulong.TryParse(RaceNo, System.Globalization.CultureInfo.InvariantCulture, out ulong race))
+        {
+            Watch.onClick = () => gameObject.World.FindFirst<ReplayViewer>()?.WatchRace(race);
+        }
     }
 
     // A copy of the entry template must fill its own picture and label, not the template's.
@@ -21,5 +28,6 @@ public sealed class WinnerUIScript : Behaviour
     {
         Icon = map.Remap(Icon);
         Race = map.Remap(Race);
+        Watch = Watch is null ? null : map.Remap(Watch);
     }
 }

@@ -121,6 +121,7 @@ public static class HistoryBuilder
         script.Icon = UiKit.Portrait(e, "HistoryIcon", MiddleLeft, new Vector2(8f, 0f), new Vector2(40f, 40f));
         UiKit.Label(e, "HistoryRaceCaption", "RACE", UiKit.SmallSize, MiddleLeft, new Vector2(66f, 0f), new Vector2(100f, 40f), TextAlign.Left);
         script.Race = UiKit.Label(e, "HistoryRace", string.Empty, UiKit.SmallSize * 1.2f, MiddleLeft, new Vector2(150f, 0f), new Vector2(200f, 44f), TextAlign.Left);
+        script.Watch = UiKit.Button(e, "HistoryWatch", "WATCH", new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(150f, 40f), null, quiet: true);
 
         entry.gameObject.SetActive(false);
         return entry.gameObject;
