@@ -277,6 +277,7 @@ public static class WindowHost
         Press(to, from.EndPressed, Key.End);
         to.ShiftHeld = from.ShiftHeld;
         to.Pasted = from.Pasted;
+        to.Dropped = from.Dropped;
     }
 
     private static void Press(InputState input, bool pressed, Key key)

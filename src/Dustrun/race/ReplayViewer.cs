@@ -163,6 +163,8 @@ public sealed class ReplayViewer : Behaviour
     {
         if (!Playing)
         {
+            // Only a refusal's notice was up.
+            panel.SetActive(false);
             return;
         }
 
@@ -234,6 +236,8 @@ public sealed class ReplayViewer : Behaviour
             WatchOnceCollected();
         }
 
+        TakeSentRaces();
+
         if (!Playing || timeline is null)
         {
             return;
@@ -274,6 +278,48 @@ public sealed class ReplayViewer : Behaviour
     protected override void OnDestroy()
     {
         record = null;
+    }
+
+    // A race sent by a friend: from the command line, a file dropped on the window, or a code pasted with Ctrl+V
+    // where no field takes the text.
+    private void TakeSentRaces()
+    {
+        InputState input = world.Input;
+        if (world.Get<ReplayInbox>().Take() is { } waiting)
+        {
+            Watch(waiting, world.Get<ReplayInbox>().Name);
+        }
+
+        if (input.Dropped is { Count: > 0 } dropped)
+        {
+            Watch(ReplayFile.Read(dropped[0], timelineCore), Path.GetFileName(dropped[0]).ToUpperInvariant());
+        }
+
+        if (input.Pasted is { } pasted && world.Ui.FocusedField is null)
+        {
+            Watch(ReplayCode.Decode(pasted, timelineCore), "A SENT RACE");
+        }
+    }
+
+    /// <summary>Writes the race on screen to a file in the data folder's replays folder, named for the notice.</summary>
+    public void Export()
+    {
+        if (record is null)
+        {
+            return;
+        }
+
+        string folder = Path.Combine(AppPaths.PersistentDataPath, "replays");
+        string path = Path.Combine(folder, "race-" + record.Seed.ToString("x16", CultureInfo.InvariantCulture) + ReplayFile.Extension);
+        Directory.CreateDirectory(folder);
+        bool written = ReplayFile.TryWrite(path, record, Log, out string failure);
+        notice.text = written ? "SAVED TO " + path : "NOT SAVED: " + failure.ToUpperInvariant();
+        notice.gameObject.SetActive(true);
+        if (written)
+        {
+            gameObject.World.Get<DesktopServices>().Clipboard.SetText(path);
+            Log.Write("Replay written to " + path);
+        }
     }
 
     private void WatchOnceCollected()

@@ -67,17 +67,18 @@ public static class ReplayBuilder
         viewer.cameraCaption = UiKit.Label(c, "ReplayCamera", string.Empty, UiKit.SmallSize, TopCentre, new Vector2(200f, 80f), new Vector2(520f, 40f));
         viewer.codeLine = UiKit.Label(c, "ReplayCode", string.Empty, UiKit.SmallSize * 0.8f, TopRight, new Vector2(-80f, 80f), new Vector2(700f, 40f), TextAlign.Right);
 
-        float x = -860f;
+        float x = -870f;
         Control(c, "ReplayBack", "-5s", ref x, 110f, () => viewer.Seek(-300));
         Control(c, "ReplayStepBack", "<|", ref x, 90f, () => viewer.StepFrame(-1));
-        Control(c, "ReplayPause", "PLAY / PAUSE", ref x, 220f, viewer.TogglePause);
+        Control(c, "ReplayPause", "PLAY / PAUSE", ref x, 200f, viewer.TogglePause);
         Control(c, "ReplayStep", "|>", ref x, 90f, () => viewer.StepFrame(1));
         Control(c, "ReplayForward", "+5s", ref x, 110f, () => viewer.Seek(300));
-        Control(c, "ReplaySlower", "SLOWER", ref x, 160f, viewer.Slower);
-        Control(c, "ReplayFaster", "FASTER", ref x, 160f, viewer.Faster);
-        Control(c, "ReplayCameraButton", "CAMERA", ref x, 170f, viewer.NextCamera);
-        Control(c, "ReplayFollow", "FOLLOW", ref x, 160f, viewer.NextFollowed);
-        Control(c, "ReplayCopy", "COPY CODE", ref x, 190f, viewer.CopyCode);
+        Control(c, "ReplaySlower", "SLOWER", ref x, 140f, viewer.Slower);
+        Control(c, "ReplayFaster", "FASTER", ref x, 140f, viewer.Faster);
+        Control(c, "ReplayCameraButton", "CAMERA", ref x, 150f, viewer.NextCamera);
+        Control(c, "ReplayFollow", "FOLLOW", ref x, 140f, viewer.NextFollowed);
+        Control(c, "ReplayCopy", "COPY CODE", ref x, 170f, viewer.CopyCode);
+        Control(c, "ReplayExport", "EXPORT", ref x, 130f, viewer.Export);
         UiButton close = UiKit.Button(c, "ReplayCloseButton", "CLOSE", TopCentre, new Vector2(x + 70f, 150f), new Vector2(140f, 70f), viewer.Close, quiet: true);
         close.focusable = false;
 
