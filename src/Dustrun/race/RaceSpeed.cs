@@ -67,7 +67,7 @@ public sealed class RaceSpeed : Behaviour
 
     protected override void OnDestroy() => world.StepsPerFrame = 1;
 
-    private static bool Replaying() => IsAlive(_GameManager.instance) && _GameManager.instance.Characters.Length > 0 && _GameManager.instance.Runner.Replaying;
+    private static bool Replaying() => IsAlive(_GameManager.instance) && _GameManager.instance.Replaying;
 
     private void Choose(int index)
     {

@@ -50,6 +50,9 @@ public sealed class ReplayViewer : Behaviour
     /// <summary>Marks laid along the bar: lead changes first, then the three finishes.</summary>
     public Widget[] marks = [];
 
+    /// <summary>The race screen's layers, faded out while a kept race plays so the race itself shows.</summary>
+    public TransparencyGroup[] hiddenWhileWatching = [];
+
     public Color32 leadMark;
     public Color32 finishMark;
 
@@ -133,6 +136,7 @@ public sealed class ReplayViewer : Behaviour
         codeLine.text = ReplayCode.Encode(record) is { } code ? "CODE " + code : "THIS RACE'S STAKES ARE TOO BIG FOR A CODE: EXPORT THE FILE";
         notice.gameObject.SetActive(false);
         LayMarks();
+        SetRaceScreenShown(false);
         panel.SetActive(true);
         Show();
         Log.Write("Replay of " + name + ", seed 0x" + record.Seed.ToString("x16", CultureInfo.InvariantCulture));
@@ -178,6 +182,7 @@ public sealed class ReplayViewer : Behaviour
             raceCamera.enabled = true;
         }
 
+        SetRaceScreenShown(true);
         panel.SetActive(false);
     }
 
@@ -287,6 +292,12 @@ public sealed class ReplayViewer : Behaviour
         InputState input = world.Input;
         if (world.Get<ReplayInbox>().Take() is { } waiting)
         {
+            // Sent from the command line, the race is what the player came for: past the main menu to it.
+            if (_GameManager.instance.MainMenuPanel.activeSelf)
+            {
+                _GameManager.instance.PlayButton();
+            }
+
             Watch(waiting, world.Get<ReplayInbox>().Name);
         }
 
@@ -436,6 +447,14 @@ public sealed class ReplayViewer : Behaviour
         mark.size = mark.size with { Y = scrubBar.size.Y * 1.6f * height };
         mark.color = colour;
         mark.gameObject.SetActive(true);
+    }
+
+    private void SetRaceScreenShown(bool shown)
+    {
+        for (int i = 0; i < hiddenWhileWatching.Length; i++)
+        {
+            hiddenWhileWatching[i].alpha = shown ? 1f : 0f;
+        }
     }
 
     private void Refuse(string problem)

@@ -6,6 +6,9 @@ public partial class _GameManager
     /// <summary>The runner of the race core behind the racers.</summary>
     public RaceRunner Runner => Characters[0].Runner;
 
+    /// <summary>True while a kept race plays again.</summary>
+    public bool Replaying => Characters.Length > 0 && Runner.Replaying;
+
     /// <summary>
     /// The race that has just ended as a replay record (base64), with the odds and stakes it ran under; none
     /// when the core did not run it to its podium (a race the tests staged by hand, say).

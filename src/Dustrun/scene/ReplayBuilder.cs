@@ -31,6 +31,7 @@ public static class ReplayBuilder
 
         var viewer = director.gameObject.AddComponent<ReplayViewer>();
         viewer.panel = screen.gameObject;
+        viewer.hiddenWhileWatching = [Fader(world, "RaceUi"), Fader(world, "RacerListUi"), Fader(world, "HistoryUi")];
         viewer.leadMark = UiKit.Paper;
         viewer.finishMark = new Color32(255, 205, 40);
         viewer.title = UiKit.OverlayLabel(s, "ReplayTitle", "REPLAY", UiKit.TitleSize, TopLeft, new Vector2(40f, 24f), new Vector2(900f, 80f), TextAlign.Left);
@@ -83,6 +84,12 @@ public static class ReplayBuilder
         close.focusable = false;
 
         screen.gameObject.SetActive(false);
+    }
+
+    private static TransparencyGroup Fader(World world, string layer)
+    {
+        GameObject root = world.Find(layer) ?? throw new InvalidOperationException("the replay screen is built after the " + layer + " layer");
+        return root.GetComponent<TransparencyGroup>() ?? root.AddComponent<TransparencyGroup>();
     }
 
     // The keys do all of this too, so the buttons stay out of the focus ring, which the arrows would move.
