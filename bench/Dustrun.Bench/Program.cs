@@ -147,6 +147,18 @@ internal static class Program
         double seconds = (Stopwatch.GetTimestamp() - t0) / (double)Stopwatch.Frequency;
         Console.WriteLine($"race core: {Races / seconds:F0} races/s on one core");
         Console.WriteLine($"  {Races} whole races, {steps / Races} steps a race on average; budget at least 1,000 races/s");
+
+        // A replay seeks back by running its race again from the start: the worst case is a seek to its end.
+        double worst = 0;
+        for (ulong seed = 1; seed <= 200; seed++)
+        {
+            long s0 = Stopwatch.GetTimestamp();
+            race.Arm(seed);
+            race.RunToEnd();
+            worst = Math.Max(worst, (Stopwatch.GetTimestamp() - s0) * 1e3 / Stopwatch.Frequency);
+        }
+
+        Console.WriteLine($"replay seek (the race run again from its start to its end): worst {worst:F2} ms of 200; budget 200 ms");
     }
 
     private static double Microseconds(long ticks) => ticks * 1e6 / Stopwatch.Frequency;

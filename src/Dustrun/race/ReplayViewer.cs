@@ -66,7 +66,9 @@ public sealed class ReplayViewer : Behaviour
     private double position;
     private int shownStep = -1;
     private int speed = NormalSpeed;
-    private string shownClock = string.Empty;
+    private int shownTenths = -1;
+    private ReplayCamera shownCamera = (ReplayCamera)(-1);
+    private int shownFollowed = -1;
     private bool watchWhenCollected;
 
     public bool Playing => record is not null;
@@ -127,6 +129,7 @@ public sealed class ReplayViewer : Behaviour
         director.Runner.BeginReplay(record.Seed);
         position = 0;
         shownStep = 0;
+        shownTenths = -1;
         Paused = false;
         speed = NormalSpeed;
         Camera = ReplayCamera.Broadcast;
@@ -401,18 +404,24 @@ public sealed class ReplayViewer : Behaviour
             _GameManager.instance.Runner.ShowStep(step);
         }
 
+        // Texts are made again only when what they say changes: the clock by tenths of a second.
         int steps = timeline!.Steps;
-        string now = Seconds(step) + " / " + Seconds(steps) + " s";
-        if (now != shownClock)
+        int tenths = step * 10 / StepsPerSecond;
+        if (tenths != shownTenths)
         {
-            shownClock = now;
-            clock.text = now;
+            shownTenths = tenths;
+            clock.text = Seconds(step) + " / " + Seconds(steps) + " s";
         }
 
         speedCaption.text = Paused ? "PAUSED" : SpeedCaptions[speed];
-        cameraCaption.text = Camera == ReplayCamera.Follow
-            ? "CAMERA: FOLLOW " + _GameManager.instance.Characters[Followed].Playername.ToUpperInvariant()
-            : "CAMERA: " + ReplayCameraShots.Names[(int)Camera];
+        if (Camera != shownCamera || Followed != shownFollowed)
+        {
+            shownCamera = Camera;
+            shownFollowed = Followed;
+            cameraCaption.text = Camera == ReplayCamera.Follow
+                ? "CAMERA: FOLLOW " + _GameManager.instance.Characters[Followed].Playername.ToUpperInvariant()
+                : "CAMERA: " + ReplayCameraShots.Names[(int)Camera];
+        }
         float share = steps == 0 ? 0f : (float)step / steps;
         scrubFill.size = scrubFill.size with { X = MathF.Max(1f, scrubBar.size.X * share) };
     }
