@@ -48,7 +48,12 @@ public sealed class ControlCharacterNameTests
     public void The_sign_in_dialog_takes_no_name_with_a_control_character(string name)
     {
         using var h = new GameHarness(servicesAccount: false, atMainMenu: true);
+        h.Step(3);
+        // The first sign-in takes the profile's name; a later one asks, and that is the dialog under test.
+        GoogleManager.instance.SignOut();
+        GoogleManager.instance.Signup2();
         h.Step(40);
+        Assert.True(h.Get<SignInDialog>("SignInPanel").IsOpen);
         h.Get<TextField>("SignInNameField").text = name;
         h.Step();
 

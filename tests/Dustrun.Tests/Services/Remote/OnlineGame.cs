@@ -15,9 +15,9 @@ internal sealed class OnlineGame : IDisposable
 {
     private readonly Stopwatch sinceLastFrame = new();
 
-    public OnlineGame(Uri server, string? dataFolder = null, int seed = GameHarness.DefaultSeed)
+    public OnlineGame(Uri server, string? dataFolder = null, int seed = GameHarness.DefaultSeed, string playerName = GameHarness.ReturningPlayerName)
     {
-        H = new GameHarness(seed: seed, dataFolder: dataFolder, servicesAccount: false, server: server);
+        H = new GameHarness(seed: seed, dataFolder: dataFolder, servicesAccount: false, server: server, playerName: playerName);
         H.World.AddFrameSystem(_ => MeasureFrame());
     }
 

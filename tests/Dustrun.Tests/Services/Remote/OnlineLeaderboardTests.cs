@@ -18,7 +18,8 @@ public sealed class OnlineLeaderboardTests : IClassFixture<OnlineServer>
             server.PlayerWithScore("RIVAL " + i, BoardIds.Gold, 1000 - i);
         }
 
-        using var game = new OnlineGame(server.Address);
+        // The first sign-in takes the profile's name.
+        using var game = new OnlineGame(server.Address, playerName: "Climber");
         game.SignIn("Climber");
         game.Race();
         game.RunUntil(() => game.Services.Waiting == 0, "the race's scores reach the server");
