@@ -218,7 +218,11 @@ public sealed class ReplayViewer : Behaviour
 
     public void Slower() => SetSpeed(speed - 1);
 
-    public void NextCamera() => Camera = (ReplayCamera)(((int)Camera + 1) % ReplayCameraShots.Names.Length);
+    public void NextCamera()
+    {
+        Camera = (ReplayCamera)(((int)Camera + 1) % ReplayCameraShots.Names.Length);
+        Log.Write("Replay camera: " + ReplayCameraShots.Names[(int)Camera]);
+    }
 
     /// <summary>The follow camera moves on to the next animal.</summary>
     public void NextFollowed()
@@ -262,6 +266,8 @@ public sealed class ReplayViewer : Behaviour
             if (position >= timeline.Steps)
             {
                 Paused = true;
+                Show();
+                LogEnd();
             }
         }
 
@@ -293,7 +299,10 @@ public sealed class ReplayViewer : Behaviour
     private void TakeSentRaces()
     {
         InputState input = world.Input;
-        if (world.Get<ReplayInbox>().Take() is { } waiting)
+
+        // A first start asks the player's name before anything else: the sent race waits for it.
+        bool named = !_GameManager.instance.InputPanel.gameObject.activeInHierarchy;
+        if (named && world.Get<ReplayInbox>().Take() is { } waiting)
         {
             // Sent from the command line, the race is what the player came for: past the main menu to it.
             if (_GameManager.instance.MainMenuPanel.activeSelf)
@@ -456,6 +465,19 @@ public sealed class ReplayViewer : Behaviour
         mark.size = mark.size with { Y = scrubBar.size.Y * 1.6f * height };
         mark.color = colour;
         mark.gameObject.SetActive(true);
+    }
+
+    // Played to its end: the log says how it ended, as the race book kept it.
+    private void LogEnd()
+    {
+        RaceSimulation race = _GameManager.instance.Runner.Simulation;
+        var line = new StringBuilder("Replay ended:");
+        for (int place = 0; place < race.FinishCount; place++)
+        {
+            line.Append(' ').Append(_GameManager.instance.Characters[race.Finisher(place)].Playername);
+        }
+
+        Log.Write(line.Append(CultureInfo.InvariantCulture, $" checksum 0x{race.Checksum:x16}").ToString());
     }
 
     private void SetRaceScreenShown(bool shown)
