@@ -65,6 +65,17 @@ public sealed class ControlCharacterNameTests
 
     [Theory]
     [MemberData(nameof(Names))]
+    public void A_first_sign_in_does_not_take_a_saved_profile_name_with_a_control_character(string name)
+    {
+        using var saved = new Profile.SavedProfileFolder(Profile.SavedProfileFolder.Profile(name));
+        using var h = new GameHarness(dataFolder: saved.Folder, servicesAccount: false, atMainMenu: true);
+        h.Step(3);
+
+        Assert.False(GoogleManager.instance.isConnected());
+    }
+
+    [Theory]
+    [MemberData(nameof(Names))]
     public void The_local_services_take_no_display_name_with_a_control_character(string name)
     {
         using var rig = new LocalServicesRig();
