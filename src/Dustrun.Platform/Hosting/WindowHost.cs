@@ -278,6 +278,7 @@ public static class WindowHost
         Press(to, from.F3Pressed, Key.F3);
         to.ShiftHeld = from.ShiftHeld;
         to.Pasted = from.Pasted;
+        to.Dropped = from.Dropped;
     }
 
     private static void Press(InputState input, bool pressed, Key key)

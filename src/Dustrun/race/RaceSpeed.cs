@@ -37,8 +37,8 @@ public sealed class RaceSpeed : Behaviour
 
     protected override void Update()
     {
-        // Keys belong to a field that takes typing (a stake, a name) before they belong to the speed.
-        if (world.Ui.FocusedField is null)
+        // Keys belong to a field that takes typing (a stake, a name), and to a replay, before they belong to the speed.
+        if (world.Ui.FocusedField is null && !Replaying())
         {
             IReadOnlyList<int> typed = world.Input.Typed;
             for (int i = 0; i < typed.Count; i++)
@@ -66,6 +66,8 @@ public sealed class RaceSpeed : Behaviour
     }
 
     protected override void OnDestroy() => world.StepsPerFrame = 1;
+
+    private static bool Replaying() => IsAlive(_GameManager.instance) && _GameManager.instance.Replaying;
 
     private void Choose(int index)
     {

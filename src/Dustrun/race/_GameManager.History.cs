@@ -18,7 +18,7 @@ public partial class _GameManager
 
         // Read before settlement: the odds are this race's, and the payout is the one settlement is about to credit.
         PlayerRaceResult result = ResultForPlayer();
-        var race = new RaceRecord { Race = PlayerData.instance.racePlayed, Order = order, Odds = OddsOf(order), Staked = result.Staked, Payout = result.Payout };
+        var race = new RaceRecord { Race = PlayerData.instance.racePlayed, Order = order, Odds = OddsOf(order), Staked = result.Staked, Payout = result.Payout, Replay = KeptReplay() };
         HistoryManager.instance.InputHistory(winner.PetImage, PlayerData.instance.racePlayed.ToString(CultureInfo.InvariantCulture), race);
         HistoryManager.instance.Record(race);
     }

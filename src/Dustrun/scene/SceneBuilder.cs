@@ -52,6 +52,7 @@ public static class SceneBuilder
         GoldPromptBuilder.Build(world, director);
         HistoryBuilder.Build(world, director);
         FormGuideBuilder.Build(world, director);
+        ReplayBuilder.Build(world, director);
         MainMenuBuilder.Build(world, director);
         PanelsBuilder.Build(world, director);
         PauseOverlayBuilder.Build(world);
