@@ -44,6 +44,8 @@ SHOTS=(
   "sociallogin click  360   200,655"
   "friends     click  600   200,655 key:Return 200,735"
   "replay    replay 1380  type:c"
+  "settings    click  400   640,1000 key:Tab key:Left key:Left"
+  "contrast    click  500   640,1000 1030,772 key:Escape key:Return"
 )
 
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"

@@ -55,6 +55,7 @@ public static class SceneBuilder
         ReplayBuilder.Build(world, director);
         MainMenuBuilder.Build(world, director);
         PanelsBuilder.Build(world, director);
+        SettingsBuilder.Build(world, director);
         PauseOverlayBuilder.Build(world);
         SocialScreensBuilder.Build(world);
         NativeCodeScript nativeCode = SocialMenuBuilder.Build(director, managers.transform);
