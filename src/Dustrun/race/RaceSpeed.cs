@@ -39,8 +39,8 @@ public sealed class RaceSpeed : Behaviour
 
     protected override void Update()
     {
-        // Keys belong to a field that takes typing (a stake, a name) before they belong to the speed.
-        if (world.Ui.FocusedField is null)
+        // Keys belong to a field that takes typing (a stake, a name), and to a replay, before they belong to the speed.
+        if (world.Ui.FocusedField is null && !Replaying())
         {
             IReadOnlyList<int> typed = world.Input.Typed;
             KeyBindings keys = KeyBindings.Of(world);
@@ -69,6 +69,8 @@ public sealed class RaceSpeed : Behaviour
     }
 
     protected override void OnDestroy() => world.StepsPerFrame = 1;
+
+    private static bool Replaying() => IsAlive(_GameManager.instance) && _GameManager.instance.Replaying;
 
     private void Choose(int index)
     {
