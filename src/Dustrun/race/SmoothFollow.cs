@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dustrun.Platform;
+using Dustrun.Profile;
 
 namespace Dustrun.Race;
 
@@ -65,7 +66,8 @@ public sealed class SmoothFollow : Behaviour
         ChangeTarget();
         Vector3 p = target.position;
         var basePoint = new Vector3(p.X, p.Y, Depth);
-        transform.position = Vector3.Lerp(basePoint, basePoint + offset, MathHelpers.Clamp01(SmoothedTime));
+        Vector3 goal = Vector3.Lerp(basePoint, basePoint + offset, MathHelpers.Clamp01(SmoothedTime));
+        transform.position = PlayerSettings.Of(world).ReducedMotion ? SteadyShot.Cut(transform.position, goal) : goal;
     }
 
     /// <summary>Follows the current leader of the race.</summary>

@@ -147,6 +147,34 @@ public sealed class SettingsScreenTests
     }
 
     [Fact]
+    public void Under_reduced_motion_the_race_camera_stands_still_and_cuts_after_the_leader()
+    {
+        using var h = new GameHarness();
+        PlayerSettings.Of(h.World).SetReducedMotion(true);
+        h.Click("StartButton");
+
+        var cuts = new List<Vector3>();
+        Vector3 at = h.RaceCamera.transform.position;
+        int frames = h.RunUntil(
+            () =>
+            {
+                Vector3 now = h.RaceCamera.transform.position;
+                if (now != at)
+                {
+                    cuts.Add(now - at);
+                    at = now;
+                }
+
+                return h.Director.Finished.Count > 0;
+            },
+            GameHarness.RaceFrames);
+
+        Assert.True(cuts.Count >= 3, "the camera cut " + cuts.Count + " times in a race");
+        Assert.True(cuts.Count * 10 < frames, cuts.Count + " moves in " + frames + " frames");
+        Assert.All(cuts, cut => Assert.True(MathF.Max(MathF.Abs(cut.X), MathF.Max(MathF.Abs(cut.Y), MathF.Abs(cut.Z))) >= SteadyShot.Stretch, "a glide of " + cut));
+    }
+
+    [Fact]
     public void Reduced_motion_lets_no_coins_fly()
     {
         using var h = new GameHarness();
