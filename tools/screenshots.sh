@@ -46,6 +46,7 @@ SHOTS=(
   "replay    replay 1380  type:c"
   "settings    click  400   640,1000 key:Tab key:Left key:Left"
   "contrast    click  500   640,1000 1030,798 key:Escape key:Return"
+  "keys        click  1500  640,1000 780,950 1330,702 type:1"
   "textsize    click  3000  640,1000 key:Tab key:Tab key:Tab key:Tab key:Right key:Right key:Right key:Right key:Escape key:Return"
 )
 

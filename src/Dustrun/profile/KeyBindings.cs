@@ -100,8 +100,8 @@ public sealed class KeyBindings
         Changed?.Invoke();
     }
 
-    /// <summary>How a key is shown: a letter in capitals, any other character as itself, an empty slot as a dash.</summary>
-    public static string NameOf(int key) => key == None ? "-" : char.ConvertFromUtf32(key).ToUpperInvariant();
+    /// <summary>How a key is shown: a letter in capitals, any other character as itself, an empty slot as NONE (a dash would read as the minus key).</summary>
+    public static string NameOf(int key) => key == None ? "NONE" : char.ConvertFromUtf32(key).ToUpperInvariant();
 
     /// <summary>The action's name on the settings screen.</summary>
     public static string Caption(GameAction action) => action switch
