@@ -3,6 +3,7 @@ using Dustrun.Platform;
 using Dustrun.Profile;
 using Dustrun.Race;
 using Dustrun.Rewards;
+using Dustrun.Shared;
 
 namespace Dustrun.Betting;
 

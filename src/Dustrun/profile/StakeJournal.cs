@@ -5,6 +5,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Dustrun.Platform;
 using Dustrun.Race;
+using Dustrun.Shared;
 
 namespace Dustrun.Profile;
 

@@ -1,5 +1,5 @@
-using Dustrun.Betting;
 using Dustrun.Platform;
+using Dustrun.Shared;
 
 namespace Dustrun.Race;
 
@@ -70,7 +70,7 @@ public sealed class LeaderLineExtras : Behaviour
         stakeMarks[line].SetActive(bet > 0);
         if (bet > 0)
         {
-            stakes[line].text = BetManager.instance.GoldMinimizer(bet);
+            stakes[line].text = GoldText.Short(bet);
         }
     }
 }

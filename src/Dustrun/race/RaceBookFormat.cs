@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Dustrun.Profile;
+using Dustrun.Shared;
 
 namespace Dustrun.Race;
 

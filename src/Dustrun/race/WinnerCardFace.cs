@@ -1,6 +1,6 @@
-using Dustrun.Betting;
 using Dustrun.Platform;
 using Dustrun.Platform.Rendering;
+using Dustrun.Shared;
 
 namespace Dustrun.Race;
 
@@ -35,7 +35,7 @@ public sealed class WinnerCardFace : Behaviour
     public Color32 plainInk;
 
     /// <summary>The verdict for a race's result.</summary>
-    public static string VerdictFor(PlayerRaceResult result) =>
+    public static string VerdictFor(RaceResult result) =>
         !result.AnyStake ? NoBetLine : result.CameOutAhead ? WonLine : result.Payout > 0 ? CameInLine : LostLine;
 
     /// <summary>Tells the race of the finishers on the screen; again after a bonus has doubled the payout.</summary>
@@ -48,14 +48,14 @@ public sealed class WinnerCardFace : Behaviour
         }
 
         AIMovement winner = RaceOrder.Racer(director.Finished[0]);
-        PlayerRaceResult result = director.ResultForPlayer();
+        RaceResult result = director.ResultForPlayer();
         bool won = result.CameOutAhead;
         WinnerName.text = winner.Playername;
         Verdict.text = VerdictFor(result);
         Verdict.color = won ? wonInk : plainInk;
         if (Net is not null)
         {
-            Net.text = result.AnyStake ? result.NetText(BetManager.instance.GoldMinimizer) : string.Empty;
+            Net.text = result.AnyStake ? result.NetText(GoldText.Short) : string.Empty;
             Net.color = won ? wonInk : plainInk;
         }
 

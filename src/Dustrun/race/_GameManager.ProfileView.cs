@@ -3,6 +3,7 @@ using Dustrun.Betting;
 using Dustrun.Platform;
 using Dustrun.Profile;
 using Dustrun.Rewards;
+using Dustrun.Shared;
 
 namespace Dustrun.Race;
 

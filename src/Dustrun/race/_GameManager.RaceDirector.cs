@@ -6,6 +6,7 @@ using Dustrun.Platform;
 using Dustrun.Platform.Rendering;
 using Dustrun.Profile;
 using Dustrun.Services;
+using Dustrun.Shared;
 
 namespace Dustrun.Race;
 
@@ -219,7 +220,7 @@ public partial class _GameManager : Behaviour
     {
         AIMovement winner = RaceOrder.Racer(Finished[0]);
         ulong winnings = Winnings(winner);
-        PlayerRaceResult result = ResultForPlayer();
+        RaceResult result = ResultForPlayer();
         BetText.text = BetManager.instance.GoldMinimizer(result.Staked);
         OddsText.text = winner.Odds.ToString(CultureInfo.InvariantCulture);
         LastWinner.sprite = winner.PetImage;
@@ -246,9 +247,27 @@ public partial class _GameManager : Behaviour
         WinnerCanvas.gameObject.GetComponent<WinnerCardFace>()?.Refresh();
     }
 
-    /// <summary>The player's stakes on the race now finished and what the winner's stake pays, doubled if owed.</summary>
-    public PlayerRaceResult ResultForPlayer() =>
-        PlayerRaceResult.Of(Characters, RaceOrder.Racer(Finished[0]), BetManager.instance.isDouble);
+    /// <summary>
+    /// The first three of the race now finished, the player's stakes on it and what the winner's stake pays,
+    /// doubled if owed: read before settlement clears the stakes, it is what settlement then pays.
+    /// </summary>
+    public RaceResult ResultForPlayer()
+    {
+        ulong staked = 0;
+        for (int i = 0; i < Characters.Length; i++)
+        {
+            staked = GoldMath.Add(staked, Characters[i].Bet);
+        }
+
+        AIMovement winner = RaceOrder.Racer(Finished[0]);
+        ulong payout = BetManager.PayoutOf(winner.Bet, winner.Odds);
+        if (BetManager.instance.isDouble)
+        {
+            payout = GoldMath.Times(payout, 2);
+        }
+
+        return new RaceResult(winner.Type, FinisherType(1), FinisherType(2), staked, payout);
+    }
 
     public void CloseAdsBtn() => bonusGoldBtn.Interactable = false;
 
@@ -278,7 +297,7 @@ public partial class _GameManager : Behaviour
         runAwaitingEnd = false;
         world.Get<CrowdMood>().Cheering = false;
         AddHistory();
-        RaceResult result = SettledResult();
+        RaceResult result = ResultForPlayer();
         BetManager.instance.CalculateWin();
         BetManager.instance.SetWinningOdds();
         SmoothFollow.instance.ResetCamera();
@@ -294,20 +313,8 @@ public partial class _GameManager : Behaviour
         WinnerCanvas.gameObject.SetActive(false);
         ShowEmptyPodium();
         EnableBtns();
-        world.Get<GameEvents>().OnRaceSettled(result with { Payout = BetManager.instance.LastPayout });
+        world.Get<GameEvents>().OnRaceSettled(result);
         AdvanceGameOverAdCycle();
-    }
-
-    // The first three and the stakes, read before settlement clears them; the payout is added after.
-    private RaceResult SettledResult()
-    {
-        ulong staked = 0;
-        for (int i = 0; i < Characters.Length; i++)
-        {
-            staked = GoldMath.Add(staked, Characters[i].Bet);
-        }
-
-        return new RaceResult(FinisherType(0), FinisherType(1), FinisherType(2), staked, 0);
     }
 
     private PlayerType FinisherType(int place) => RaceOrder.Racer(Finished[place]).Type;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Dustrun.Platform;
 using Dustrun.Profile;
 using Dustrun.Race;
+using Dustrun.Shared;
 using Dustrun.Social;
 
 namespace Dustrun.Rewards;
@@ -243,10 +244,17 @@ public sealed class DailyQuestManager : Behaviour
     /// <summary>Whether a reward link share has succeeded since the game started.</summary>
     public bool IsSharingDone() => IsAlive(NativeCodeScript.instance) && NativeCodeScript.instance.isDoneSharing;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+
+        // The quest panel is built for a profile: a cloud save that becomes the profile builds it again.
+        world.Get<GameEvents>().ProfileReplaced += LoadQuest;
+    }
 
     protected override void OnDestroy()
     {
+        world.Get<GameEvents>().ProfileReplaced -= LoadQuest;
         if (instance == this)
         {
             instance = null!;

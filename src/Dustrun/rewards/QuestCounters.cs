@@ -1,6 +1,7 @@
 using System.Globalization;
 using Dustrun.Betting;
 using Dustrun.Platform;
+using Dustrun.Shared;
 
 namespace Dustrun.Rewards;
 

@@ -2,7 +2,9 @@ using Dustrun.Betting;
 using Dustrun.Platform;
 using Dustrun.Platform.Rendering;
 using Dustrun.Race;
+using Dustrun.Rewards;
 using Dustrun.Services;
+using Dustrun.Shared;
 using Dustrun.Social;
 
 namespace Dustrun.Scene;
@@ -57,7 +59,8 @@ public static class SceneBuilder
         SocialScreensBuilder.Build(world);
         NativeCodeScript nativeCode = SocialMenuBuilder.Build(director, managers.transform);
         ShareOverlaysBuilder.Build(world, nativeCode);
-        nativeCode.ShareUI = DailyQuestBuilder.Build(world, director);
+        DailyQuestUI shareRow = DailyQuestBuilder.Build(world, director);
+        world.Get<GameEvents>().QuestLinkShared += shareRow.ChangeButtonName;
         CalendarBuilder.Build(world, director);
         SaveNoticeBuilder.Build(world);
 

@@ -1,15 +1,49 @@
 using System.Globalization;
 
-namespace Dustrun.Betting;
+namespace Dustrun.Shared;
 
 /// <summary>
-/// Writes a quotient the way the "0.0" number format does: the float's exact value is first rounded to 15
+/// The short text of a gold amount, used for every amount the player sees. A quotient is written the way the "0.0" number format does: the float's exact value is first rounded to 15
 /// significant digits, then that decimal to one place with a half going away from zero (1.25 gives 1.3, where
 /// rounding the float directly would give 1.2). Only the returned string is allocated.
 /// </summary>
-internal static class GoldText
+public static class GoldText
 {
-    public static string OneDecimal(double quotient, string suffix, NumberFormatInfo format)
+    private const ulong Billion = 1_000_000_000UL;
+    private const ulong Trillion = 1_000_000_000_000UL;
+    private const ulong Quadrillion = 1_000_000_000_000_000UL;
+    private const ulong Quintillion = 1_000_000_000_000_000_000UL;
+
+    /// <summary>
+    /// Amounts below a billion in plain digits; larger ones as a quotient with one decimal and the band's word:
+    /// 1.5B, 2.0T, 7.3Quad, 18.4Quin. The band comes from the integer, so 999,950,000,000 is 1000.0B.
+    /// </summary>
+    public static string Short(ulong gold) => Short(gold, out _);
+
+    /// <inheritdoc cref="Short(ulong)"/>
+    /// <param name="gold">The amount.</param>
+    /// <param name="quotient">The amount over its band's size, or 0 for an amount in plain digits.</param>
+    public static string Short(ulong gold, out double quotient)
+    {
+        if (gold < Billion)
+        {
+            quotient = 0;
+            return gold.ToString(CultureInfo.InvariantCulture);
+        }
+
+        (double divisor, string suffix) = gold switch
+        {
+            >= Quintillion => ((double)Quintillion, "Quin"),
+            >= Quadrillion => ((double)Quadrillion, "Quad"),
+            >= Trillion => ((double)Trillion, "T"),
+            _ => ((double)Billion, "B"),
+        };
+
+        quotient = gold / divisor;
+        return OneDecimal(quotient, suffix, NumberFormatInfo.CurrentInfo);
+    }
+
+    private static string OneDecimal(double quotient, string suffix, NumberFormatInfo format)
     {
         // "E14" writes the exact value rounded to fifteen significant digits.
         Span<char> digits = stackalloc char[32];

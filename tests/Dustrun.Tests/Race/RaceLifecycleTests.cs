@@ -3,6 +3,7 @@ using Dustrun.Platform;
 using Dustrun.Platform.Rendering;
 using Dustrun.Race;
 using Dustrun.Scene;
+using Dustrun.Shared;
 using Dustrun.Tests.Harness;
 
 namespace Dustrun.Tests.Race;

@@ -1,9 +1,7 @@
 using Dustrun.Platform;
-using Dustrun.Race;
+using Dustrun.Shared;
 
-using Dustrun.Scene.Art;
-
-namespace Dustrun.Race;
+namespace Dustrun.Scene.Art;
 
 /// <summary>
 /// Poses an animal model after the frame's animator step: it reads the racer's animator (its state, the
