@@ -138,7 +138,6 @@ public partial class _GameManager : Behaviour
         PlayerData.instance.racePlayed++;
         PlayerData.instance.SaveData();
         world.Get<GameEvents>().OnRaceStarted();
-        CountRaceForQuests();
         AudioManager.instance.RaceStart(true);
     }
 
@@ -345,15 +344,6 @@ public partial class _GameManager : Behaviour
     // The stake times the odds, exactly as settlement pays it: past the gold range it stops at the largest
     // amount rather than wrapping, so the screen never promises a different sum from the one credited.
     private static ulong Winnings(AIMovement winner) => BetManager.PayoutOf(winner.Bet, winner.Odds);
-
-    private void CountRaceForQuests()
-    {
-        // A counter that cannot be read (edited by hand) starts again rather than stopping the race.
-        ulong played = ulong.TryParse(Prefs.GetString("isRacePlayed", "0"), NumberStyles.None, CultureInfo.InvariantCulture, out ulong stored)
-            ? stored
-            : 0;
-        Prefs.SetString("isRacePlayed", unchecked(played + 1).ToString(CultureInfo.InvariantCulture));
-    }
 
     private void AdvanceGameOverAdCycle()
     {
