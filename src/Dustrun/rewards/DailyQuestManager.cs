@@ -162,8 +162,8 @@ public sealed class DailyQuestManager : Behaviour
 
     /// <summary>
     /// Shows the stored set again; the period that was running goes on. A stored set that no longer fits the
-    /// pool (a code the pool lost, or too few codes) is logged and replaced by a new draw instead of leaving a
-    /// row blank.
+    /// pool (a code the pool lost, or too few codes) is logged and the whole daily reset runs instead of leaving
+    /// a row blank: counters and claim marks belong to the old set, so a fresh row never reads "Claimed".
     /// </summary>
     public void LoadDailyQuest()
     {
@@ -189,10 +189,9 @@ public sealed class DailyQuestManager : Behaviour
         {
             Log.Write("The stored daily quests (" + string.Join(",", stored) + ") do not fit the quest pool"
                 + (unknown is null ? string.Empty : ": no quest has the code " + unknown) + "; drawing a new set");
-            ReadyQuest();
+            ResetDailyQuest();
             for (int i = 0; i < DailyQuestListUI.Count; i++)
             {
-                DailyQuestListUI[i].ResetBtn();
                 DailyQuestListUI[i].CheckClaimables();
             }
 
