@@ -1,9 +1,13 @@
+using System.Text;
+
 namespace Dustrun.Platform;
 
 /// <summary>
 /// A world's diagnostic log: one plain line per message, to the console and to dustrun.log in the data folder.
-/// A log file that cannot be opened or written never stops the game: the log says so once and goes on
-/// without the file. The file is bounded: at <see cref="MaxFileBytes"/> it is turned over (see
+/// Neither can stop the game: a console that cannot be written (a full disk behind it, a closed pipe) or a log
+/// file that cannot be opened or written is dropped, the other one says so once, and the game plays on.
+/// A message is always one line (see <see cref="LogText"/>). The file is opened to append, so two writers
+/// never tear each other's lines, and it is bounded: at <see cref="MaxFileBytes"/> it is turned over (see
 /// <see cref="LogRotation"/>). Detail lines (<see cref="Detail"/>) are written only when <see cref="Verbose"/>.
 /// </summary>
 public sealed class Log
@@ -12,12 +16,24 @@ public sealed class Log
 
     // PERF: a ring with room for every kept line from the start, so a long game's logging neither grows nor shifts it.
     private readonly RecentLines recent = new(RecentCapacity);
-    private StreamWriter? file;
+    private AppendOnlyFile? file;
     private string? filePath;
     private bool turnOverFailed;
+    private bool consoleFailed;
+    private TextWriter? console;
+
+    // One line's bytes, kept from line to line.
+    private byte[] lineBytes = new byte[256];
 
     /// <summary>When false nothing is printed to the console (tests keep their output quiet).</summary>
     public bool ToConsole { get; set; } = true;
+
+    /// <summary>Where console lines go: standard output unless a test brings its own.</summary>
+    public TextWriter Console
+    {
+        get => console ?? System.Console.Out;
+        set => console = value;
+    }
 
     /// <summary>The last lines written, oldest first, for tests and the autoplay report.</summary>
     public IReadOnlyList<string> Recent => recent;
@@ -27,6 +43,12 @@ public sealed class Log
 
     /// <summary>Whether lines are reaching dustrun.log.</summary>
     public bool HasFile => file is not null;
+
+    /// <summary>Whether the log file was meant to be written and the disk would not have it, so the player can be told.</summary>
+    public bool FileFailed { get; private set; }
+
+    /// <summary>Whether the console stopped taking lines.</summary>
+    public bool ConsoleFailed => consoleFailed;
 
     /// <summary>Whether <see cref="Detail"/> lines are written too (the command line's --verbose).</summary>
     public bool Verbose { get; set; }
@@ -44,12 +66,13 @@ public sealed class Log
         try
         {
             Directory.CreateDirectory(folder);
-            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            file = new StreamWriter(stream) { AutoFlush = true };
+            file = AppendOnlyFile.Open(path);
             filePath = path;
+            FileFailed = false;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex)
         {
+            FileFailed = true;
             Write("The log cannot be written to " + path + " (" + ex.Message + "); logging to the console only");
             return;
         }
@@ -60,16 +83,9 @@ public sealed class Log
 
     public void CloseFile()
     {
-        StreamWriter? closing = file;
+        AppendOnlyFile? closing = file;
         file = null;
-        try
-        {
-            closing?.Dispose();
-        }
-        catch (IOException)
-        {
-            // The last lines could not be flushed (a full disk); they are already on the console.
-        }
+        closing?.Dispose();
     }
 
     public void ClearRecent() => recent.Clear();
@@ -85,12 +101,36 @@ public sealed class Log
 
     public void Write(string line)
     {
-        if (ToConsole)
+        line = LogText.OneLine(line ?? string.Empty);
+        recent.Add(line);
+        ToFile(line);
+        ToConsoleOut(line);
+    }
+
+    private void ToConsoleOut(string line)
+    {
+        if (!ToConsole || consoleFailed)
+        {
+            return;
+        }
+
+        try
         {
             Console.WriteLine(line);
         }
+        catch (Exception ex)
+        {
+            // Whatever the console's trouble (a full disk, a closed pipe, a closed terminal), the game plays on
+            // and the file keeps the lines.
+            consoleFailed = true;
+            string note = "The console stopped taking lines (" + LogText.OneLine(ex.Message) + "); logging to the log file only";
+            recent.Add(note);
+            ToFile(note);
+        }
+    }
 
-        recent.Add(line);
+    private void ToFile(string line)
+    {
         if (file is null)
         {
             return;
@@ -98,22 +138,50 @@ public sealed class Log
 
         try
         {
-            file.WriteLine(line);
+            file.Add(Encoded(line));
         }
-        catch (IOException ex)
+        catch (Exception ex)
         {
             // A full disk: drop the file rather than the game, and say it once.
             CloseFile();
-            Write("The log file stopped taking lines (" + ex.Message + "); logging to the console only");
+            FileFailed = true;
+            string note = "The log file stopped taking lines (" + LogText.OneLine(ex.Message) + "); logging to the console only";
+            recent.Add(note);
+            ToConsoleOut(note);
             return;
         }
 
         TurnOverIfFull();
     }
 
+    private ReadOnlySpan<byte> Encoded(string line)
+    {
+        int most = Encoding.UTF8.GetMaxByteCount(line.Length) + 1;
+        if (lineBytes.Length < most)
+        {
+            lineBytes = new byte[Math.Max(most, lineBytes.Length * 2)];
+        }
+
+        int length = Encoding.UTF8.GetBytes(line, lineBytes);
+        lineBytes[length] = (byte)'\n';
+        return lineBytes.AsSpan(0, length + 1);
+    }
+
     private void TurnOverIfFull()
     {
-        if (turnOverFailed || file is null || filePath is null || file.BaseStream.Position < MaxFileBytes)
+        if (turnOverFailed || file is null || filePath is null)
+        {
+            return;
+        }
+
+        try
+        {
+            if (file.Length < MaxFileBytes)
+            {
+                return;
+            }
+        }
+        catch (IOException)
         {
             return;
         }
@@ -132,12 +200,12 @@ public sealed class Log
 
         try
         {
-            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            file = new StreamWriter(stream) { AutoFlush = true };
+            file = AppendOnlyFile.Open(path);
             filePath = path;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex)
         {
+            FileFailed = true;
             Write("The log file could not be started again (" + ex.Message + "); logging to the console only");
             return;
         }

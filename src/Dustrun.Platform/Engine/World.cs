@@ -170,14 +170,14 @@ public sealed class World : IDisposable
         {
             if (step > 0)
             {
-                // A further step of the same frame: the same fixed time again; the frame's presses and keys
-                // were seen by the first.
-                Time.Advance(deltaTime);
+                // A further step of the same frame: the same fixed game time again, no wall-clock time; the
+                // frame's presses and keys were seen by the first.
+                Time.AdvanceGameOnly(deltaTime);
                 Buttons.EndFrame();
                 Input.EndFrame();
             }
 
-            Simulate(Time.deltaTime);
+            Simulate(Time.deltaTime, interfaceTime: step == 0);
             FrameDeltaTime += Time.deltaTime;
         }
 
@@ -193,7 +193,9 @@ public sealed class World : IDisposable
     /// <summary>The game time of this frame's steps together: how far a pose drawn for this frame moves on.</summary>
     public float FrameDeltaTime { get; private set; }
 
-    private void Simulate(float dt)
+    // Tweens animate panels and coins, which keep the wall clock's pace: they move on in a frame's first step
+    // only, by real time, so a menu that stands the race still still fades in and out.
+    private void Simulate(float dt, bool interfaceTime)
     {
         RunPendingStarts();
 
@@ -202,7 +204,10 @@ public sealed class World : IDisposable
         Routines.Step(RoutineRunner.Phase.Frame);
         Delayed.Step();
 
-        Tweens.Update(dt);
+        if (interfaceTime)
+        {
+            Tweens.Update(Time.unscaledDeltaTime);
+        }
 
         for (int i = 0; i < frameSystems.Count; i++)
         {

@@ -7,7 +7,8 @@ namespace Dustrun.Platform.Net;
 /// <summary>
 /// Downloads pictures over HTTP or HTTPS and decodes them into textures, off the main thread; each result is handed
 /// back through the inbox, so it lands on the main thread on a later frame. An answer larger than the byte
-/// limit, or slower than the time limit, fails rather than being waited for or read whole.
+/// limit, or slower than the time limit, fails rather than being waited for or read whole. Every request ends:
+/// whatever goes wrong on the way (running out of memory included) ends it as an error.
 /// </summary>
 public sealed class ImageDownloader : IDisposable
 {
@@ -26,6 +27,11 @@ public sealed class ImageDownloader : IDisposable
 
     // Made by the first download; only then are the framework's HTTP and TLS libraries loaded.
     private IHttpFetcher? client;
+
+    internal delegate ImageTexture? PictureDecoder(ReadOnlySpan<byte> bytes, int maxSide, out string failure);
+
+    /// <summary>How an answer becomes a picture; tests bring a decoder that fails in ways a real one seldom does.</summary>
+    internal PictureDecoder Decode { get; init; } = PngCodec.TryDecode;
 
     public ImageDownloader(MainThreadInbox inbox, long maxBytes = DefaultMaxBytes, TimeSpan? timeout = null, int maxSide = DefaultMaxSide)
     {
@@ -87,6 +93,7 @@ public sealed class ImageDownloader : IDisposable
     private async Task DownloadAsync(ImageRequest request)
     {
         Action report;
+        int status = 0;
         using var limit = new CancellationTokenSource(timeout);
         try
         {
@@ -98,7 +105,7 @@ public sealed class ImageDownloader : IDisposable
                 answer = await Fetcher().GetAsync(address, maxBytes, limit.Token).ConfigureAwait(false);
             }
 
-            int status = answer.Status;
+            status = answer.Status;
             if (!answer.IsSuccess)
             {
                 string why = $"HTTP {status} {answer.Reason}";
@@ -109,7 +116,7 @@ public sealed class ImageDownloader : IDisposable
                 string why = answer.TooBig ?? $"the answer is more than {maxBytes} bytes";
                 report = () => request.FailData(status, why);
             }
-            else if (PngCodec.TryDecode(body, maxSide, out string failure) is { } texture)
+            else if (Decode(body, maxSide, out string failure) is { } texture)
             {
                 report = () => request.Succeed(status, texture);
             }
@@ -128,6 +135,19 @@ public sealed class ImageDownloader : IDisposable
         {
             string why = ex.Message;
             report = () => request.FailNetwork(why);
+        }
+        catch (OutOfMemoryException)
+        {
+            // What held the memory is gone with the stack; the request still ends.
+            int answered = status;
+            report = () => request.FailData(answered, "the picture needs more memory than there is");
+        }
+        catch (Exception ex)
+        {
+            // A fault of the fetcher or the decoder must not leave the request waiting for ever.
+            string why = "the picture could not be read: " + ex.Message;
+            int answered = status;
+            report = () => request.FailData(answered, why);
         }
 
         inbox.Post(report);

@@ -9,6 +9,8 @@ namespace Dustrun.Platform.Rendering;
 /// </summary>
 public sealed class SceneDrawer
 {
+    private static readonly Color32 SelectionTint = new(120, 180, 255, 110);
+
     private SceneLighting? lighting;
     private ViewCone view;
 
@@ -155,18 +157,26 @@ public sealed class SceneDrawer
                 var inner = new UiRect(r.X + 16, r.Y, r.Width - 32, r.Height);
                 Color32 textColor = empty ? Fade(field.textColor, alpha * 0.45f) : Fade(field.textColor, alpha);
                 bool caretShows = field.IsFocused && ((int)(time * 2) % 2) == 0;
-                if (caretShows && !empty)
+                if (field.IsFocused && field.AllSelected)
                 {
-                    frame.AddFieldLine(inner, shown, field.fontSize, textColor, TextAlign.Center, field.caret);
+                    // The selected text sits on a highlight: typing replaces it.
+                    var band = new UiRect(inner.X, r.Y + (r.Height * 0.16f), inner.Width, r.Height * 0.68f);
+                    frame.AddRoundedRect(band, 10f, Fade(SelectionTint, alpha));
+                }
+
+                if (caretShows && !(empty && shown.Length == 0))
+                {
+                    // An empty field's caret waits before its placeholder, never through it.
+                    frame.AddFieldLine(inner, shown, field.fontSize, textColor, TextAlign.Center, empty ? 0 : field.caret);
                 }
                 else
                 {
                     frame.AddText(inner, shown, field.fontSize, textColor, TextAlign.Center);
                 }
 
-                if (caretShows && empty)
+                if (caretShows && empty && shown.Length == 0)
                 {
-                    // An empty field's caret waits where the first letter will go: its middle.
+                    // With no placeholder either, the caret waits where the first letter will go: its middle.
                     float caretX = r.X + (r.Width / 2);
                     frame.AddLine(new Vector2(caretX, r.Y + (r.Height * 0.2f)), new Vector2(caretX, r.Y + (r.Height * 0.8f)), 3, Fade(field.textColor, alpha));
                 }

@@ -32,4 +32,16 @@ public sealed class GameTime
         unscaledTime += realDelta;
         frameCount++;
     }
+
+    /// <summary>
+    /// A further simulation step inside the same frame (a race run faster): game time moves on by the step,
+    /// the wall clock does not, so unscaled time and everything that counts it keep their real pace.
+    /// </summary>
+    internal void AdvanceGameOnly(float stepDelta)
+    {
+        unscaledDeltaTime = 0;
+        deltaTime = stepDelta * timeScale;
+        time += deltaTime;
+        frameCount++;
+    }
 }

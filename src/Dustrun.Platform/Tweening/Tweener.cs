@@ -4,7 +4,7 @@ namespace Dustrun.Platform.Tweening;
 
 /// <summary>
 /// Runs every tween of the game. The frame loop calls <see cref="Update"/> once per frame, after the
-/// components' per-frame steps and routines, with the scaled game-time step; setters and completion
+/// components' per-frame steps and routines, with the real (unscaled) time of the frame; setters and completion
 /// actions run inside it, on the main thread.
 /// A tween started during <see cref="Update"/> (from a setter or a completion action) gets its first step
 /// in the next frame; a tween cancelled during it gets no further step. Neither disturbs the others.
@@ -60,7 +60,7 @@ public sealed class Tweener
     public Tween To(Func<Vector3> get, Action<Vector3> set, Vector3 to, float duration) =>
         Add(new ValueTween<Vector3>(default, get ?? throw new ArgumentNullException(nameof(get)), to, duration, set, BlendVector3));
 
-    /// <summary>Advances every tween by <paramref name="dt"/> seconds of game time.</summary>
+    /// <summary>Advances every tween by <paramref name="dt"/> seconds.</summary>
     public void Update(float dt)
     {
         if (updating)

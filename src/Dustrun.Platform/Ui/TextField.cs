@@ -36,6 +36,21 @@ public sealed class TextField : Picture
     /// <summary>Where typing goes: the number of characters before the caret.</summary>
     public int caret { get; private set; }
 
+    /// <summary>
+    /// The whole text is selected, as when the keyboard comes to the field: what is typed or pasted next replaces
+    /// it, and Backspace or Delete clears it. Any move of the caret or change of the text ends the selection.
+    /// </summary>
+    public bool AllSelected { get; private set; }
+
+    /// <summary>Selects the whole text, when there is any.</summary>
+    public void SelectAll()
+    {
+        AllSelected = value.Length > 0;
+        caret = value.Length;
+    }
+
+    public void Deselect() => AllSelected = false;
+
     /// <summary>Raised when typing or pasting met the character limit, so the screen can say why nothing went in.</summary>
     public Action? onLimitReached;
 
@@ -46,7 +61,11 @@ public sealed class TextField : Picture
     public string text
     {
         get => value;
-        set => SetText(value ?? string.Empty, (value ?? string.Empty).Length);
+        set
+        {
+            AllSelected = false;
+            SetText(value ?? string.Empty, (value ?? string.Empty).Length);
+        }
     }
 
     /// <summary>Types one character at the caret as the player would: filtered by content type and limit.</summary>
@@ -54,6 +73,13 @@ public sealed class TextField : Picture
     {
         if (!Accepts(codePoint))
         {
+            return;
+        }
+
+        if (AllSelected)
+        {
+            AllSelected = false;
+            SetText(((char)codePoint).ToString(), 1);
             return;
         }
 
@@ -70,6 +96,12 @@ public sealed class TextField : Picture
     public void Paste(string pasted)
     {
         ArgumentNullException.ThrowIfNull(pasted);
+        if (AllSelected && pasted.Length > 0)
+        {
+            AllSelected = false;
+            SetText(string.Empty, 0);
+        }
+
         var taken = new System.Text.StringBuilder(pasted.Length);
         bool cut = false;
         for (int i = 0; i < pasted.Length; i++)
@@ -108,6 +140,11 @@ public sealed class TextField : Picture
     /// <summary>Deletes the character before the caret.</summary>
     public void Backspace()
     {
+        if (ClearSelection())
+        {
+            return;
+        }
+
         if (caret > 0)
         {
             SetText(value.Remove(caret - 1, 1), caret - 1);
@@ -117,17 +154,34 @@ public sealed class TextField : Picture
     /// <summary>Deletes the character after the caret.</summary>
     public void Delete()
     {
+        if (ClearSelection())
+        {
+            return;
+        }
+
         if (caret < value.Length)
         {
             SetText(value.Remove(caret, 1), caret);
         }
     }
 
-    public void MoveCaret(int by) => caret = Math.Clamp(caret + by, 0, value.Length);
+    public void MoveCaret(int by)
+    {
+        AllSelected = false;
+        caret = Math.Clamp(caret + by, 0, value.Length);
+    }
 
-    public void MoveCaretToStart() => caret = 0;
+    public void MoveCaretToStart()
+    {
+        AllSelected = false;
+        caret = 0;
+    }
 
-    public void MoveCaretToEnd() => caret = value.Length;
+    public void MoveCaretToEnd()
+    {
+        AllSelected = false;
+        caret = value.Length;
+    }
 
     /// <summary>Whether typing <paramref name="codePoint"/> would put it in (the limit aside).</summary>
     public bool Accepts(int codePoint)
@@ -138,6 +192,18 @@ public sealed class TextField : Picture
         }
 
         return codePoint >= 32 && codePoint <= 0xFFFF && codePoint != 127;
+    }
+
+    private bool ClearSelection()
+    {
+        if (!AllSelected)
+        {
+            return false;
+        }
+
+        AllSelected = false;
+        SetText(string.Empty, 0);
+        return true;
     }
 
     private void SetText(string next, int caretAfter)

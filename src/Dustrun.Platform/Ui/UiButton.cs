@@ -22,8 +22,14 @@ public sealed class UiButton : Picture
     /// <summary>Esc presses it: the button that closes or backs out of the panel it sits on.</summary>
     public bool cancel;
 
+    /// <summary>What Esc does on this cancel button instead of its click, when the key should ask before acting.</summary>
+    public Action? onEscape;
+
     /// <summary>Enter presses it when no other button has the keyboard focus: the panel's main action.</summary>
     public bool isDefault;
+
+    /// <summary>The one action of a prompt that has no way out: the prompt counts as the top panel while it shows.</summary>
+    public bool marksPrompt;
 
     /// <summary>Whether Tab and the arrow keys stop on it.</summary>
     public bool focusable = true;

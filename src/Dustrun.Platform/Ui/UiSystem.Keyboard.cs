@@ -8,7 +8,8 @@ namespace Dustrun.Platform;
 /// The topmost panel is the one whose close button (<see cref="UiButton.cancel"/>) is drawn highest among those
 /// that can be pressed; Tab, Shift+Tab and the arrow keys walk a visible ring through its buttons and fields,
 /// Enter or Space presses the ringed button, Enter alone presses the panel's <see cref="UiButton.isDefault"/>
-/// button, and Esc presses its close button. Esc with no panel to close is left to the game
+/// button (or else its only button that is not a way out), and Esc presses its close button (or asks, through
+/// <see cref="UiButton.onEscape"/>). Esc with no panel to close is left to the game
 /// (<see cref="CancelUnhandled"/>). Typing with no field in focus goes to the topmost panel's only field.
 /// </summary>
 public sealed partial class UiSystem
@@ -28,6 +29,12 @@ public sealed partial class UiSystem
     private int flashFrames;
     private string? keyHeldVirtualButton;
 
+    // The panels the ring has gone into, each with the control it stood on beneath: a panel that closes gives the
+    // ring back to the control that opened it.
+    private readonly List<(GameObject? Beneath, Behaviour Opener)> openers = new();
+    private UiButton? lastKeyPressed;
+    private GameObject? lastKeyPressedIn;
+
     /// <summary>The button or field the keyboard is on, or null.</summary>
     public Behaviour? KeyboardFocus => keyFocus;
 
@@ -42,6 +49,7 @@ public sealed partial class UiSystem
     {
         keyFocus = target;
         Focus(target as TextField);
+        (target as TextField)?.SelectAll();
         FocusRingVisible = showRing && target is not null;
         ringScope = FocusRingVisible ? TopScope(out _) : null;
     }
@@ -125,6 +133,7 @@ public sealed partial class UiSystem
 
     private void KeepFocusValid()
     {
+        Behaviour? before = keyFocus;
         if (keyFocus is not null && !Reachable(keyFocus))
         {
             keyFocus = null;
@@ -137,12 +146,48 @@ public sealed partial class UiSystem
 
         // A panel that opened or closed takes the ring with it: onto its main button, or its first.
         GameObject? scope = TopScope(out _);
-        if (keyFocus is null || scope != ringScope)
+        bool moved = scope != ringScope;
+        if (moved)
         {
+            GameObject? left = ringScope;
             ringScope = scope;
+            if (left is null || left.activeInHierarchy)
+            {
+                // A panel opened over the one the ring was in, most likely by the last key press there.
+                Behaviour? opener = lastKeyPressed is not null && lastKeyPressedIn == left ? lastKeyPressed : before;
+                if (opener is not null)
+                {
+                    openers.Add((left, opener));
+                }
+            }
+            else if (ReturnTo(scope) is { } opener)
+            {
+                SetFocusQuietly(opener);
+                return;
+            }
+        }
+
+        if (keyFocus is null || moved)
+        {
             CollectFocusable(scope);
             SetFocusQuietly(DefaultOf(focusOrder) ?? (focusOrder.Count > 0 ? focusOrder[0] : null));
         }
+    }
+
+    // The control that opened the panels above scope, if it can still be reached; the panels above are gone.
+    private Behaviour? ReturnTo(GameObject? scope)
+    {
+        for (int i = openers.Count - 1; i >= 0; i--)
+        {
+            (GameObject? beneath, Behaviour opener) = openers[i];
+            if (beneath == scope)
+            {
+                openers.RemoveRange(i, openers.Count - i);
+                return Reachable(opener) ? opener : null;
+            }
+        }
+
+        return null;
     }
 
     private void TypeIntoField(InputState input)
@@ -164,8 +209,10 @@ public sealed partial class UiSystem
 
             if (field is not null)
             {
+                // Typing straight into a panel's field replaces what it held, as after Tab.
                 keyFocus = field;
                 Focus(field);
+                field.SelectAll();
             }
         }
 
@@ -237,6 +284,12 @@ public sealed partial class UiSystem
     private void PressCancel()
     {
         TopScope(out UiButton? cancel);
+        if (cancel is { onEscape: { } ask })
+        {
+            ask();
+            return;
+        }
+
         if (cancel is not null)
         {
             KeyPress(cancel);
@@ -254,8 +307,9 @@ public sealed partial class UiSystem
             return;
         }
 
-        CollectFocusable(TopScope(out _));
-        if (DefaultOf(focusOrder) is UiButton main)
+        GameObject? scope = TopScope(out _);
+        CollectFocusable(scope);
+        if ((DefaultOf(focusOrder) ?? (scope is null ? null : OnlyActionOf(focusOrder))) is UiButton main)
         {
             KeyPress(main);
         }
@@ -332,6 +386,7 @@ public sealed partial class UiSystem
     {
         keyFocus = target;
         Focus(target as TextField);
+        (target as TextField)?.SelectAll();
     }
 
     private void KeyPress(UiButton button)
@@ -347,6 +402,8 @@ public sealed partial class UiSystem
         }
 
         button.IsPressed = true;
+        lastKeyPressed = button;
+        lastKeyPressedIn = ringScope;
         flashed = button;
         flashFrames = KeyPressFlashFrames;
         if (button.virtualButton is { } name)
@@ -366,9 +423,10 @@ public sealed partial class UiSystem
     {
         for (int i = drawList.Count - 1; i >= 0; i--)
         {
-            if (drawList[i].Widget is UiButton { cancel: true } button && IsClickable(button))
+            // A prompt with no way out but its one action is a panel too: that button marks it.
+            if (drawList[i].Widget is UiButton button && (button.cancel || button.marksPrompt) && IsClickable(button))
             {
-                cancel = button;
+                cancel = button.cancel ? button : null;
                 Transform t = button.transform;
                 while (t.parent?.parent is not null)
                 {
@@ -441,6 +499,26 @@ public sealed partial class UiSystem
             default:
                 return false;
         }
+    }
+
+    // A panel with one button besides its ways out: that button is its main action, Enter or not marked so.
+    private static UiButton? OnlyActionOf(List<Behaviour> candidates)
+    {
+        UiButton? only = null;
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            if (candidates[i] is UiButton { cancel: false } button)
+            {
+                if (only is not null)
+                {
+                    return null;
+                }
+
+                only = button;
+            }
+        }
+
+        return only;
     }
 
     private static UiButton? DefaultOf(List<Behaviour> candidates)

@@ -251,6 +251,7 @@ public sealed partial class UiSystem
                 break;
             case TextField field when field.interactable && TryGetEntry(field, out DrawEntry e) && e.Interactable:
                 Focus(field);
+                field.Deselect();
                 keyFocus = field;
                 break;
             default:

@@ -46,9 +46,12 @@ public partial class BetManager
                 return;
             }
 
-            // On the racer before the debit is saved, so the journal beside the save holds the stake with it.
-            racer.Bet = GoldMath.Add(racer.Bet, stake);
-            GoldLedger.Debit(player, stake, "stake on " + RacerName(racer));
+            if (!StakeOn(racer, player, stake))
+            {
+                Refuse("NOT ENOUGH MONEY TO BET", NotEnoughGoldLine);
+                return;
+            }
+
             _GameManager.instance.updateGoldText();
 
             TextLabel label = StakeLabel(racer.Type);
@@ -69,8 +72,12 @@ public partial class BetManager
 
         if (RacerNamed(name) is { } racer)
         {
-            racer.Bet = GoldMath.Add(racer.Bet, 1);
-            GoldLedger.Debit(player, 1, "stake on " + name);
+            if (!StakeOn(racer, player, 1))
+            {
+                Log.Write("NOT ENOUGH MONEY TO BET");
+                return;
+            }
+
             _GameManager.instance.updateGoldText();
             StakeLabel(racer.Type).text = racer.Bet.ToString(CultureInfo.InvariantCulture);
         }
@@ -114,6 +121,24 @@ public partial class BetManager
         }
 
         ShowNoStakes();
+    }
+
+    /// <summary>
+    /// The debit is the guard: the stake on the racer rises only when the ledger took the gold for it. It is on the
+    /// racer while the debit saves, so the journal beside the save holds the stake with it; a debit refused saves
+    /// nothing, and the stake goes back to what it was.
+    /// </summary>
+    internal static bool StakeOn(AIMovement racer, PlayerData player, ulong amount)
+    {
+        ulong before = racer.Bet;
+        racer.Bet = GoldMath.Add(before, amount);
+        if (GoldLedger.Debit(player, amount, "stake on " + RacerName(racer)))
+        {
+            return true;
+        }
+
+        racer.Bet = before;
+        return false;
     }
 
     /// <summary>Where the coins of a placed stake start: the gold counter.</summary>

@@ -93,6 +93,11 @@ public partial class BetManager
         if (stake == 0)
         {
             Log.Detail("STOP");
+            if (BetInput.text.Length == 0)
+            {
+                WriteStake(0);
+            }
+
             return;
         }
 
@@ -159,10 +164,11 @@ public partial class BetManager
     internal static bool TryParseGold(string text, out ulong gold) =>
         ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out gold);
 
+    // An emptied field is a stake of nothing yet: the steps start from 0 there.
     private bool TryReadStake(out ulong stake)
     {
         stake = ComposedStake ?? 0;
-        return ComposedStake.HasValue;
+        return ComposedStake.HasValue || BetInput.text.Length == 0;
     }
 
     private void WriteStake(ulong stake) => ShowStake(stake, null);
@@ -192,6 +198,12 @@ public partial class BetManager
         finally
         {
             showingStake = false;
+        }
+
+        if (typed is null)
+        {
+            // A stake the controls wrote is selected: digits typed next replace it rather than add to it.
+            BetInput.SelectAll();
         }
     }
 

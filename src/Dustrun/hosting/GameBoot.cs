@@ -7,6 +7,9 @@ namespace Dustrun.Hosting;
 /// <summary>Sets up folders, log, preferences and randomness, builds the world and hands it to a host.</summary>
 public static class GameBoot
 {
+    /// <summary>The exit code of a copy started on a data folder another copy of the game is playing with.</summary>
+    public const int AlreadyRunningExitCode = 3;
+
     public static int Run(GameOptions options)
     {
         // Asked before anything is built, so a missing display costs nothing. The X server resets itself when
@@ -14,12 +17,26 @@ public static class GameBoot
         // for it: asked here, the reset is over by the time the window connects.
         if (!options.Headless && WindowHostLauncher.WhyNoDisplay() is { } why)
         {
-            Console.Error.WriteLine("Dustrun cannot open its window: " + why);
-            Console.Error.WriteLine("Run with --headless to play without one.");
+            Tell("Dustrun cannot open its window: " + why + Environment.NewLine + "Run with --headless to play without one.");
             return 1;
         }
 
+        // Taken before anything writes to the folder or tidies it: a second copy leaves every file as it was.
+        string folder = options.DataDir is { } dir ? Path.GetFullPath(dir) : new AppPaths().PersistentDataPath;
+        using DataFolderLock? folderLock = DataFolderLock.TryTake(folder);
+        if (folderLock is null)
+        {
+            Tell("Dustrun is already running with the data folder " + folder + "." + Environment.NewLine
+                + "Play in that copy, or close it first (or give this one another --data-dir).");
+            return AlreadyRunningExitCode;
+        }
+
         World world = Prepare(options);
+        if (folderLock.Problem is { } problem)
+        {
+            world.Log.Write("The data folder could not be locked against a second copy (" + problem + ")");
+        }
+
         WindowSize size = options.Size ?? WindowSize.Default;
         var hostOptions = new HostOptions
         {
@@ -51,6 +68,18 @@ public static class GameBoot
         finally
         {
             world.Dispose();
+        }
+    }
+
+    // A message for whoever started the game; a terminal that cannot take it does not stop the exit.
+    private static void Tell(string message)
+    {
+        try
+        {
+            Console.Error.WriteLine(message);
+        }
+        catch (Exception ex) when (ex is IOException or ObjectDisposedException or UnauthorizedAccessException)
+        {
         }
     }
 

@@ -5,7 +5,7 @@ namespace Dustrun.Profile;
 /// <summary>
 /// A small card that tells the player when the game's files are not reaching the disk (a read-only folder, a
 /// full disk, a file the disk would not give up), so nobody plays on believing their progress is kept. It
-/// goes away once a save lands again.
+/// goes away once a save lands again. With everything saved, it says when the game's log file is not being written.
 /// </summary>
 public sealed class SaveNotice : Behaviour
 {
@@ -15,6 +15,8 @@ public sealed class SaveNotice : Behaviour
     public const string SaveUnreadableDetail = "The save file could not be read";
     public const string SettingsDetail = "The settings could not be written";
     public const string SettingsUnreadableDetail = "A settings file could not be read";
+    public const string LogTitle = "THE LOG IS NOT BEING WRITTEN";
+    public const string LogDetail = "The disk refused the log file";
 
     /// <summary>The card itself, shown only while something is not being saved.</summary>
     public GameObject card = null!;
@@ -32,6 +34,7 @@ public sealed class SaveNotice : Behaviour
         SaveFailed,
         Settings,
         SettingsUnreadable,
+        LogFailed,
     }
 
     protected override void Start() => Show(Current());
@@ -58,20 +61,32 @@ public sealed class SaveNotice : Behaviour
             return Kind.SettingsUnreadable;
         }
 
-        return Prefs.NotSaving || settings is { NotSaving: true } ? Kind.Settings : Kind.None;
+        if (Prefs.NotSaving || settings is { NotSaving: true })
+        {
+            return Kind.Settings;
+        }
+
+        // Last: a log that cannot be written costs no progress, yet the player should know it is not kept.
+        return Log.FileFailed ? Kind.LogFailed : Kind.None;
     }
 
     private void Show(Kind kind)
     {
         shown = kind;
         card.SetActive(kind != Kind.None);
-        title.text = kind is Kind.Settings or Kind.SettingsUnreadable ? SettingsTitle : ProgressTitle;
+        title.text = kind switch
+        {
+            Kind.Settings or Kind.SettingsUnreadable => SettingsTitle,
+            Kind.LogFailed => LogTitle,
+            _ => ProgressTitle,
+        };
         detail.text = kind switch
         {
             Kind.SaveUnreadable => SaveUnreadableDetail,
             Kind.SaveFailed => SaveFailedDetail,
             Kind.Settings => SettingsDetail,
             Kind.SettingsUnreadable => SettingsUnreadableDetail,
+            Kind.LogFailed => LogDetail,
             _ => string.Empty,
         };
     }

@@ -6,9 +6,11 @@ namespace Dustrun.Race;
 
 /// <summary>
 /// What the winner screen says around the director's figures, set each time the screen comes up: the winner's
-/// name under the live picture, a line on how the player fared and the net of the race, and the payout row lit
-/// in gold only when the player's picks paid more than they cost. "YOUR PICK WON!" means exactly that: a win on
-/// one racer that cost more on the others is told as the loss it is.
+/// name under the live picture and over its row of figures, the player's stakes on the other racers, the total
+/// staked and the total credited (the payout settlement pays, a double included), a headline on how the player
+/// fared with the net of the race, and the payout row lit in gold when the stake on the winner pays.
+/// "YOUR PICK WON!" means the race paid more than it cost: a win on one racer that cost more on the others is
+/// told as the loss it is.
 /// </summary>
 public sealed class WinnerCardFace : Behaviour
 {
@@ -16,8 +18,33 @@ public sealed class WinnerCardFace : Behaviour
     public const string CameInLine = "YOUR PICK CAME IN";
     public const string LostLine = "NO LUCK THIS TIME";
     public const string NoBetLine = "NO BET ON THIS RACE";
+    public const string PayoutCaptionText = "PAYOUT";
+    public const string DoubledPayoutCaption = "PAYOUT x2";
+    public const string BonusNowCaption = "BONUS x2";
+    public const string BonusNextCaption = "NEXT WIN x2";
+    public const string DoubleOwedLine = "YOUR NEXT WIN PAYS DOUBLE";
 
     public TextLabel WinnerName = null!;
+
+    /// <summary>Over the winner's figures: whose stake, odds and payout they are.</summary>
+    public TextLabel? WinnerHeading;
+
+    /// <summary>The player's stakes on the racers that did not win, a few to a line.</summary>
+    public TextLabel[] OtherStakes = [];
+
+    /// <summary>"TOTAL STAKED 57   CREDITED 40".</summary>
+    public TextLabel? Totals;
+
+    /// <summary>The bonus-ad button: offered only while a double would change what the player gets.</summary>
+    public UiButton? BonusButton;
+
+    public TextLabel? BonusCaption;
+
+    /// <summary>Tells a double waiting for the next race that pays.</summary>
+    public TextLabel? DoubleNote;
+
+    /// <summary>The payout row's caption: "PAYOUT", or "PAYOUT x2" when a double applies.</summary>
+    public TextLabel? PayoutCaption;
 
     public TextLabel Verdict = null!;
 
@@ -50,17 +77,56 @@ public sealed class WinnerCardFace : Behaviour
         AIMovement winner = RaceOrder.Racer(director.Finished[0]);
         RaceResult result = director.ResultForPlayer();
         bool won = result.CameOutAhead;
+        Func<ulong, string> gold = GoldText.Short;
         WinnerName.text = winner.Playername;
+        if (WinnerHeading is not null)
+        {
+            WinnerHeading.text = "YOUR BET ON " + winner.Playername.ToUpperInvariant();
+        }
+
+        if (PayoutCaption is not null)
+        {
+            PayoutCaption.text = result.Doubled ? DoubledPayoutCaption : PayoutCaptionText;
+        }
+
+        OtherStakesLines.Fill(OtherStakes, director.Characters, winner, gold);
+        if (Totals is not null)
+        {
+            Totals.text = "TOTAL STAKED " + gold(result.Staked) + "   CREDITED " + gold(result.Payout);
+        }
+
         Verdict.text = VerdictFor(result);
         Verdict.color = won ? wonInk : plainInk;
         if (Net is not null)
         {
-            Net.text = result.AnyStake ? result.NetText(GoldText.Short) : string.Empty;
+            Net.text = result.AnyStake ? "NET " + result.NetText(gold) : string.Empty;
             Net.color = won ? wonInk : plainInk;
         }
 
-        WinningsRow.color = won ? wonFill : plainFill;
-        WinningsRow.gradientBottom = won ? wonFillBottom : plainFillBottom;
+        OfferBonus(result);
+        WinningsRow.color = result.WinnerPaid ? wonFill : plainFill;
+        WinningsRow.gradientBottom = result.WinnerPaid ? wonFillBottom : plainFillBottom;
+    }
+
+    // The bonus ad doubles the stake on the winner now when it pays; with nothing on the winner the double waits
+    // for the next race that pays, and the button says so. A double already owed leaves the ad nothing to add.
+    private void OfferBonus(RaceResult result)
+    {
+        bool owed = result.BonusOwed;
+        if (BonusButton is not null)
+        {
+            BonusButton.gameObject.SetActive(!owed);
+        }
+
+        if (BonusCaption is not null)
+        {
+            BonusCaption.text = result.WinnerPaid ? BonusNowCaption : BonusNextCaption;
+        }
+
+        if (DoubleNote is not null)
+        {
+            DoubleNote.text = owed && !result.WinnerPaid ? DoubleOwedLine : string.Empty;
+        }
     }
 
     // The scene is built with the screen up; only a showing after a race has a winner to tell.

@@ -211,19 +211,17 @@ public partial class _GameManager : Behaviour
     }
 
     /// <summary>
-    /// The winner screen: what the player staked on the race, the winner's odds and the payout, and a camera
-    /// beside the winner. The stake row shows all the player's stakes, not only the one on the winner, so a
-    /// stake on another racer never reads as "0" beside a win the player did not have.
+    /// The winner screen: the stake on the winner, its odds and what it pays (doubled when a double is owed),
+    /// and a camera beside the winner; the card's face adds the player's other stakes and the totals.
     /// </summary>
     public void ShowWinners()
     {
         AIMovement winner = RaceOrder.Racer(Finished[0]);
-        ulong winnings = Winnings(winner);
         RaceResult result = ResultForPlayer();
-        BetText.text = BetManager.instance.GoldMinimizer(result.Staked);
+        BetText.text = BetManager.instance.GoldMinimizer(winner.Bet);
         OddsText.text = winner.Odds.ToString(CultureInfo.InvariantCulture);
         LastWinner.sprite = winner.PetImage;
-        WinningsText.text = BetManager.instance.GoldMinimizer(winnings);
+        WinningsText.text = BetManager.instance.GoldMinimizer(result.Payout);
 
         CharCam.enabled = true;
         Vector3 at = winner.transform.position;
@@ -232,17 +230,16 @@ public partial class _GameManager : Behaviour
         WinnerCanvas.gameObject.SetActive(true);
         runAwaitingEnd = true;
 
-        // Cheers and confetti when the race paid the player more than it cost.
-        bool won = result.CameOutAhead;
-        AudioManager.instance.playWinsfx(won);
-        conffeti2.SetActive(won);
+        // The win cue and the confetti whenever the stake on the winner pays, whatever the other stakes cost.
+        AudioManager.instance.playWinsfx(result.WinnerPaid);
+        conffeti2.SetActive(result.WinnerPaid);
     }
 
     /// <summary>Shows twice the winnings once the bonus ad has paid.</summary>
     public void ChangeWinningBetText()
     {
         AIMovement winner = RaceOrder.Racer(Finished[0]);
-        WinningsText.text = BetManager.instance.GoldMinimizer(GoldMath.Times(Winnings(winner), 2));
+        WinningsText.text = BetManager.instance.GoldMinimizer(GoldMath.Times(BetManager.PayoutOf(winner.Bet, winner.Odds), 2));
         WinnerCanvas.gameObject.GetComponent<WinnerCardFace>()?.Refresh();
     }
 
@@ -258,14 +255,13 @@ public partial class _GameManager : Behaviour
             staked = GoldMath.Add(staked, Characters[i].Bet);
         }
 
+        // Settlement spends a double only on a stake that pays; one owed to a race with nothing on the winner waits.
         AIMovement winner = RaceOrder.Racer(Finished[0]);
-        ulong payout = BetManager.PayoutOf(winner.Bet, winner.Odds);
-        if (BetManager.instance.isDouble)
-        {
-            payout = GoldMath.Times(payout, 2);
-        }
-
-        return new RaceResult(winner.Type, FinisherType(1), FinisherType(2), staked, payout);
+        ulong payout = winner.Bet == 0 ? 0 : BetManager.PayoutOf(winner.Bet, winner.Odds);
+        bool owed = BetManager.instance.isDouble;
+        return new RaceResult(
+            winner.Type, FinisherType(1, winner), FinisherType(2, winner), staked,
+            owed ? GoldMath.Times(payout, 2) : payout, winner.Bet, winner.Odds, owed);
     }
 
     public void CloseAdsBtn() => bonusGoldBtn.Interactable = false;
@@ -316,7 +312,9 @@ public partial class _GameManager : Behaviour
         AdvanceGameOverAdCycle();
     }
 
-    private PlayerType FinisherType(int place) => RaceOrder.Racer(Finished[place]).Type;
+    // The winner screen can ask before a place is filled; the result settled always has all three.
+    private PlayerType FinisherType(int place, AIMovement winner) =>
+        place < Finished.Count ? RaceOrder.Racer(Finished[place]).Type : winner.Type;
 
     /// <summary>Abandons the bets and puts the racers back on their start points.</summary>
     public void Reset()
@@ -340,10 +338,6 @@ public partial class _GameManager : Behaviour
 
     /// <summary>Loads the scene anew; every component of it starts again.</summary>
     public void Restart() => gameObject.World.ReloadScene();
-
-    // The stake times the odds, exactly as settlement pays it: past the gold range it stops at the largest
-    // amount rather than wrapping, so the screen never promises a different sum from the one credited.
-    private static ulong Winnings(AIMovement winner) => BetManager.PayoutOf(winner.Bet, winner.Odds);
 
     private void AdvanceGameOverAdCycle()
     {

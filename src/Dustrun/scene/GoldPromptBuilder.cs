@@ -28,6 +28,8 @@ public static class GoldPromptBuilder
         UiKit.Label(b, "GoldPromptTitle", "REWARD", UiKit.TitleSize, TopCentre, new Vector2(0f, 36f), new Vector2(800f, 90f));
         TextLabel message = UiKit.Label(b, "GoldPromptMessage", string.Empty, UiKit.TextSize, Centre, new Vector2(0f, -10f), new Vector2(820f, 80f));
         UiButton claim = UiKit.Button(b, "GoldPromptClaim", "CLAIM", BottomCentre, new Vector2(0f, -40f), new Vector2(380f, 110f), null);
+        claim.isDefault = true;
+        claim.marksPrompt = true;
 
         var prompt = holder.gameObject.AddComponent<GoldPrompt>();
         prompt.Message = message;

@@ -41,6 +41,7 @@ public static class HouseAdBuilder
         screen.countdown = UiKit.OverlayLabel(timer.transform, "HouseAdCountdown", string.Empty, 40f, Centre, Vector2.Zero, new Vector2(320f, 76f));
         screen.closeButton = UiKit.Button(overlay.transform, "HouseAdClose", HouseAdScreen.SkipCaption, TopRight, new Vector2(-40f, 36f), new Vector2(220f, 84f), screen.Close, quiet: true);
         screen.closeCaption = screen.closeButton.gameObject.GetComponentInChildren<TextLabel>()!;
+        screen.closeButton.onEscape = screen.EscapeAd;
 
         var poster = GameObject.Create("HouseAdPoster", overlay.transform).AddComponent<Picture>();
         UiKit.Place(poster, Centre, new Vector2(0f, 40f), PosterSize);
@@ -60,7 +61,23 @@ public static class HouseAdBuilder
         ];
 
         UiKit.OverlayLabel(overlay.transform, "HouseAdFoot", "THE GAME WAITS FOR YOU: IT STANDS STILL UNTIL THE AD IS OVER.", UiKit.SmallSize, BottomCentre, new Vector2(0f, -40f), new Vector2(1400f, 50f));
+        screen.skipQuestion = SkipQuestion(overlay.transform, screen);
         overlay.gameObject.SetActive(false);
+    }
+
+    // Over the poster: Enter and Esc keep watching, the reward is given up only on purpose.
+    private static GameObject SkipQuestion(Transform overlay, HouseAdScreen screen)
+    {
+        Panel panel = UiKit.Screen(overlay, "HouseAdSkipQuestion");
+        UiKit.Shade(panel.transform, "HouseAdSkipShade", UiKit.Dim);
+        Picture card = UiKit.CardBox(panel.transform, "HouseAdSkipCard", Centre, Vector2.Zero, new Vector2(900f, 440f));
+        UiKit.Label(card.transform, "HouseAdSkipTitle", "SKIP THE AD?", UiKit.TitleSize, TopCentre, new Vector2(0f, 40f), new Vector2(780f, 90f));
+        UiKit.Label(card.transform, "HouseAdSkipText", "SKIPPING NOW GIVES UP ITS REWARD.", UiKit.TextSize * 0.8f, TopCentre, new Vector2(0f, 150f), new Vector2(780f, 110f));
+        var size = new Vector2(340f, 110f);
+        UiKit.Button(card.transform, "HouseAdKeepWatchingClose", "KEEP WATCHING", BottomRight, new Vector2(-48f, -40f), size, screen.KeepWatching).isDefault = true;
+        UiKit.Button(card.transform, "HouseAdSkipAnyway", "SKIP", BottomLeft, new Vector2(48f, -40f), size, screen.SkipAnyway, quiet: true);
+        panel.gameObject.SetActive(false);
+        return panel.gameObject;
     }
 
     private static GameObject IconPoster(Transform poster, string name, Sprite icon, string title, string line1, string line2, string pill)

@@ -1,4 +1,5 @@
 using Dustrun.Betting;
+using Dustrun.Frontend;
 using Dustrun.Platform;
 using Dustrun.Platform.Rendering;
 using Dustrun.Race;
@@ -69,5 +70,17 @@ public static class SceneBuilder
         LeaderboardBuilder.Build(world, director, google);
         CloudSaveBuilder.Build(world, managers);
         HouseAdBuilder.Build(world);
+        CoverTheRace(world, director);
+    }
+
+    // The full panels, and the race screen's controls they hide (and the race they pause) while up.
+    private static void CoverTheRace(World world, _GameManager director)
+    {
+        var cover = director.gameObject.AddComponent<MenuCover>();
+        cover.fullPanels = new[] { director.MainMenuPanel, director.profilePanel.gameObject, director.LeaderBoardPanel, director.DailyQuestPanel!, director.CalendarPanel! }
+            .Where(p => p is not null).ToArray();
+        cover.raceControls = new[] { "StartButton", "ResetButton", "SpeedButton", "RacerList", "MenuButton", "HistoryButton", "Standings" }
+            .Select(name => world.Find(name) ?? throw new InvalidOperationException("No " + name + " in the scene."))
+            .ToArray();
     }
 }

@@ -10,10 +10,10 @@ using static Dustrun.Scene.Anchors;
 namespace Dustrun.Scene;
 
 /// <summary>
-/// The winner screen: a card under a "WINNER!" ribbon with the winner filmed live and named on a plate, the
-/// player's stakes on the race, the winner's odds and the payout in rows on the right, a line on how the player
-/// fared with the net gain or loss, and the bonus and collect buttons along the bottom; the confetti falls
-/// behind the card. Sizes are reference pixels of the 1920x1080
+/// The winner screen: a card under a "WINNER!" ribbon with the winner filmed live and named on a plate; on the
+/// right the player's stake on the winner, its odds and the payout in rows, the stakes on the other racers, the
+/// totals staked and credited, a headline on how the player fared with the net gain or loss; the bonus and
+/// collect buttons along the bottom; the confetti falls behind the card. Sizes are reference pixels of the 1920x1080
 /// screen, chosen so the smallest text still reads at 1280x720.
 /// </summary>
 public static class WinnerScreenBuilder
@@ -23,14 +23,15 @@ public static class WinnerScreenBuilder
     private const float Margin = 56f;
     private const float ColumnX = 620f;
     private const float ColumnWidth = 564f;
-    private const float RowHeight = 116f;
-    private const float RowGap = 20f;
-    private const float FirstRowY = 100f;
+    private const float RowHeight = 96f;
+    private const float RowGap = 10f;
+    private const float ViewTop = 100f;
+    private const float FirstRowY = 156f;
     private const float ViewSide = 500f;
     private const float ViewFrame = 10f;
     private const float ButtonHeight = 124f;
 
-    private static readonly Vector2 CardSize = new(1240f, 860f);
+    private static readonly Vector2 CardSize = new(1240f, 940f);
 
     private static readonly Color32 RowFill = new(255, 252, 245);
     private static readonly Color32 RowRim = new(214, 176, 128);
@@ -57,14 +58,25 @@ public static class WinnerScreenBuilder
         var face = screen.gameObject.AddComponent<WinnerCardFace>();
         face.WinnerName = LiveView(c, winnerView);
 
-        director.BetText = Figure(c, "Bet", "STAKED", 0, CoinIcon);
+        face.WinnerHeading = UiKit.Label(c, "WinnerHeading", string.Empty, 42f, TopLeft, new Vector2(ColumnX, ViewTop - 4f), new Vector2(ColumnWidth, 54f), TextAlign.Left);
+        face.WinnerHeading.color = CaptionInk;
+        director.BetText = Figure(c, "Bet", "STAKE", 0, CoinIcon);
         director.OddsText = Figure(c, "Odds", "ODDS", 1, OddsSign);
         Picture winningsRow = Row(c, "WinningsRow", 2);
-        director.WinningsText = FigureIn(winningsRow.transform, "Winnings", "PAYOUT", CoinIcon, 84f);
+        director.WinningsText = FigureIn(winningsRow.transform, "Winnings", WinnerCardFace.PayoutCaptionText, CoinIcon, 80f, out TextLabel payoutCaption);
+        face.PayoutCaption = payoutCaption;
 
-        float verdictY = FirstRowY + (3 * (RowHeight + RowGap));
-        face.Verdict = UiKit.Label(c, "WinnerVerdict", string.Empty, 48f, TopLeft, new Vector2(ColumnX, verdictY - 8f), new Vector2(ColumnWidth, 70f));
-        face.Net = UiKit.Label(c, "WinnerNet", string.Empty, 40f, TopLeft, new Vector2(ColumnX, verdictY + 58f), new Vector2(ColumnWidth, 56f));
+        float y = FirstRowY + (3 * (RowHeight + RowGap)) + 4f;
+        face.OtherStakes = new TextLabel[2];
+        for (int i = 0; i < face.OtherStakes.Length; i++)
+        {
+            face.OtherStakes[i] = UiKit.Label(c, "WinnerOtherStakes" + i, string.Empty, 34f, TopLeft, new Vector2(ColumnX, y + (i * 42f)), new Vector2(ColumnWidth, 42f), TextAlign.Left);
+            face.OtherStakes[i].color = CaptionInk;
+        }
+
+        face.Totals = UiKit.Label(c, "WinnerTotals", string.Empty, 36f, TopLeft, new Vector2(ColumnX, y + 90f), new Vector2(ColumnWidth, 46f), TextAlign.Left);
+        face.Verdict = UiKit.Label(c, "WinnerVerdict", string.Empty, 48f, TopLeft, new Vector2(ColumnX, y + 142f), new Vector2(ColumnWidth, 64f));
+        face.Net = UiKit.Label(c, "WinnerNet", string.Empty, 40f, TopLeft, new Vector2(ColumnX, y + 206f), new Vector2(ColumnWidth, 52f));
         face.WinningsRow = winningsRow;
         face.wonFill = Gold;
         face.wonFillBottom = GoldBottom;
@@ -77,6 +89,10 @@ public static class WinnerScreenBuilder
         var bottomRight = new Vector2(1f, 1f);
         director.bonusGoldBtn = BigButton(c, "bonusGoldBtn", "BONUS x2", bottomLeft, new Vector2(Margin, -48f), new Vector2(ViewSide + (2 * ViewFrame), ButtonHeight), quiet: true);
         director.bonusGoldBtn.onClick = () => _adsManager.instance.ShowBonusGoldRewards();
+        face.BonusButton = director.bonusGoldBtn;
+        face.BonusCaption = director.bonusGoldBtn.transform.GetChild(0).gameObject.GetComponent<TextLabel>();
+        face.DoubleNote = UiKit.Label(c, "WinnerDoubleNote", string.Empty, 36f, TopLeft, new Vector2(Margin, ViewTop + ViewSide + 60f), new Vector2(ViewSide + (2 * ViewFrame), 50f));
+        face.DoubleNote.color = WonInk;
         UiButton close = BigButton(c, "WinnerCloseButton", "COLLECT", bottomRight, new Vector2(-Margin, -48f), new Vector2(ColumnWidth, ButtonHeight), quiet: false);
         close.isDefault = true;
 
@@ -107,19 +123,19 @@ public static class WinnerScreenBuilder
     private static TextLabel LiveView(Transform card, RenderTexture winnerView)
     {
         var frame = GameObject.Create("WinnerViewFrame", card).AddComponent<Picture>();
-        UiKit.Place(frame, TopLeft, new Vector2(Margin, FirstRowY), new Vector2(ViewSide + (2 * ViewFrame), ViewSide + (2 * ViewFrame)));
+        UiKit.Place(frame, TopLeft, new Vector2(Margin, ViewTop), new Vector2(ViewSide + (2 * ViewFrame), ViewSide + (2 * ViewFrame)));
         frame.color = UiKit.Rim;
         frame.cornerRadius = 16f;
         frame.raycastTarget = false;
 
         var view = GameObject.Create("WinnerView", card).AddComponent<RawPicture>();
-        UiKit.Place(view, TopLeft, new Vector2(Margin + ViewFrame, FirstRowY + ViewFrame), new Vector2(ViewSide, ViewSide));
+        UiKit.Place(view, TopLeft, new Vector2(Margin + ViewFrame, ViewTop + ViewFrame), new Vector2(ViewSide, ViewSide));
         view.texture = winnerView;
 
         var plate = GameObject.Create("WinnerNamePlate", card).AddComponent<Picture>();
         float plateWidth = 420f;
         float plateX = Margin + ViewFrame + ((ViewSide - plateWidth) / 2f);
-        UiKit.Place(plate, TopLeft, new Vector2(plateX, FirstRowY + ViewSide - 44f), new Vector2(plateWidth, 92f));
+        UiKit.Place(plate, TopLeft, new Vector2(plateX, ViewTop + ViewSide - 44f), new Vector2(plateWidth, 92f));
         plate.color = PlateFill;
         plate.cornerRadius = 30f;
         plate.outlineColor = Gold;
@@ -132,7 +148,7 @@ public static class WinnerScreenBuilder
     }
 
     private static TextLabel Figure(Transform card, string name, string caption, int row, Action<Transform> sign) =>
-        FigureIn(Row(card, name + "Row", row).transform, name, caption, sign, 72f);
+        FigureIn(Row(card, name + "Row", row).transform, name, caption, sign, 68f, out _);
 
     private static Picture Row(Transform card, string name, int row)
     {
@@ -148,9 +164,9 @@ public static class WinnerScreenBuilder
     }
 
     /// <summary>A caption on the left of a row, and its figure after a sign (a coin, or the x of the odds).</summary>
-    private static TextLabel FigureIn(Transform row, string name, string caption, Action<Transform> sign, float figureSize)
+    private static TextLabel FigureIn(Transform row, string name, string caption, Action<Transform> sign, float figureSize, out TextLabel label)
     {
-        TextLabel label = UiKit.Label(row, name + "Caption", caption, 38f, TopLeft, new Vector2(30f, 0f), new Vector2(230f, RowHeight), TextAlign.Left);
+        label = UiKit.Label(row, name + "Caption", caption, 38f, TopLeft, new Vector2(30f, 0f), new Vector2(230f, RowHeight), TextAlign.Left);
         label.color = CaptionInk;
         sign(row);
         return UiKit.Label(row, name + "Text", string.Empty, figureSize, TopLeft, new Vector2(346f, 0f), new Vector2(ColumnWidth - 346f - 20f, RowHeight), TextAlign.Left);

@@ -23,8 +23,10 @@ public sealed class CloudSaveChoice : Behaviour
     public void Show(PlayerDb cloud, PlayerDb? local)
     {
         offered = cloud;
+        // NEWER marks a record saved strictly later; two saved at the same time are both left unmarked.
         bool localNewer = local is not null && local.PlayingTime > cloud.PlayingTime;
-        Cloud.Fill(cloud, newer: !localNewer);
+        bool cloudNewer = local is null || cloud.PlayingTime > local.PlayingTime;
+        Cloud.Fill(cloud, newer: cloudNewer);
         Local.Fill(local, newer: localNewer);
         gameObject.SetActive(true);
     }

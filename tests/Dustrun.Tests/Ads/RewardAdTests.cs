@@ -105,13 +105,82 @@ public sealed class RewardAdTests
         Assert.NotNull(house.Showing);
         Assert.Equal("dustrun-house-game-over", house.Showing!.AdUnitId);
         Assert.Equal(1, h.Prefs.GetInt("AdsCounter", 1));
-        h.Step(AdFrames);
+        // It says it is an ad and never speaks of a reward it does not pay.
+        var told = new HashSet<string>();
+        for (int i = 0; i < AdFrames; i++)
+        {
+            h.Step();
+            told.Add(h.Text("HouseAdCountdown"));
+        }
+
+        Assert.Contains("AD ENDS IN 5", told);
+        Assert.Contains(HouseAdScreen.PlainEndText, told);
+        Assert.DoesNotContain(told, line => line.Contains("REWARD", StringComparison.Ordinal));
         int loads = house.Loads;
-        h.Click("HouseAdClose");
+        h.Press(Key.Enter);
         h.Step(2);
+        Assert.Null(house.Showing);
         Assert.Equal(gold, PlayerData.instance.gold);
         Assert.False(h.Director.GoldPromptPanel.activeSelf);
         Assert.Equal(loads + 1, house.Loads);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_bonus_offer_says_what_it_does_and_the_screen_after_it_shows_the_gold_credited(bool onWinner)
+    {
+        using var h = new GameHarness();
+        h.Click("StartButton");
+        h.RunUntil(() => h.Director.Finished.Count == 3, GameHarness.RaceFrames);
+        AIMovement winner = Dustrun.Race.RaceOrder.Racer(h.Director.Finished[0]);
+        AIMovement other = Dustrun.Race.RaceOrder.Racer(h.Director.Finished[1]);
+        (onWinner ? winner : other).Bet = 10;
+        h.RunUntil(() => h.WinnerScreenShown, 3 * 60);
+        h.Step(60);
+        Assert.Equal(onWinner ? WinnerCardFace.BonusNowCaption : WinnerCardFace.BonusNextCaption, h.Text("bonusGoldBtnLabel"));
+
+        h.Click("bonusGoldBtn");
+        h.Step(AdFrames);
+        h.Click("HouseAdClose");
+        h.Step(2);
+
+        Assert.False(h.Director.bonusGoldBtn.gameObject.activeInHierarchy);
+        string credited = onWinner ? (2 * 10 * winner.Odds).ToString(System.Globalization.CultureInfo.InvariantCulture) : "0";
+        Assert.Equal(credited, h.Text("WinningsText"));
+        Assert.Equal("TOTAL STAKED 10   CREDITED " + credited, h.Text("WinnerTotals"));
+        Assert.Equal(onWinner ? "" : WinnerCardFace.DoubleOwedLine, h.Text("WinnerDoubleNote"));
+        Assert.Equal(onWinner ? WinnerCardFace.DoubledPayoutCaption : WinnerCardFace.PayoutCaptionText, h.Text("WinningsCaption"));
+        ulong before = PlayerData.instance.gold;
+        h.CloseWinnerScreen();
+        Assert.Equal(before + ulong.Parse(credited, System.Globalization.CultureInfo.InvariantCulture), PlayerData.instance.gold);
+        Assert.Equal(!onWinner, Dustrun.Betting.BetManager.instance.isDouble);
+    }
+
+    [Fact]
+    public void Esc_on_a_rewarded_ad_asks_before_giving_up_its_reward()
+    {
+        using var h = new GameHarness();
+        HouseAdNetwork house = AdServices.Of(h.World).House;
+        h.Step(60);
+        _adsManager.instance.ShowRewardedGold();
+        h.Step(60);
+        Assert.NotNull(house.Showing);
+
+        h.Press(Key.Escape);
+        h.Step();
+        Assert.True(h.World.Find("HouseAdSkipQuestion")!.activeSelf);
+        h.Press(Key.Escape);
+        h.Step();
+        Assert.False(h.World.Find("HouseAdSkipQuestion")!.activeSelf);
+        Assert.NotNull(house.Showing);
+
+        h.Press(Key.Escape);
+        h.Step();
+        h.Click("HouseAdSkipAnyway");
+        h.Step(2);
+        Assert.Null(house.Showing);
+        Assert.False(h.Director.GoldPromptPanel.activeSelf);
     }
 
     [Fact]

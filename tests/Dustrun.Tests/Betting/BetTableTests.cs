@@ -84,7 +84,7 @@ public sealed class BetTableTests
     }
 
     [Fact]
-    public void An_emptied_field_holds_no_stake_so_nothing_steps_or_places_until_an_amount_is_typed()
+    public void An_emptied_field_holds_no_stake_and_the_steps_start_from_0_there()
     {
         using var g = new BettingGame(gold: 100);
         g.Open("Penguin");
@@ -93,16 +93,41 @@ public sealed class BetTableTests
 
         g.Type(string.Empty);
         Assert.Null(g.Book.ComposedStake);
-        g.H.Click("Bet+10");
         g.H.Click("DoneBetButton");
-        Assert.Equal(string.Empty, g.Input);
         Assert.Equal((100UL, 0UL), (g.Gold, g.Racer("Penguin").Bet));
 
-        g.Type("7");
+        foreach ((string control, string shown) in new[] { ("Bet+10", "10"), ("Bet+100", "100"), ("+", "1"), ("-", "0") })
+        {
+            g.Type(string.Empty);
+            if (control.Length == 1)
+            {
+                g.H.Type(control);
+            }
+            else
+            {
+                g.H.Click(control);
+            }
+
+            Assert.Equal(shown, g.Input);
+        }
+
+        g.Type(string.Empty);
         g.H.Click("Bet+10");
         g.H.Click("DoneBetButton");
-        Assert.Equal(("17", 17UL), (g.Input, g.Book.ComposedStake));
-        Assert.Equal((83UL, 17UL), (g.Gold, g.Racer("Penguin").Bet));
+        Assert.Equal((90UL, 10UL), (g.Gold, g.Racer("Penguin").Bet));
+    }
+
+    [Fact]
+    public void Digits_typed_into_a_stake_the_controls_wrote_replace_it()
+    {
+        using var g = new BettingGame(gold: 500);
+        g.Open("Bear");
+        g.H.Click("Bet+100");
+        Assert.Equal("100", g.Input);
+        g.H.Type("30");
+        Assert.Equal(("30", 30UL), (g.Input, g.Book.ComposedStake));
+        g.H.Type("5");
+        Assert.Equal("305", g.Input);
     }
 
     [Fact]

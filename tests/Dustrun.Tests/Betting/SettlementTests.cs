@@ -21,7 +21,7 @@ public sealed class SettlementTests
         g.Book.WinnerOdds.AddRange(others.Select(r => r.gameObject));
         g.Book.CalculateWin();
         g.Book.ResetBetTable();
-        g.H.World.Get<GameEvents>().OnRaceSettled(new RaceResult(w.Type, others[0].Type, others[1].Type, stake, g.Book.LastPayout));
+        g.H.World.Get<GameEvents>().OnRaceSettled(new RaceResult(w.Type, others[0].Type, others[1].Type, stake, g.Book.LastPayout, stake, odds, BonusOwed: false));
     }
 
     [Theory]
@@ -139,8 +139,9 @@ public sealed class SettlementTests
 
         Assert.Equal(30UL, g.SavedGold);
         g.H.RaceToWinnerScreen();
-        // The stake row tells everything the player staked on the race, not only the stake on the winner.
-        Assert.Equal("70", g.H.Text("BetText"));
+        // The winner's row is the stake on the winner; the totals tell everything staked on the race.
+        Assert.Equal("10", g.H.Text("BetText"));
+        Assert.Equal("TOTAL STAKED 70   CREDITED 40", g.H.Text("WinnerTotals"));
         Assert.Equal("4", g.H.Text("OddsText"));
         Assert.Equal("40", g.H.Text("WinningsText"));
         AIMovement winner = RaceOrder.Racer(g.Director.Finished[0]);

@@ -74,9 +74,13 @@ public sealed class KeyboardTests : IDisposable
         Assert.Equal("26", Stake);
         h.Type("--");
         Assert.Equal("24", Stake);
+        // A stake the keys wrote is selected: Backspace clears it, digits replace it.
         h.Press(Key.Backspace);
-        Assert.Equal("2", Stake);
-        h.Type("0");
+        Assert.Equal("", Stake);
+        h.Type("+");
+        Assert.Equal("1", Stake);
+        h.Type("20");
+        Assert.Equal("20", Stake);
 
         h.Press(Key.Enter);
         Assert.Equal(20UL, h.Racer("Tiger").Bet);
@@ -170,8 +174,9 @@ public sealed class KeyboardTests : IDisposable
         h.Step(Settle);
         Assert.Equal(30UL, h.Racer("Penguin").Bet);
 
-        // With the ring back on the race screen, it rests on the start button; Enter starts.
-        Assert.Equal("StartButton", h.KeyboardFocusName);
+        // The ring comes back to the racer's button that opened the table; the start button is the screen's Enter.
+        Assert.Equal("Bet_Penguin", h.KeyboardFocusName);
+        FocusOn("StartButton");
         h.Press(Key.Enter);
         Assert.True(h.Director.isGameStart);
         h.RunUntil(() => h.WinnerScreenShown, GameHarness.RaceFrames);
@@ -233,6 +238,75 @@ public sealed class KeyboardTests : IDisposable
         FocusOn("MusicButton");
         h.Press(Key.Space);
         Assert.NotEqual(musicBefore, Settings.instance.Volume);
+    }
+
+    [Fact]
+    public void The_calendar_s_claim_takes_Enter_with_no_Tab_first()
+    {
+        h.Director.OpenMainmenu();
+        h.Step();
+        h.Click("CalendarButton");
+        h.Step(Settle);
+        ulong before = PlayerData.instance.gold;
+
+        h.Press(Key.Enter);
+
+        Assert.Equal(before + 25, PlayerData.instance.gold);
+    }
+
+    [Theory]
+    [InlineData(true, 60UL)]
+    [InlineData(false, 30UL)]
+    public void The_double_reward_offer_the_ad_and_the_reward_prompt_take_Enter_with_no_Tab_first(bool watch, ulong paid)
+    {
+        using var g = new Dustrun.Tests.Rewards.QuestGame(gold: 0, beforeStart: p => p.SetString("isRacePlayed", "3"));
+        g.H.Step(60);
+        g.OpenPanel();
+        g.ClaimRow(0);
+        g.H.Step(40);
+        Assert.True(g.H.Director.DoubleRewardPanel!.activeSelf);
+        var house = Dustrun.Ads.AdServices.Of(g.H.World).House;
+        if (watch)
+        {
+            // Enter on the offer is its one action, the ad; Enter on the ad once it has run closes it.
+            g.H.Press(Key.Enter);
+            g.H.Step(2);
+            Assert.NotNull(house.Showing);
+            g.H.Step(5 * 60 + 2);
+            g.H.Press(Key.Enter);
+            g.H.Step(2);
+            Assert.Null(house.Showing);
+        }
+        else
+        {
+            g.H.Press(Key.Escape);
+            g.H.Step(40);
+            Assert.False(g.H.Director.DoubleRewardPanel!.activeSelf);
+        }
+
+        g.H.Press(Key.Enter);
+        g.H.Step(40);
+        Assert.Equal(paid, PlayerData.instance.gold);
+    }
+
+    [Fact]
+    public void Closing_a_panel_gives_the_ring_back_to_the_control_that_opened_it()
+    {
+        FocusOn("Bet_Rhino");
+        h.Press(Key.Enter);
+        h.Step(Settle);
+        FocusOn("BetTableFormButton");
+        h.Press(Key.Enter);
+        h.Step(Settle);
+        Assert.True(h.World.Find("FormCloseButton")!.activeInHierarchy);
+
+        h.Press(Key.Escape);
+        h.Step(Settle);
+        Assert.Equal("BetTableFormButton", h.KeyboardFocusName);
+        h.Press(Key.Escape);
+        h.Step(Settle);
+        Assert.False(BetManager.instance.BetTableObject!.activeInHierarchy);
+        Assert.Equal("Bet_Rhino", h.KeyboardFocusName);
     }
 
     private string Stake => h.Get<TextField>("BetInput").text;

@@ -29,8 +29,42 @@ public sealed class MainMenuTests : IDisposable
         Assert.Equal(1f, Alpha);
         Assert.Equal("DUSTRUN", h.Text("MainMenuTitle"));
         Assert.True(h.IsClickable("PlayButton"));
-        Assert.False(h.IsClickable("StartButton"));
+        Assert.False(h.World.Find("StartButton")!.activeInHierarchy);
+        Assert.False(h.World.Find("ResetButton")!.activeInHierarchy);
         Assert.False(h.IsClickable("HistoryButton"));
+    }
+
+    [Fact]
+    public void The_menu_over_a_running_race_stands_it_still_and_hides_its_controls_and_play_resumes_it()
+    {
+        h.Click("PlayButton");
+        h.Step(FadeFrames + 2);
+        Assert.True(h.World.Find("StartButton")!.activeInHierarchy);
+        h.Click("StartButton");
+        h.Step(60);
+
+        h.Press(Key.Escape);
+        h.Step();
+        Assert.True(Menu.activeInHierarchy);
+        float[] at = h.Director.Characters.Select(r => r.transform.position.X).ToArray();
+        double gameTime = h.World.Time.time;
+        h.Step(10 * 60);
+
+        Assert.Equal(at, h.Director.Characters.Select(r => r.transform.position.X).ToArray());
+        Assert.Equal(gameTime, h.World.Time.time);
+        Assert.Empty(h.Director.Finished);
+        foreach (string control in new[] { "StartButton", "ResetButton", "SpeedButton", "RacerList", "MenuButton", "HistoryButton" })
+        {
+            Assert.False(h.World.Find(control)!.activeInHierarchy, control + " shows through the menu");
+        }
+
+        h.Press(Key.Enter);
+        h.Step(FadeFrames + 2);
+        Assert.False(Menu.activeInHierarchy);
+        h.Step(30);
+        Assert.NotEqual(at, h.Director.Characters.Select(r => r.transform.position.X).ToArray());
+        Assert.True(h.World.Find("SpeedButton")!.activeInHierarchy);
+        Assert.True(h.Director.isGameStart);
     }
 
     [Fact]

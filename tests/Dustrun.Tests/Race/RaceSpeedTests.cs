@@ -46,6 +46,29 @@ public sealed class RaceSpeedTests
         Assert.Equal(1, h.World.StepsPerFrame);
     }
 
+    [Theory]
+    [InlineData("2", 2)]
+    [InlineData("4", 4)]
+    public void A_faster_race_steps_game_time_only_while_the_wall_clock_and_tweens_keep_their_pace(string key, int factor)
+    {
+        using var h = new GameHarness();
+        h.Type(key);
+        h.Click("StartButton");
+        h.Step();
+        double gameStart = h.World.Time.time;
+        double wallStart = h.World.Time.unscaledTime;
+        float tweenProgress = 0;
+        h.World.Tweens.Value(0f, 1f, 1f, p => tweenProgress = p);
+
+        h.Step(30);
+
+        Assert.True(h.Director.isGameStart);
+        Assert.Equal(30 * GameHarness.FrameTime, h.World.Time.unscaledTime - wallStart, 4);
+        Assert.Equal(30 * factor * GameHarness.FrameTime, h.World.Time.time - gameStart, 4);
+        // Half a second of a one-second tween, whatever the race's speed.
+        Assert.InRange(tweenProgress, 0.45f, 0.52f);
+    }
+
     // The finishing order, where every racer stood at the end, and the frames from the start to the third finish.
     private static (string[] Order, float[] Ends, int Frames) Race(int seed, string keys)
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Dustrun.Betting;
 using Dustrun.Platform;
@@ -14,12 +15,12 @@ public sealed class WinnerCardTests : IDisposable
     public void Dispose() => h.Dispose();
 
     [Theory]
-    [InlineData(10UL, 0UL, WinnerCardFace.WonLine, "+30 GOLD", true)]
-    [InlineData(0UL, 10UL, WinnerCardFace.LostLine, "-10 GOLD", false)]
-    [InlineData(10UL, 40UL, WinnerCardFace.CameInLine, "-10 GOLD", false)]
-    [InlineData(10UL, 30UL, WinnerCardFace.CameInLine, "EVEN", false)]
+    [InlineData(10UL, 0UL, WinnerCardFace.WonLine, "NET +30 GOLD", true)]
+    [InlineData(0UL, 10UL, WinnerCardFace.LostLine, "NET -10 GOLD", false)]
+    [InlineData(10UL, 40UL, WinnerCardFace.CameInLine, "NET -10 GOLD", true)]
+    [InlineData(10UL, 30UL, WinnerCardFace.CameInLine, "NET EVEN", true)]
     [InlineData(0UL, 0UL, WinnerCardFace.NoBetLine, "", false)]
-    public void The_card_tells_the_players_own_race_and_cheers_only_a_net_gain(ulong onWinner, ulong onAnother, string verdict, string net, bool gold)
+    public void The_card_tells_the_players_own_race_and_cheers_whenever_the_stake_on_the_winner_pays(ulong onWinner, ulong onAnother, string verdict, string net, bool paid)
     {
         h.Click("StartButton");
         h.RunUntil(() => h.Director.Finished.Count == 3, GameHarness.RaceFrames);
@@ -31,14 +32,74 @@ public sealed class WinnerCardTests : IDisposable
         h.RunUntil(() => h.WinnerScreenShown, 3 * 60);
 
         Assert.Equal(winner.Playername, h.Text("WinnerName"));
+        Assert.Equal("YOUR BET ON " + winner.Playername.ToUpperInvariant(), h.Text("WinnerHeading"));
         Assert.Equal(verdict, h.Text("WinnerVerdict"));
         Assert.Equal(net, h.Text("WinnerNet"));
-        Assert.Equal((onWinner + onAnother).ToString(System.Globalization.CultureInfo.InvariantCulture), h.Text("BetText"));
-        Assert.Equal((onWinner * 4).ToString(System.Globalization.CultureInfo.InvariantCulture), h.Text("WinningsText"));
+        Assert.Equal(Gold(onWinner), h.Text("BetText"));
+        Assert.Equal(Gold(onWinner * 4), h.Text("WinningsText"));
+        Assert.Equal(onAnother == 0 ? "" : "ALSO ON " + other.Playername + " " + Gold(onAnother), h.Text("WinnerOtherStakes0"));
+        Assert.Equal("TOTAL STAKED " + Gold(onWinner + onAnother) + "   CREDITED " + Gold(onWinner * 4), h.Text("WinnerTotals"));
         var face = h.Director.WinnerCanvas.gameObject.GetComponent<WinnerCardFace>()!;
-        Assert.Equal(gold ? face.wonFill : face.plainFill, h.Get<Picture>("WinningsRow").color);
-        Assert.Equal(gold, h.Director.conffeti2.activeSelf);
+        Assert.Equal(paid ? face.wonFill : face.plainFill, h.Get<Picture>("WinningsRow").color);
+        Assert.Equal(paid, h.Director.conffeti2.activeSelf);
     }
+
+    [Fact]
+    public void Six_stakes_beside_the_winner_s_are_told_three_to_a_line_in_the_racers_order()
+    {
+        h.Click("StartButton");
+        h.RunUntil(() => h.Director.Finished.Count == 3, GameHarness.RaceFrames);
+        AIMovement winner = RaceOrder.Racer(h.Director.Finished[0]);
+        AIMovement[] others = h.Director.Characters.Where(r => r != winner).ToArray();
+        for (int i = 0; i < others.Length; i++)
+        {
+            others[i].Bet = (ulong)(i + 1);
+        }
+
+        h.RunUntil(() => h.WinnerScreenShown, 3 * 60);
+
+        Assert.Equal("ALSO ON " + string.Join(", ", others.Take(3).Select((r, i) => r.Playername + " " + (i + 1))), h.Text("WinnerOtherStakes0"));
+        Assert.Equal(string.Join(", ", others.Skip(3).Select((r, i) => r.Playername + " " + (i + 4))), h.Text("WinnerOtherStakes1"));
+        Assert.Equal("TOTAL STAKED 21   CREDITED 0", h.Text("WinnerTotals"));
+    }
+
+    [Fact]
+    public void A_double_carried_from_a_race_the_winner_paid_nothing_shows_on_the_next_paying_screen_as_the_ledger_credits_it()
+    {
+        // A bonus ad watched on a race with nothing on the winner: nothing to double then, the double waits.
+        h.RaceToWinnerScreen();
+        BetManager.instance.Mulitplier(true);
+        h.Director.ChangeWinningBetText();
+        Assert.Equal("0", h.Text("WinningsText"));
+        h.CloseWinnerScreen();
+        Assert.True(BetManager.instance.isDouble);
+
+        h.Click("StartButton");
+        h.RunUntil(() => h.Director.Finished.Count == 3, GameHarness.RaceFrames);
+        AIMovement winner = RaceOrder.Racer(h.Director.Finished[0]);
+        AIMovement other = RaceOrder.Racer(h.Director.Finished[2]);
+        winner.Bet = 1;
+        other.Bet = 6;
+        h.RunUntil(() => h.WinnerScreenShown, 3 * 60);
+        int odds = winner.Odds;
+        string shown = h.Text("WinningsText");
+        string totals = h.Text("WinnerTotals");
+        string net = h.Text("WinnerNet");
+        Assert.Equal("PAYOUT x2", h.Text("WinningsCaption"));
+        Assert.Equal("1", h.Text("BetText"));
+        Assert.Equal(odds.ToString(CultureInfo.InvariantCulture), h.Text("OddsText"));
+
+        h.CloseWinnerScreen();
+
+        string credited = Gold((ulong)(2 * odds));
+        Assert.Equal(credited, shown);
+        Assert.Equal("TOTAL STAKED 7   CREDITED " + credited, totals);
+        Assert.Equal(2 * odds > 7 ? "NET +" + Gold((ulong)((2 * odds) - 7)) + " GOLD" : "NET -" + Gold((ulong)(7 - (2 * odds))) + " GOLD", net);
+        Assert.Contains(h.Log.Recent, line => line.StartsWith("GOLD +" + credited + " payout on ", StringComparison.Ordinal) && line.Contains("doubled", StringComparison.Ordinal));
+        Assert.False(BetManager.instance.isDouble);
+    }
+
+    private static string Gold(ulong amount) => BetManager.instance.GoldMinimizer(amount);
 
     [Theory]
     [InlineData(10UL, 20, false)]

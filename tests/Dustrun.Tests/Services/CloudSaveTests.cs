@@ -77,6 +77,21 @@ public sealed class CloudSaveTests
         Assert.True(h.World.Find("CloudSavePanel")!.activeSelf);
     }
 
+    [Fact]
+    public void Two_records_saved_at_the_same_time_are_neither_tagged_newer()
+    {
+        using var h = new GameHarness(atMainMenu: true);
+        h.Step(5);
+        CloudRecords.Write(h, new PlayerDb("Elsewhere", 1, 0, 5000, 40, 12, 900, [], PlayerData.instance.PlayingTime));
+
+        CloudSaving.instance.LoadCloud();
+        h.Step(5);
+
+        Assert.True(h.World.Find("CloudSavePanel")!.activeSelf);
+        Assert.False(h.World.Find("CloudNewerTag")!.activeSelf);
+        Assert.False(h.World.Find("LocalNewerTag")!.activeSelf);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

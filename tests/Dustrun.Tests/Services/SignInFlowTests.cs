@@ -7,10 +7,31 @@ namespace Dustrun.Tests.Services;
 public sealed class SignInFlowTests
 {
     [Fact]
-    public void A_first_start_asks_for_a_name_and_not_now_leaves_the_player_signed_out()
+    public void A_first_start_asks_one_name_and_signs_in_with_it()
+    {
+        using var h = new GameHarness(newPlayer: true, servicesAccount: false, atMainMenu: true);
+        h.Step(40);
+        Assert.False(h.Get<SignInDialog>("SignInPanel").IsOpen);
+        h.Type("Kira");
+        h.Press(Key.Enter);
+        h.Step(3);
+
+        Assert.False(h.World.Find("SignInPanel")!.activeSelf);
+        Assert.True(GoogleManager.instance.isConnected());
+        Assert.Equal("Kira", GoogleManager.instance.Client.LocalUserName);
+    }
+
+    [Fact]
+    public void A_later_sign_in_offers_the_profile_s_name_to_change_and_not_now_leaves_the_player_signed_out()
     {
         using var h = new GameHarness(servicesAccount: false, atMainMenu: true);
+        h.Step(3);
+        Assert.Equal(GameHarness.ReturningPlayerName, GoogleManager.instance.Client.LocalUserName);
+        GoogleManager.instance.SignOut();
+        GoogleManager.instance.Signup2();
+        h.Step(2);
         Assert.True(h.Get<SignInDialog>("SignInPanel").IsOpen);
+        Assert.Equal(GameHarness.ReturningPlayerName, h.Get<TextField>("SignInNameField").text);
 
         h.Click("SignInCancelButton");
         h.Step(3);
@@ -25,7 +46,11 @@ public sealed class SignInFlowTests
     public void The_keyboard_signs_in_with_Enter_once_a_name_is_typed_and_Esc_backs_out()
     {
         using var h = new GameHarness(servicesAccount: false, atMainMenu: true);
+        h.Step(3);
+        GoogleManager.instance.SignOut();
+        GoogleManager.instance.Signup2();
         h.Step(40);
+        // The name offered is replaced by what is typed.
         h.Type("Dusty");
         h.Press(Key.Enter);
         h.Step(3);
@@ -116,7 +141,8 @@ public sealed class SignInFlowTests
     public void The_leaderboards_while_signed_out_start_the_sign_in_and_show_nothing()
     {
         using var h = new GameHarness(servicesAccount: false, atMainMenu: true);
-        h.Click("SignInCancelButton");
+        h.Step(3);
+        GoogleManager.instance.SignOut();
         h.Step(40);
 
         h.Click("LeaderboardButton");
