@@ -78,9 +78,6 @@ public sealed class RaylibRenderer : IDisposable
     /// <summary>Vertices of one draw of a shape, for budgeting scenes.</summary>
     public int VertexCount(MeshShape shape) => meshes.VertexCount(shape);
 
-    /// <summary>Width in reference pixels of a line of text at a font size, before any fitting.</summary>
-    public float MeasureText(string value, float fontSize) => TextLayout.Measure(font.Glyphs, value, fontSize);
-
     /// <summary>An off-screen picture of the given size; the id names it in draws and sprites.</summary>
     public int CreateRenderTarget(int width, int height) => targets.Create(width, height);
 

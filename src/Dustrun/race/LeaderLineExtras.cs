@@ -21,9 +21,6 @@ public sealed class LeaderLineExtras : Behaviour
     private AIMovement?[] racers = [];
     private ulong[] shownBets = [];
 
-    /// <summary>The racer whose line is <paramref name="line"/> (0 to 2), or none while that line is empty.</summary>
-    public AIMovement? RacerAt(int line) => racers.Length > line ? racers[line] : null;
-
     protected override void Start()
     {
         // The portraits and stake marks start hidden, as the lines start empty.

@@ -17,9 +17,6 @@ public sealed class CloudSaveChoice : Behaviour
 
     private PlayerDb? offered;
 
-    /// <summary>The cloud record on offer while the panel shows.</summary>
-    public PlayerDb? Offered => offered;
-
     public void Show(PlayerDb cloud, PlayerDb? local)
     {
         offered = cloud;

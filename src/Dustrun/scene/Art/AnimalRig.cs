@@ -36,8 +36,6 @@ public sealed class AnimalRig : Behaviour
     /// <summary>Where the run cycle is, in strides (0 up to 1).</summary>
     public float RunPhase { get; private set; }
 
-    internal AnimalSkeleton Skeleton => skeleton;
-
     internal SweatDrops Sweat => sweat;
 
     internal void Setup(PlayerType kind, AnimalSkeleton bones, GaitStyle style, SweatDrops drops, float clockStart)
