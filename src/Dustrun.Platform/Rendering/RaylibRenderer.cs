@@ -18,7 +18,7 @@ public sealed class RaylibRenderer : IDisposable
     private readonly MeshLibrary meshes;
     private readonly LitShader shader;
     private readonly SoftSpotTexture spot;
-    private readonly RenderTargetPool targets;
+    private readonly GpuRenderTargets targets;
     private readonly ImageTexturePool images;
     private readonly ShapePainter shapes;
     private readonly TextPainter text;
@@ -53,7 +53,7 @@ public sealed class RaylibRenderer : IDisposable
         meshes = new MeshLibrary();
         shader = new LitShader();
         spot = new SoftSpotTexture();
-        targets = new RenderTargetPool();
+        targets = new GpuRenderTargets();
         shapes = new ShapePainter(font);
         text = new TextPainter(font);
         images = new ImageTexturePool();
