@@ -98,7 +98,6 @@ public partial class _GameManager : Behaviour
         LoadData();
         Settings.instance.LoadSettings();
         PrepareCoins();
-        targetPosition = target?.position ?? targetPosition;
         isGameStart = false;
         for (int i = 0; i < Characters.Length; i++)
         {
