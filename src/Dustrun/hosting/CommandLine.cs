@@ -18,6 +18,7 @@ public static class CommandLine
         var screenshot = new Option<string?>("--screenshot") { Description = "Window only: save a PNG of the last frame before exit; the game then steps 1/60 s a frame" };
         var size = new Option<string?>("--size") { Description = "Window only: the window's size, WIDTHxHEIGHT (1280x720 unless given)" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Window only: start fullscreen (F11 or Alt+Enter toggles)" };
+        var services = new Option<string?>("--services") { Description = "Play on the shared game server at URL (http or https) instead of the game services of this machine" };
         var verbose = new Option<bool>("--verbose") { Description = "Log every step too (presses, finishers) and the renderer's and sound device's own notes" };
 
         races.Validators.Add(r =>
@@ -35,6 +36,14 @@ public static class CommandLine
             }
         });
 
+        services.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is { } text && ServerAddress(text) is null)
+            {
+                r.AddError("--services must be an http or https address with no path, such as http://127.0.0.1:5000");
+            }
+        });
+
         size.Validators.Add(r =>
         {
             if (r.GetValueOrDefault<string?>() is { } text && WindowSize.Parse(text) is null)
@@ -45,7 +54,7 @@ public static class CommandLine
 
         var root = new RootCommand("Dustrun: seven animals race, you bet gold on them.")
         {
-            headless, seed, dataDir, autoplay, races, frames, screenshot, size, fullscreen, verbose,
+            headless, seed, dataDir, autoplay, races, frames, screenshot, size, fullscreen, verbose, services,
         };
 
         ParseResult parsed = root.Parse(args);
@@ -84,12 +93,26 @@ public static class CommandLine
             Size = parsed.GetValue(size) is { } text ? WindowSize.Parse(text) : null,
             Fullscreen = parsed.GetValue(fullscreen),
             Verbose = parsed.GetValue(verbose),
+            Services = parsed.GetValue(services) is { } address ? ServerAddress(address) : null,
         };
         return play(options);
     }
 
     public const string Usage =
-        "usage: Dustrun [--headless] [--seed N] [--data-dir DIR] [--autoplay] [--races N] [--frames N] [--screenshot FILE] [--size WxH] [--fullscreen] [--verbose]";
+        "usage: Dustrun [--headless] [--seed N] [--data-dir DIR] [--autoplay] [--races N] [--frames N] [--screenshot FILE] [--size WxH] [--fullscreen] [--verbose] [--services URL]";
+
+    /// <summary>A server address as the game uses it: http or https, a host and a port, nothing after; null for anything else.</summary>
+    public static Uri? ServerAddress(string text)
+    {
+        // The server's paths start at its root: an address with a path of its own would not be where they are.
+        if (!Uri.TryCreate(text, UriKind.Absolute, out Uri? address) || (address.Scheme != Uri.UriSchemeHttp && address.Scheme != Uri.UriSchemeHttps)
+            || address.UserInfo.Length > 0 || address.AbsolutePath != "/" || address.Query.Length > 0 || address.Fragment.Length > 0)
+        {
+            return null;
+        }
+
+        return address;
+    }
 
     private static string? WindowOnly(ParseResult parsed, Option<string?> screenshot, Option<string?> size, Option<bool> fullscreen)
     {

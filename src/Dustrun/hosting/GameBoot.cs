@@ -100,6 +100,11 @@ public static class GameBoot
         }
 
         world.Paths.EnsureFoldersExist();
+        if (options.Services is { } server)
+        {
+            GameServices.UseServer(world, server);
+        }
+
         GameServices.BeginConnecting(world);
         world.Log.OpenFile(world.Paths.PersistentDataPath);
         world.Prefs.Load(world.Paths.PersistentDataPath);

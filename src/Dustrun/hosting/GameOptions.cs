@@ -11,6 +11,9 @@ public sealed class GameOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>The shared game server to play on (--services URL); null for the game services of this machine.</summary>
+    public Uri? Services { get; init; }
+
     public int Races { get; init; }
 
     public int Frames { get; init; }

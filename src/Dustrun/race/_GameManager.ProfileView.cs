@@ -88,6 +88,7 @@ public partial class _GameManager
         player.racePlayed = 0;
         player.raceWins = 0;
         player.highestWin = 0;
+        GoldLedger.StartsAgain(player);
         player.SaveData();
         updateGoldText();
         UpdateUIPlayerDataInfo();

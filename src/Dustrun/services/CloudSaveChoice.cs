@@ -17,10 +17,21 @@ public sealed class CloudSaveChoice : Behaviour
 
     private PlayerDb? offered;
 
-    public void Show(PlayerDb cloud, PlayerDb? local)
+    // The cloud record is another device's, which the server would not let this machine write over.
+    private bool conflict;
+
+    /// <summary>The cloud record on offer while the panel shows.</summary>
+    public PlayerDb? Offered => offered;
+
+    /// <summary>
+    /// Shows both records. With <paramref name="conflict"/>, the cloud record is another device's that an upload
+    /// would have replaced: keeping this machine's then uploads it over the other.
+    /// </summary>
+    public void Show(PlayerDb cloud, PlayerDb? local, bool conflict = false)
     {
         offered = cloud;
         // NEWER marks a record saved strictly later; two saved at the same time are both left unmarked.
+        this.conflict = conflict;
         bool localNewer = local is not null && local.PlayingTime > cloud.PlayingTime;
         bool cloudNewer = local is null || cloud.PlayingTime > local.PlayingTime;
         Cloud.Fill(cloud, newer: cloudNewer);
@@ -33,14 +44,25 @@ public sealed class CloudSaveChoice : Behaviour
     {
         if (offered is { } cloud && CloudSaving.instance.ApplyCloudRecord(cloud))
         {
-            Close();
+            Hide();
         }
     }
 
-    /// <summary>"KEEP THIS MACHINE'S": nothing changes.</summary>
+    /// <summary>"KEEP THIS MACHINE'S": nothing changes here; after a conflict, this machine's goes up to the cloud.</summary>
     public void Close()
     {
+        bool keepOverTheirs = conflict && offered is not null;
+        Hide();
+        if (keepOverTheirs)
+        {
+            CloudSaving.instance.SaveCloud();
+        }
+    }
+
+    private void Hide()
+    {
         offered = null;
+        conflict = false;
         gameObject.SetActive(false);
     }
 

@@ -54,7 +54,7 @@ public sealed class SignInDialog : Behaviour, IAccountPrompt
     /// <summary>The dialog's sign-in button.</summary>
     public void Confirm()
     {
-        if (!string.IsNullOrWhiteSpace(NameField.text))
+        if (NameEntry.IsAllowed(NameField.text))
         {
             Answer(NameField.text);
         }
@@ -63,7 +63,7 @@ public sealed class SignInDialog : Behaviour, IAccountPrompt
     /// <summary>The dialog's "not now" button.</summary>
     public void Cancel() => Answer(null);
 
-    protected override void Update() => ConfirmButton.Interactable = !string.IsNullOrWhiteSpace(NameField.text);
+    protected override void Update() => ConfirmButton.Interactable = NameEntry.IsAllowed(NameField.text);
 
     // A dialog that goes with its scene must not leave the services waiting for ever.
     protected override void OnDestroy() => Answer(null);

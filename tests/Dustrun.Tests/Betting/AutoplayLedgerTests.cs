@@ -19,7 +19,7 @@ public sealed partial class AutoplayLedgerTests
 {
     private const ulong StartingGold = 100;
 
-    [GeneratedRegex(@"^GOLD ([+-])(\d+) (stake on|refund from|payout on|quest|calendar day|ad free-gold) ?(\w*)( doubled by the (?:double|bonus)-gold ad)?, balance \d+$")]
+    [GeneratedRegex(@"^GOLD ([+-])(\d+) (stake on|refund from|payout on|quest|calendar day|ad free-gold) ?(\w*)( doubled by the (?:double|bonus)-gold ad)?, balance \d+ #\d+$")]
     private static partial Regex LedgerLine();
 
     // Twelve races of seed 35 hold every kind of gold movement the bot makes (many stakes, refunds, single and

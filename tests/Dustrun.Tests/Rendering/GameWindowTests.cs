@@ -24,7 +24,7 @@ public sealed class GameWindowTests : IDisposable
     public void Tab_and_enter_open_the_bet_table_digits_plus_and_minus_compose_the_stake_and_enter_places_it()
     {
         Skip.IfNot(GameWindow.CanRun(out string why), why);
-        (int tabs, RectF stake) = RaceScreenLayout("Bet_Bear", "BetInput");
+        (int tabs, RectF stake, _) = RaceScreenLayout("Bet_Bear", "BetInput");
 
         using (var game = GameWindow.Start(saved.Folder, frames: 1500))
         {
@@ -55,8 +55,7 @@ public sealed class GameWindowTests : IDisposable
         Skip.IfNot(GameWindow.CanRun(out string why), why);
         using var game = GameWindow.Start(saved.Folder, frames: 3000);
 
-        // The sign-in offer is the first thing up; Esc is its "not now".
-        game.Key("Escape");
+        // The first sign-in takes the profile's name, so the main menu is the first thing up.
         game.Key("Escape");
         game.Key("Escape");
         Assert.DoesNotContain("Quit from the menu", game.Log);
@@ -105,7 +104,7 @@ public sealed class GameWindowTests : IDisposable
     public void Quitting_mid_race_finishes_the_race_settles_it_and_the_next_start_has_it_in_the_history(string how)
     {
         Skip.IfNot(GameWindow.CanRun(out string why), why);
-        (int tabs, _) = RaceScreenLayout("Bet_Bear", "BetInput");
+        (int tabs, _, int tabsToStart) = RaceScreenLayout("Bet_Bear", "BetInput");
 
         using (var game = GameWindow.Start(saved.Folder, frames: 0))
         {
@@ -118,7 +117,8 @@ public sealed class GameWindowTests : IDisposable
             game.Key("Escape");
             Thread.Sleep(1000);
 
-            // The ring went back to the race screen's start button: Enter starts the race.
+            // The closed table gave the ring back to the bear's button; from there to START, and Enter starts the race.
+            game.Key("Tab", tabsToStart);
             game.Key("Return");
             Thread.Sleep(1500);
             Assert.Contains("GOLD -30", game.Log);
@@ -162,10 +162,9 @@ public sealed class GameWindowTests : IDisposable
         game.WaitForExit();
     }
 
-    // The sign-in offer says "not now" to Esc, then Enter plays; the menu fades.
+    // The first sign-in takes the profile's name without asking, so Enter plays at once; the menu fades.
     private static void PastTheMenu(GameWindow game)
     {
-        game.Key("Escape");
         game.Key("Return");
         Thread.Sleep(1200);
     }
@@ -183,7 +182,9 @@ public sealed class GameWindowTests : IDisposable
             Assert.True(at >= 0, target + " is not in the race screen's Tab order: " + string.Join(", ", order));
             h.Click(target);
             h.Step(60);
-            return new RaceScreenLayoutResult(at + 1, h.Get<Widget>(tableButton).ScreenRect);
+            int start = order.IndexOf("StartButton");
+            Assert.True(start >= 0, "START is not in the race screen's Tab order: " + string.Join(", ", order));
+            return new RaceScreenLayoutResult(at + 1, h.Get<Widget>(tableButton).ScreenRect, (start - at + order.Count) % order.Count);
         }
         finally
         {
@@ -191,5 +192,6 @@ public sealed class GameWindowTests : IDisposable
         }
     }
 
-    private readonly record struct RaceScreenLayoutResult(int Tabs, RectF Button);
+    // TabsToStart: from the target, once a closing panel gave the ring back to it, to the start button.
+    private readonly record struct RaceScreenLayoutResult(int Tabs, RectF Button, int TabsToStart);
 }

@@ -1,0 +1,155 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+
+namespace Dustrun.ServerBench;
+
+/// <summary>
+/// One real server process (the Release build of src/Dustrun.Server) on its own loopback port. Its rate
+/// limits are raised through configuration, as the load generator sends far more than one player would; its
+/// log goes to a file in the bench's folder.
+/// </summary>
+internal sealed class ServerProcess : IDisposable
+{
+    private readonly Process process;
+    private readonly StreamWriter log;
+
+    private ServerProcess(Process process, StreamWriter log, Uri address)
+    {
+        this.process = process;
+        this.log = log;
+        Address = address;
+    }
+
+    public Uri Address { get; }
+
+    /// <summary>CPU time the server process has used so far.</summary>
+    public TimeSpan Cpu
+    {
+        get
+        {
+            process.Refresh();
+            return process.TotalProcessorTime;
+        }
+    }
+
+    public static readonly string[] RaisedLimits =
+    [
+        "--RateLimits:PerToken:TokenLimit=1000000", "--RateLimits:PerToken:TokensPerPeriod=1000000",
+        "--RateLimits:PerAddress:TokenLimit=1000000", "--RateLimits:PerAddress:TokensPerPeriod=1000000",
+    ];
+
+    /// <summary>
+    /// The runtime told not to spin: on a machine whose cores are all taken, a third of a server's CPU went to
+    /// idle thread-pool workers yielding in a loop, and a server's GC heaps are kept to a few.
+    /// </summary>
+    public static readonly (string Name, string Value)[] RuntimeSettings =
+    [
+        ("DOTNET_ThreadPool_UnfairSemaphoreSpinLimit", "0"),
+        ("DOTNET_GCHeapCount", "4"),
+    ];
+
+    public static async Task<ServerProcess> StartAsync(string connectionString, string logFile)
+    {
+        string folder = Path.Combine(RepositoryRoot(), "src", "Dustrun.Server", "bin", "Release", "net10.0");
+        string program = Path.Combine(folder, "Dustrun.Server.dll");
+        if (!File.Exists(program))
+        {
+            throw new FileNotFoundException("Build the server in Release first (dotnet run -c Release builds it with the bench)", program);
+        }
+
+        int port = FreeLoopbackPort();
+        var address = new Uri("http://127.0.0.1:" + port);
+        var start = new ProcessStartInfo("dotnet")
+        {
+            WorkingDirectory = folder,
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        foreach (string argument in new[] { program, "--urls", address.ToString().TrimEnd('/'), "--ConnectionStrings:Dustrun=" + connectionString, "--Logging:LogLevel:Default=Warning" }.Concat(RaisedLimits))
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        start.Environment["DOTNET_ENVIRONMENT"] = "Production";
+        foreach (var (name, value) in RuntimeSettings)
+        {
+            start.Environment[name] = value;
+        }
+        var writer = new StreamWriter(logFile) { AutoFlush = true };
+        var process = Process.Start(start)!;
+        process.OutputDataReceived += (_, line) => { if (line.Data is not null) { lock (writer) { writer.WriteLine(line.Data); } } };
+        process.ErrorDataReceived += (_, line) => { if (line.Data is not null) { lock (writer) { writer.WriteLine(line.Data); } } };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        var server = new ServerProcess(process, writer, address);
+        using var probe = new HttpClient { BaseAddress = address, Timeout = TimeSpan.FromSeconds(2) };
+        var waited = Stopwatch.StartNew();
+        while (waited.Elapsed < TimeSpan.FromSeconds(90))
+        {
+            if (process.HasExited)
+            {
+                break;
+            }
+
+            try
+            {
+                if ((await probe.GetAsync(Dustrun.Contracts.Routes.Health)).StatusCode == HttpStatusCode.OK)
+                {
+                    return server;
+                }
+            }
+            catch (HttpRequestException)
+            {
+            }
+            catch (TaskCanceledException)
+            {
+            }
+
+            await Task.Delay(200);
+        }
+
+        server.Dispose();
+        throw new InvalidOperationException("The server on " + address + " did not become healthy; see " + logFile);
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill(entireProcessTree: true);
+            if (process.WaitForExit(10_000))
+            {
+                // Waits for the last lines of its output to be written too.
+                process.WaitForExit();
+            }
+        }
+
+        process.Dispose();
+        lock (log)
+        {
+            log.Dispose();
+        }
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
+        {
+            if (File.Exists(Path.Combine(folder.FullName, "Dustrun.slnx")))
+            {
+                return folder.FullName;
+            }
+        }
+
+        throw new InvalidOperationException("Run the bench from the repository (no Dustrun.slnx above " + AppContext.BaseDirectory + ")");
+    }
+
+    private static int FreeLoopbackPort()
+    {
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        return ((IPEndPoint)listener.LocalEndpoint).Port;
+    }
+}
