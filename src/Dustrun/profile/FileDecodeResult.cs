@@ -1,10 +1,10 @@
 namespace Dustrun.Profile;
 
-/// <summary>A decoded record, or why there is none.</summary>
-public readonly struct DecodeResult<T>
+/// <summary>What a save file's bytes decoded to: the record, or why there is none (the NRBF stream's own result is <see cref="Nrbf.NrbfDecodeResult"/>).</summary>
+public readonly struct FileDecodeResult<T>
     where T : class
 {
-    private DecodeResult(DecodeStatus status, T? value, string? error)
+    private FileDecodeResult(DecodeStatus status, T? value, string? error)
     {
         Status = status;
         Value = value;
@@ -19,9 +19,9 @@ public readonly struct DecodeResult<T>
     /// <summary>What was found instead of a record; null when decoded.</summary>
     public string? Error { get; }
 
-    public static DecodeResult<T> Decoded(T value) => new(DecodeStatus.Decoded, value, null);
+    public static FileDecodeResult<T> Decoded(T value) => new(DecodeStatus.Decoded, value, null);
 
-    public static DecodeResult<T> OtherClass(string what) => new(DecodeStatus.OtherClass, null, what);
+    public static FileDecodeResult<T> OtherClass(string what) => new(DecodeStatus.OtherClass, null, what);
 
-    public static DecodeResult<T> Damaged(string why) => new(DecodeStatus.Damaged, null, why);
+    public static FileDecodeResult<T> Damaged(string why) => new(DecodeStatus.Damaged, null, why);
 }
