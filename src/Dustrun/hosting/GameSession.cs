@@ -22,8 +22,8 @@ public static class GameSession
 
         if (!options.Headless)
         {
-            var tidier = new GameObject("MemoryTidier", world);
-            tidier.AddComponent<MemoryTidier>();
+            var tidier = new GameObject("MemoryReleaseSchedule", world);
+            tidier.AddComponent<MemoryReleaseSchedule>();
             Behaviour.DontDestroyOnLoad(tidier);
         }
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Dustrun.Platform;
 using Dustrun.Race;
+using Dustrun.Shared;
 
 namespace Dustrun.Hosting;
 

@@ -6,6 +6,7 @@ using System.Text;
 using Dustrun.Betting;
 using Dustrun.Platform;
 using Dustrun.Race;
+using Dustrun.Shared;
 
 namespace Dustrun.Profile;
 

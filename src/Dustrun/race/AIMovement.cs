@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dustrun.Platform;
 using Dustrun.Platform.Rendering;
+using Dustrun.Shared;
 
 namespace Dustrun.Race;
 

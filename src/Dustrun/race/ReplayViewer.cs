@@ -1,10 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
-using Dustrun.Betting;
 using Dustrun.Platform;
 using Dustrun.Platform.Desktop;
 using Dustrun.Platform.Rendering;
+using Dustrun.Shared;
 
 namespace Dustrun.Race;
 
@@ -545,7 +545,7 @@ public sealed class ReplayViewer : Behaviour
 
             text.Append(any ? ", " : string.Empty)
                 .Append(racers[i].Playername.ToUpperInvariant()).Append(' ')
-                .Append(BetManager.instance?.GoldMinimizer(kept.Bets[i]) ?? kept.Bets[i].ToString(CultureInfo.InvariantCulture))
+                .Append(GoldText.Short(kept.Bets[i]))
                 .Append(" AT ").Append(kept.Odds[i].ToString(CultureInfo.InvariantCulture));
             any = true;
         }

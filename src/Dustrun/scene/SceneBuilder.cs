@@ -3,7 +3,9 @@ using Dustrun.Frontend;
 using Dustrun.Platform;
 using Dustrun.Platform.Rendering;
 using Dustrun.Race;
+using Dustrun.Rewards;
 using Dustrun.Services;
+using Dustrun.Shared;
 using Dustrun.Social;
 
 namespace Dustrun.Scene;
@@ -61,7 +63,8 @@ public static class SceneBuilder
         NativeCodeScript nativeCode = SocialMenuBuilder.Build(director, managers.transform);
         ShareOverlaysBuilder.Build(world, nativeCode);
         FriendsBuilder.Build(world, nativeCode);
-        nativeCode.ShareUI = DailyQuestBuilder.Build(world, director);
+        DailyQuestUI shareRow = DailyQuestBuilder.Build(world, director);
+        world.Get<GameEvents>().QuestLinkShared += shareRow.ChangeButtonName;
         CalendarBuilder.Build(world, director);
         SaveNoticeBuilder.Build(world);
 

@@ -1,13 +1,13 @@
 using Dustrun.Ads;
+using Dustrun.Hosting;
 using Dustrun.Platform;
 using Dustrun.Platform.Ads;
 using Dustrun.Platform.Audio;
 using Dustrun.Platform.Services;
 using Dustrun.Profile;
 using Dustrun.Race;
-using Microsoft.Extensions.Time.Testing;
-using Dustrun.Hosting;
 using Dustrun.Tests.Profile;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Dustrun.Tests.Harness;
 

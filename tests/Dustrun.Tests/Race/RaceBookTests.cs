@@ -1,6 +1,7 @@
 using System.Text;
 using Dustrun.Platform;
 using Dustrun.Race;
+using Dustrun.Shared;
 using Dustrun.Tests.Harness;
 
 namespace Dustrun.Tests.Race;

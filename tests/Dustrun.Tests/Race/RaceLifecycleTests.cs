@@ -3,6 +3,7 @@ using Dustrun.Platform;
 using Dustrun.Platform.Rendering;
 using Dustrun.Race;
 using Dustrun.Scene;
+using Dustrun.Shared;
 using Dustrun.Tests.Harness;
 
 namespace Dustrun.Tests.Race;
@@ -189,6 +190,15 @@ public sealed class RaceLifecycleTests
         h.Prefs.SetString("isRacePlayed", "41");
         h.Click("StartButton");
         Assert.Equal("42", h.Prefs.GetString("isRacePlayed"));
+    }
+
+    [Fact]
+    public void The_race_counter_stops_at_the_top_of_its_range()
+    {
+        using var h = new GameHarness(seed: 9);
+        h.Prefs.SetString("isRacePlayed", ulong.MaxValue.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        h.Click("StartButton");
+        Assert.Equal("18446744073709551615", h.Prefs.GetString("isRacePlayed"));
     }
 
     [Fact]

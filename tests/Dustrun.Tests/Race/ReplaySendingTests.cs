@@ -1,5 +1,6 @@
 using Dustrun.Hosting;
 using Dustrun.Race;
+using Dustrun.Shared;
 using Dustrun.Tests.Harness;
 using Dustrun.Tests.Rendering;
 

@@ -1,5 +1,6 @@
 using Dustrun.Platform.Rendering;
 using Dustrun.Race;
+using Dustrun.Shared;
 using Dustrun.Tests.Harness;
 
 namespace Dustrun.Tests.Rendering;

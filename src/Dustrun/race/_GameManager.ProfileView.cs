@@ -3,17 +3,21 @@ using Dustrun.Betting;
 using Dustrun.Platform;
 using Dustrun.Profile;
 using Dustrun.Rewards;
+using Dustrun.Shared;
 
 namespace Dustrun.Race;
 
 /// <summary>
-/// The director's profile duties: loading the profile or asking a new player's name, the gold counter,
-/// every credit of gold and the profile panel.
+/// The director's profile duties: loading the profile or asking a new player's name. The gold counter, every
+/// credit of gold and the profile panel are the <see cref="Profile.ProfileView"/>'s; the names here forward.
 /// </summary>
 public partial class _GameManager
 {
+    /// <summary>The gold counter, every credit of gold and the profile panel's figures.</summary>
+    public ProfileView ProfileView { get; } = new();
+
     /// <summary>The gold counter, always on screen.</summary>
-    public TextLabel GoldText = null!;
+    public TextLabel GoldText { get => ProfileView.GoldText!; set => ProfileView.GoldText = value; }
 
     /// <summary>The first-run name entry.</summary>
     public Panel InputPanel = null!;
@@ -22,17 +26,17 @@ public partial class _GameManager
 
     public Panel profilePanel = null!;
 
-    public TextLabel PlayerName = null!;
+    public TextLabel PlayerName { get => ProfileView.PlayerName!; set => ProfileView.PlayerName = value; }
 
-    public TextLabel Lvl = null!;
+    public TextLabel Lvl { get => ProfileView.Lvl!; set => ProfileView.Lvl = value; }
 
-    public TextLabel TotalPlayed = null!;
+    public TextLabel TotalPlayed { get => ProfileView.TotalPlayed!; set => ProfileView.TotalPlayed = value; }
 
-    public TextLabel TotalWin = null!;
+    public TextLabel TotalWin { get => ProfileView.TotalWin!; set => ProfileView.TotalWin = value; }
 
-    public TextLabel HighestWin = null!;
+    public TextLabel HighestWin { get => ProfileView.HighestWin!; set => ProfileView.HighestWin = value; }
 
-    public TextLabel WinPercentage = null!;
+    public TextLabel WinPercentage { get => ProfileView.WinPercentage!; set => ProfileView.WinPercentage = value; }
 
     /// <summary>Loads the saved profile and shows it, or asks a first-time player for a name.</summary>
     public void LoadData()
@@ -99,32 +103,13 @@ public partial class _GameManager
     public void SaveToGold(ulong Value) => SaveToGold(Value, "credit");
 
     /// <summary>The same credit, with the reason its ledger line gives ("payout on Dog").</summary>
-    public void SaveToGold(ulong Value, string reason)
-    {
-        GoldLedger.Credit(PlayerData.instance, Value, reason);
-        updateGoldText();
-    }
+    public void SaveToGold(ulong Value, string reason) => ProfileView.Credit(PlayerData.instance, Value, reason);
 
     /// <summary>Shows the live balance in the short gold text.</summary>
-    public void updateGoldText()
-    {
-        if (GoldText is not null)
-        {
-            GoldText.text = BetManager.instance.GoldMinimizer(PlayerData.instance.gold);
-        }
-    }
+    public void updateGoldText() => ProfileView.ShowGold(PlayerData.instance);
 
     /// <summary>Fills the profile panel; it does not follow later changes while it stays open.</summary>
-    public void UpdateUIPlayerDataInfo()
-    {
-        PlayerData player = PlayerData.instance;
-        PlayerName.text = player.pname;
-        Lvl.text = player.lvl.ToString(CultureInfo.InvariantCulture);
-        TotalPlayed.text = player.racePlayed.ToString(CultureInfo.InvariantCulture);
-        TotalWin.text = player.raceWins.ToString(CultureInfo.InvariantCulture);
-        HighestWin.text = BetManager.instance.GoldMinimizer(player.highestWin);
-        WinPercentage.text = WinRateText.Text(player.raceWins, player.racePlayed);
-    }
+    public void UpdateUIPlayerDataInfo() => ProfileView.ShowProfile(PlayerData.instance);
 
     /// <summary>The profile button: shows the panel it is given with fresh figures.</summary>
     public void OpenProfile(Panel Profile)

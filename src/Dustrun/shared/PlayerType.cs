@@ -1,4 +1,4 @@
-namespace Dustrun.Race;
+namespace Dustrun.Shared;
 
 /// <summary>The seven animals of the race; a racer is addressed by the text of its value.</summary>
 public enum PlayerType

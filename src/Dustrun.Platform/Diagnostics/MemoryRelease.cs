@@ -8,7 +8,7 @@ namespace Dustrun.Platform;
 /// free it), and the C allocator keeps what the renderer and the window library freed (the font's atlas
 /// image, the compiler's workings): both stay counted as the game's until given back.
 /// </summary>
-public static partial class MemoryTidy
+public static partial class MemoryRelease
 {
     /// <summary>
     /// A full, compacting collection that returns the freed heap to the system, then the C allocator's free

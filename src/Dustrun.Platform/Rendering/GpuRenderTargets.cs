@@ -8,7 +8,7 @@ namespace Dustrun.Platform.Rendering;
 /// finished (a portrait, drawn once) keeps only its colours: its depth buffer, as large again, is given back,
 /// and made anew should it ever be drawn into again.
 /// </summary>
-internal sealed class RenderTargetPool : IDisposable
+internal sealed class GpuRenderTargets : IDisposable
 {
     private readonly List<RenderTexture2D> targets = new();
     private readonly List<bool> loaded = new();

@@ -1,9 +1,7 @@
 using Dustrun.Platform;
-using Dustrun.Race;
+using Dustrun.Shared;
 
-using Dustrun.Scene.Art;
-
-namespace Dustrun.Race;
+namespace Dustrun.Scene.Art;
 
 /// <summary>
 /// Poses an animal model after the frame's animator step: it reads the racer's animator (its state, the
@@ -37,8 +35,6 @@ public sealed class AnimalRig : Behaviour
 
     /// <summary>Where the run cycle is, in strides (0 up to 1).</summary>
     public float RunPhase { get; private set; }
-
-    internal AnimalSkeleton Skeleton => skeleton;
 
     internal SweatDrops Sweat => sweat;
 

@@ -9,7 +9,7 @@ namespace Dustrun.Platform.Rendering;
 /// active one does, the host neither draws it nor keeps its GPU picture (see <see cref="IsShown"/>). No GPU
 /// calls here: the host frees what this returns.
 /// </summary>
-public sealed class RenderTargetBook
+public sealed class RenderTextureUsage
 {
     private readonly List<(RenderTexture Texture, int Id)> made = new();
     private readonly HashSet<RenderTexture> inUse = new(ReferenceEqualityComparer.Instance);

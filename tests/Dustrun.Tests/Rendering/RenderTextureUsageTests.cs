@@ -8,7 +8,7 @@ namespace Dustrun.Tests.Rendering;
 /// The window host's record of the GPU pictures it made for render textures: what the world no longer holds is
 /// handed back to be freed, what it still holds in any way is kept. No GPU here; ids are made up.
 /// </summary>
-public sealed class RenderTargetBookTests
+public sealed class RenderTextureUsageTests
 {
     public enum Holder
     {
@@ -29,7 +29,7 @@ public sealed class RenderTargetBookTests
         var held = new RenderTexture(64, 64);
         var dropped = new RenderTexture(64, 64);
         GameObject owner = Hold(world, holder, held);
-        var book = new RenderTargetBook();
+        var book = new RenderTextureUsage();
         book.Record(held, 3);
         book.Record(dropped, 4);
 
@@ -63,7 +63,7 @@ public sealed class RenderTargetBookTests
         GameObject survivor = Hold(world, Holder.RawPicture, kept);
         Behaviour.DontDestroyOnLoad(survivor);
 
-        var book = new RenderTargetBook();
+        var book = new RenderTextureUsage();
         int nextId = 0;
         book.Record(kept, nextId++);
         book.Record(sceneTextures[0], nextId++);
@@ -84,7 +84,7 @@ public sealed class RenderTargetBookTests
     public void The_game_s_restart_leaves_no_picture_of_the_old_portraits_or_winner_view_behind()
     {
         using var h = new GameHarness();
-        var book = new RenderTargetBook();
+        var book = new RenderTextureUsage();
         int nextId = 0;
         int perScene = RecordEveryCameraTexture(h.World, book, ref nextId);
 
@@ -114,7 +114,7 @@ public sealed class RenderTargetBookTests
         GameObject owner = Hold(world, holder, texture);
         Hold(world, Holder.RawPicture, new RenderTexture(64, 64));
         owner.SetActive(active);
-        var book = new RenderTargetBook();
+        var book = new RenderTextureUsage();
         book.WatchPictures(world);
 
         Assert.Equal(shown, book.IsShown(texture));
@@ -129,7 +129,7 @@ public sealed class RenderTargetBookTests
     {
         var world = new World();
         var texture = new RenderTexture(64, 64);
-        var book = new RenderTargetBook();
+        var book = new RenderTextureUsage();
         book.WatchPictures(world);
         Hold(world, Holder.RawPicture, texture);
 
@@ -144,7 +144,7 @@ public sealed class RenderTargetBookTests
         var world = new World();
         var texture = new RenderTexture(64, 64);
         Hold(world, Holder.CameraTarget, texture);
-        var book = new RenderTargetBook();
+        var book = new RenderTextureUsage();
         book.Record(texture, 5);
 
         Assert.Equal(5, book.Forget(texture));
@@ -159,7 +159,7 @@ public sealed class RenderTargetBookTests
     }
 
     /// <summary>What the window host does on a frame that meets new textures: one GPU picture for each camera's.</summary>
-    private static int RecordEveryCameraTexture(World world, RenderTargetBook book, ref int nextId)
+    private static int RecordEveryCameraTexture(World world, RenderTextureUsage book, ref int nextId)
     {
         var cameras = new List<Camera>();
         world.FindAll(cameras);

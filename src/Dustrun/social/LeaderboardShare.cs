@@ -1,7 +1,6 @@
 using Dustrun.Platform;
-using Dustrun.Social;
 
-namespace Dustrun.Services;
+namespace Dustrun.Social;
 
 /// <summary>
 /// Where the leaderboard's share buttons hand over: the social share flows, which capture the board with its

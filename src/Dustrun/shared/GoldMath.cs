@@ -1,4 +1,4 @@
-namespace Dustrun.Betting;
+namespace Dustrun.Shared;
 
 /// <summary>
 /// Gold arithmetic that stops at the ends of the unsigned 64-bit range instead of wrapping: a wrap would turn

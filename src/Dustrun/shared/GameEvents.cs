@@ -1,4 +1,4 @@
-namespace Dustrun.Race;
+namespace Dustrun.Shared;
 
 /// <summary>
 /// What happens in one world's game, for the parts that follow it (quests, ads, leaderboards, the cloud save)
@@ -22,6 +22,12 @@ public sealed class GameEvents
     /// <summary>A profile save failed; the text says why.</summary>
     public event Action<string>? SaveFailed;
 
+    /// <summary>Another profile (the cloud save) became the live one, in place of the one the game loaded.</summary>
+    public event Action? ProfileReplaced;
+
+    /// <summary>A share of the game's link for the daily share quest went out; the quest's row may now claim.</summary>
+    public event Action? QuestLinkShared;
+
     internal void OnRaceStarted() => RaceStarted?.Invoke();
 
     internal void OnRaceSettled(RaceResult result) => RaceSettled?.Invoke(result);
@@ -31,4 +37,8 @@ public sealed class GameEvents
     internal void OnProfileSaved() => ProfileSaved?.Invoke();
 
     internal void OnSaveFailed(string why) => SaveFailed?.Invoke(why);
+
+    internal void OnProfileReplaced() => ProfileReplaced?.Invoke();
+
+    internal void OnQuestLinkShared() => QuestLinkShared?.Invoke();
 }

@@ -2,9 +2,8 @@ using System.Numerics;
 using Dustrun.Platform;
 using Dustrun.Platform.Rendering;
 
-using Dustrun.Scene.Art;
 
-namespace Dustrun.Race;
+namespace Dustrun.Scene.Art;
 
 /// <summary>
 /// Beads of sweat that spring from a tired animal's head and fall, one after another. They hang under the

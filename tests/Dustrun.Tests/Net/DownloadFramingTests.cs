@@ -7,8 +7,8 @@ using Dustrun.Platform.Rendering;
 
 namespace Dustrun.Tests.Net;
 
-/// <summary>The picture downloader's own HTTP/1.1 client against answers written byte for byte.</summary>
-public sealed class PlainHttpTests : IDisposable
+/// <summary>The picture downloader, through the framework's HTTP client, against answers written byte for byte.</summary>
+public sealed class DownloadFramingTests : IDisposable
 {
     private static readonly ImageTexture Head = IconRasterizer.Paint(new VectorIcon().Circle(0.5f, 0.5f, 0.3f, new Color32(20, 160, 90)), 24, Color32.White);
     private static readonly byte[] Png = PngCodec.EncodeRgba(Head);

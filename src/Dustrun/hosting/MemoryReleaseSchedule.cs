@@ -1,5 +1,6 @@
 using Dustrun.Platform;
 using Dustrun.Race;
+using Dustrun.Shared;
 
 namespace Dustrun.Hosting;
 
@@ -8,7 +9,7 @@ namespace Dustrun.Hosting;
 /// race left behind (shared pictures, the winner screen's workings) each time one is settled, as its winner
 /// screen closes, so the game's footprint stays flat over a long session.
 /// </summary>
-public sealed class MemoryTidier : Behaviour
+public sealed class MemoryReleaseSchedule : Behaviour
 {
     // About two seconds in: the sounds are made and the first screen is up.
     private const int SettledAfterFrames = 120;
@@ -26,7 +27,7 @@ public sealed class MemoryTidier : Behaviour
     {
         if (++frames == SettledAfterFrames)
         {
-            MemoryTidy.AfterLoading();
+            MemoryRelease.AfterLoading();
         }
     }
 
@@ -38,5 +39,5 @@ public sealed class MemoryTidier : Behaviour
         }
     }
 
-    private void OnRaceSettled(RaceResult result) => MemoryTidy.AfterLoading();
+    private void OnRaceSettled(RaceResult result) => MemoryRelease.AfterLoading();
 }

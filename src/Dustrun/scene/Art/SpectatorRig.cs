@@ -2,9 +2,8 @@ using System.Numerics;
 using Dustrun.Platform;
 using Dustrun.Race;
 
-using Dustrun.Scene.Art;
 
-namespace Dustrun.Race;
+namespace Dustrun.Scene.Art;
 
 /// <summary>
 /// Moves one fan: the idle move its animator's "Idle" value picks, or, while the crowd's <see cref="CrowdMood"/> cheers,

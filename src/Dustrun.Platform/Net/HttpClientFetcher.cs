@@ -3,22 +3,25 @@ using System.Net;
 namespace Dustrun.Platform.Net;
 
 /// <summary>
-/// Fetches https addresses through the framework's HTTP client. It is made only when the first https address
-/// is fetched, so a session that fetches plain http alone never loads the framework's HTTP and TLS libraries.
+/// Fetches http and https addresses through the framework's HTTP client. It is made only when the first picture
+/// is fetched, so a session that fetches none never loads the framework's HTTP and TLS libraries.
 /// </summary>
-internal sealed class TlsHttpFetcher : IHttpFetcher, IDisposable
+internal sealed class HttpClientFetcher : IHttpFetcher, IDisposable
 {
     private readonly SocketsHttpHandler handler;
     private readonly HttpClient client;
 
-    public TlsHttpFetcher(TimeSpan connectTimeout)
+    public HttpClientFetcher(TimeSpan connectTimeout)
     {
         handler = new SocketsHttpHandler
         {
-            // Redirects are followed by the downloader, the same way for http and https.
+            // Redirects are followed by the downloader, which refuses a step down from https to http.
             AllowAutoRedirect = false,
             ConnectTimeout = connectTimeout,
             AutomaticDecompression = DecompressionMethods.None,
+
+            // A picture's answer has a short head; one longer than 16 KB is not a picture host's.
+            MaxResponseHeadersLength = 16,
         };
         client = new HttpClient(handler, disposeHandler: true)
         {
