@@ -6,14 +6,17 @@ namespace Dustrun.Frontend;
 /// <summary>
 /// Puts the player's settings into effect from the first frame and at once whenever one changes: the volumes on
 /// the two sources (the sound switches still mute their groups in the mixer), the text size, the high-contrast palette, and the
-/// pulses, which stop under reduced motion. Widgets made later (rows of a list) join the palette when they appear.
+/// pulses, which stop under reduced motion. Widgets made later (rows of a list) and colours changed later join the palette soon after.
 /// </summary>
 public sealed class SettingsEffects : Behaviour
 {
     private readonly ContrastPalette palette = new();
     private readonly List<UITweenScript> tweens = new();
     private PlayerSettings settings = null!;
+    private const int ReapplyFrames = 15;
+
     private int objectsSeen = -1;
+    private int framesSinceApplied;
 
     public ContrastPalette Palette => palette;
 
@@ -32,11 +35,19 @@ public sealed class SettingsEffects : Behaviour
         }
     }
 
+    // Widgets made since, and colours the game changed since (a button greyed while a race runs), are put in the
+    // palette within a quarter of a second.
     protected override void LateUpdate()
     {
-        if (palette.On && world.Objects.Count != objectsSeen)
+        if (!palette.On)
+        {
+            return;
+        }
+
+        if (world.Objects.Count != objectsSeen || ++framesSinceApplied >= ReapplyFrames)
         {
             objectsSeen = world.Objects.Count;
+            framesSinceApplied = 0;
             palette.Apply(world, on: true);
         }
     }

@@ -210,6 +210,19 @@ public sealed class SettingsScreenTests
         Assert.Equal(UiKit.Card, again.Get<Picture>("SettingsCard").color);
     }
 
+    [Fact]
+    public void In_high_contrast_a_start_button_greyed_by_a_running_race_still_reads_at_7_to_1()
+    {
+        using var h = new GameHarness();
+        PlayerSettings.Of(h.World).SetHighContrast(true);
+        h.Click("StartButton");
+        h.Step(30);
+
+        Assert.False(h.Get<UiButton>("StartButton").Interactable);
+        double ratio = ContrastPalette.Ratio(h.Get<TextLabel>("StartButtonLabel").color, h.Get<UiButton>("StartButton").color);
+        Assert.True(ratio >= 7.0, $"the greyed START stands at {ratio:F2}:1");
+    }
+
     private static GameHarness OpenSettings(string? folder = null)
     {
         var h = new GameHarness(dataFolder: folder, atMainMenu: true);
