@@ -85,13 +85,14 @@ internal static class ServerBench
         var flatOut = new Traffic(servers, players);
         TimeSpan serverCpu = first.Cpu + second.Cpu;
         TimeSpan benchCpu = Process.GetCurrentProcess().TotalProcessorTime;
+        string flatOutLoad = LoadAverage();
         var clock = Stopwatch.StartNew();
         await Load.FlatOutAsync(options.Writers, TimeSpan.FromSeconds(options.RateSeconds), flatOut.PostAsync);
         double served = flatOut.Posts.Count / clock.Elapsed.TotalSeconds;
         double serverUs = (first.Cpu + second.Cpu - serverCpu).TotalMicroseconds / Math.Max(1, flatOut.Posts.Count);
         double clientUs = (Process.GetCurrentProcess().TotalProcessorTime - benchCpu).TotalMicroseconds / Math.Max(1, flatOut.Posts.Count);
         Console.WriteLine($"Server posts flat out from {options.Writers} posters: {served:F0}/s = {served / raw:F2} of the raw upsert rate "
-            + $"(CPU a post: {serverUs:F0} us in the servers, {clientUs:F0} us in the load generator)");
+            + $"(CPU a post: {serverUs:F0} us in the servers, {clientUs:F0} us in the load generator; load average {flatOutLoad} before, {LoadAverage()} after)");
         Console.WriteLine(flatOut.Posts.Line(clock.Elapsed.TotalSeconds));
 
         Console.WriteLine("Counting every reader's exact rank while writes are quiet...");
@@ -100,6 +101,7 @@ internal static class ServerBench
         var mixed = new Traffic(servers, players);
         var storeReads = new DirectReads(data, players);
         TimeSpan length = TimeSpan.FromSeconds(options.Seconds);
+        string mixedLoad = LoadAverage();
         clock.Restart();
         long[] dropped = await Task.WhenAll(
             Load.PacedAsync(50, length, storeReads.RankAsync),
@@ -110,6 +112,7 @@ internal static class ServerBench
             Load.PacedAsync(options.TopRate, length, mixed.TopAsync),
             Load.PacedAsync(50, length, mixed.HealthAsync));
         double seconds = clock.Elapsed.TotalSeconds;
+        string mixedLoadAfter = LoadAverage();
         Console.WriteLine($"Mixed run, {seconds:F1} s ({options.PostRate} posts/s, {options.RankRate} own-rank/s, {options.AroundRate} around-me/s with {Traffic.AroundRows} above and below, {options.TopRate} top-100/s):");
         foreach (EndpointStats stats in new[] { mixed.Posts, mixed.Ranks, mixed.Around, mixed.Tops })
         {
@@ -140,6 +143,8 @@ internal static class ServerBench
         long throttled = new[] { warmUp, flatOut, mixed }.Sum(t => t.Posts.Throttled + t.Ranks.Throttled + t.Around.Throttled + t.Tops.Throttled);
         long errors = httpErrors + malformed + wrongUnderLoad + wrongAtRest;
         Console.WriteLine("Load average at the end: " + LoadAverage());
+        Console.WriteLine($"Note: the machine's load average (1, 5, 15 min) was {flatOutLoad} before the flat-out posts and {mixedLoad} / {mixedLoadAfter} "
+            + $"before / after the mixed run, on {Environment.ProcessorCount} cores shared with other work: every time in this run includes that CPU queue.");
         Console.WriteLine($"Errors: {httpErrors} failed requests, {throttled} 429s (none expected: limits raised), {malformed + wrongUnderLoad + wrongAtRest} wrong answers; {total.Elapsed.TotalSeconds:F0} s in all");
         Console.WriteLine(
             $"server board at {options.Scores} scores: own-rank p99 {mixed.Ranks.Percentile(0.99):F2} ms, around-me p99 {mixed.Around.Percentile(0.99):F2} ms, "
