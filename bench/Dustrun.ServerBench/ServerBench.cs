@@ -76,6 +76,11 @@ internal static class ServerBench
         HttpClient[] servers = [toFirst, toSecond];
 
         var warmUp = new Traffic(servers, players);
+        var signIns = new EndpointStats("sign-in");
+        var clock = Stopwatch.StartNew();
+        await warmUp.SignInAllAsync(signIns);
+        Console.WriteLine($"Every player signed in quietly on both servers first, as the game does at its start ({clock.Elapsed.TotalSeconds:F1} s):");
+        Console.WriteLine(signIns.Line(clock.Elapsed.TotalSeconds));
         await Task.WhenAll(
             Load.PacedAsync(500, TimeSpan.FromSeconds(5), warmUp.PostAsync),
             Load.PacedAsync(200, TimeSpan.FromSeconds(5), warmUp.RankAsync),
@@ -86,7 +91,7 @@ internal static class ServerBench
         TimeSpan serverCpu = first.Cpu + second.Cpu;
         TimeSpan benchCpu = Process.GetCurrentProcess().TotalProcessorTime;
         string flatOutLoad = LoadAverage();
-        var clock = Stopwatch.StartNew();
+        clock.Restart();
         await Load.FlatOutAsync(options.Writers, TimeSpan.FromSeconds(options.RateSeconds), flatOut.PostAsync);
         double served = flatOut.Posts.Count / clock.Elapsed.TotalSeconds;
         double serverUs = (first.Cpu + second.Cpu - serverCpu).TotalMicroseconds / Math.Max(1, flatOut.Posts.Count);
@@ -138,7 +143,7 @@ internal static class ServerBench
         long missing = await MissingAsync(data, allTime, [.. warmUp.Accepted, .. flatOut.Accepted, .. mixed.Accepted]);
         Console.WriteLine($"Accepted posts not in the database: {missing} of {warmUp.Accepted.Count + flatOut.Accepted.Count + mixed.Accepted.Count:N0}");
 
-        long httpErrors = new[] { warmUp, flatOut, mixed }.Sum(t => t.Posts.Errors + t.Ranks.Errors + t.Around.Errors + t.Tops.Errors + t.Health.Errors)
+        long httpErrors = signIns.Errors + new[] { warmUp, flatOut, mixed }.Sum(t => t.Posts.Errors + t.Ranks.Errors + t.Around.Errors + t.Tops.Errors + t.Health.Errors)
             + storeReads.Ranks.Errors + storeReads.Around.Errors;
         long throttled = new[] { warmUp, flatOut, mixed }.Sum(t => t.Posts.Throttled + t.Ranks.Throttled + t.Around.Throttled + t.Tops.Throttled);
         long errors = httpErrors + malformed + wrongUnderLoad + wrongAtRest;
