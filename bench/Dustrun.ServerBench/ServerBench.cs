@@ -7,7 +7,7 @@ namespace Dustrun.ServerBench;
 
 /// <summary>
 /// The bench's phases in order: a throwaway cluster, the board loaded, the raw upsert rate, two server
-/// processes, their flat-out post rate, the mixed run (posts at the set rate while readers ask for the top,
+/// processes, every player signed in, their flat-out post rate, the raw upsert rate again, the mixed run (posts at the set rate while readers ask for the top,
 /// their own rank and the rows around them), then the checks. Everything started is stopped at the end.
 /// </summary>
 internal static class ServerBench
@@ -96,9 +96,23 @@ internal static class ServerBench
         double served = flatOut.Posts.Count / clock.Elapsed.TotalSeconds;
         double serverUs = (first.Cpu + second.Cpu - serverCpu).TotalMicroseconds / Math.Max(1, flatOut.Posts.Count);
         double clientUs = (Process.GetCurrentProcess().TotalProcessorTime - benchCpu).TotalMicroseconds / Math.Max(1, flatOut.Posts.Count);
+        double flatOutSeconds = clock.Elapsed.TotalSeconds;
+        string flatOutLoadAfter = LoadAverage();
+
+        // The machine's load drifts over a run: the yardstick is taken again right after the server's posts,
+        // and the ratio uses the mean of the two, so neither side gets a quieter machine than the other.
+        double rawAfter = await RawUpserts.MeasureAsync(data, [allTime, weekly, daily], players, options.Writers, TimeSpan.FromSeconds(options.RateSeconds));
+        foreach (int period in new[] { allTime, weekly, daily })
+        {
+            await BoardLoader.RebuildAsync(data, period);
+        }
+
+        double rawBefore = raw;
+        raw = (rawBefore + rawAfter) / 2;
+        Console.WriteLine($"Raw upsert again right after the server's posts: {rawAfter:F0}/s; the yardstick from here on is the mean of both, {raw:F0}/s");
         Console.WriteLine($"Server posts flat out from {options.Writers} posters: {served:F0}/s = {served / raw:F2} of the raw upsert rate "
-            + $"(CPU a post: {serverUs:F0} us in the servers, {clientUs:F0} us in the load generator; load average {flatOutLoad} before, {LoadAverage()} after)");
-        Console.WriteLine(flatOut.Posts.Line(clock.Elapsed.TotalSeconds));
+            + $"(CPU a post: {serverUs:F0} us in the servers, {clientUs:F0} us in the load generator; load average {flatOutLoad} before, {flatOutLoadAfter} after)");
+        Console.WriteLine(flatOut.Posts.Line(flatOutSeconds));
 
         Console.WriteLine("Counting every reader's exact rank while writes are quiet...");
         RankCheck check = await RankCheck.BeforeAsync(data, allTime, players);

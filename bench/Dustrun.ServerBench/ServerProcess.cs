@@ -44,8 +44,8 @@ internal sealed class ServerProcess : IDisposable
     /// The runtime told not to spin: on a machine whose cores are all taken, a third of a server's CPU went to
     /// idle thread-pool workers yielding in a loop, and a server's GC heaps are kept to a few. Socket
     /// completions run on the thread that saw them (the server never blocks on a socket), which saves a hand-over
-    /// to a pool thread and its wake-up for every request read and every database answer: on this loaded machine
-    /// flat-out posts went from 0.23 to 0.38 of the raw upsert rate at the same CPU a post.
+    /// to a pool thread and its wake-up for every request read and every database answer (at 10^7 scores the
+    /// mixed run's post p50 went from 7.2 to 3.8 ms at a like load; the flat-out rate moved with the load).
     /// </summary>
     public static readonly (string Name, string Value)[] RuntimeSettings =
     [
