@@ -5,7 +5,7 @@ namespace Dustrun.Platform.Calendar;
 
 /// <summary>
 /// The calendar's progress in a small text file in the data folder, replaced atomically with the previous good
-/// copy kept beside it. A file that does not read back whole (cut short, edited, bits flipped: a checksum line
+/// copy kept beside it (only a copy read back whole becomes the backup; a damaged backup is moved aside). A file that does not read back whole (cut short, edited, bits flipped: a checksum line
 /// guards it) is moved aside and the backup is used; a file that cannot be read at all is not damage and is
 /// never written over in that session.
 /// </summary>
@@ -26,8 +26,6 @@ public sealed class CalendarStore
         this.log = log;
     }
 
-    public string FilePath => path;
-
     public string BackupPath => path + ".bak";
 
     /// <summary>False once the file could not be read: the session then leaves it alone.</summary>
@@ -39,6 +37,8 @@ public sealed class CalendarStore
         AtomicFile.RemoveStaleTemporaries(path, log);
         if (TryLoad(path, out CalendarProgress progress))
         {
+            // A damaged backup goes out of the way now, before a save could need it.
+            _ = TryLoad(BackupPath, out _);
             return progress;
         }
 
@@ -65,8 +65,19 @@ public sealed class CalendarStore
             return false;
         }
 
-        string keepAs = File.Exists(path) ? BackupPath : string.Empty;
-        if (!AtomicFile.TryReplace(path, Encode(progress), keepAs.Length > 0 ? keepAs : null, log, out string failure))
+        // Only a file read back whole becomes the backup; a damaged one is moved aside instead.
+        FileReadResult current = AtomicFile.ReadAllBytes(path, MaxBytes);
+        bool whole = current.Status == FileReadStatus.Read && TryDecode(current.Bytes, out _);
+        if (!whole && current.Status is FileReadStatus.Read or FileReadStatus.TooLarge or FileReadStatus.NotAFile)
+        {
+            MoveAside(path);
+            if (!Writable)
+            {
+                return false;
+            }
+        }
+
+        if (!AtomicFile.TryReplace(path, Encode(progress), whole ? BackupPath : null, log, out string failure))
         {
             log.Write("Reward calendar: could not save: " + failure);
             return false;

@@ -16,6 +16,9 @@ public sealed class RewardCalendar : Behaviour
     /// <summary>The prizes of day 1 to day N, in order.</summary>
     public CalendarPrize[] prizes = [];
 
+    /// <summary>The preference key of the second copy of the last claim.</summary>
+    public const string ClaimKey = "RewardCalendarLastClaim";
+
     /// <summary>The folder of the progress file; the data folder when left empty.</summary>
     public string storeFolder = string.Empty;
 
@@ -56,6 +59,9 @@ public sealed class RewardCalendar : Behaviour
             return false;
         }
 
+        // A second copy in another file (with its own backup), so losing every copy of the calendar's file pays
+        // no day twice.
+        Prefs.SetString(ClaimKey, Encoding(claimed));
         progress = claimed;
         Log.Write("Reward calendar: day " + status.NextDay.ToString(CultureInfo.InvariantCulture) + " claimed");
         onClaimPrize?.Invoke(status.NextDay);
@@ -68,6 +74,31 @@ public sealed class RewardCalendar : Behaviour
         string folder = storeFolder.Length > 0 ? storeFolder : AppPaths.PersistentDataPath;
         store = new CalendarStore(folder, Log);
         progress = store.Load();
+        if (TryDecode(Prefs.GetString(ClaimKey), out CalendarProgress copy) && copy.LastClaimDate > progress.LastClaimDate)
+        {
+            Log.Write("Reward calendar: its file holds an older claim than the preferences; going on from day "
+                + copy.LastDay.ToString(CultureInfo.InvariantCulture) + " claimed on " + copy.LastClaimDate.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
+            progress = copy;
+        }
+    }
+
+    /// <summary>"day yyyy-MM-dd" of the last claim, as the preferences keep it.</summary>
+    private static string Encoding(CalendarProgress claimed) =>
+        claimed.LastDay.ToString(CultureInfo.InvariantCulture) + " " + claimed.LastClaimDate.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+
+    private static bool TryDecode(string text, out CalendarProgress claimed)
+    {
+        claimed = CalendarProgress.None;
+        int space = text.IndexOf(' ', StringComparison.Ordinal);
+        if (space <= 0
+            || !int.TryParse(text.AsSpan(0, space), NumberStyles.None, CultureInfo.InvariantCulture, out int day) || day is < 1 or > 1000
+            || !DateOnly.TryParseExact(text.AsSpan(space + 1), "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out DateOnly date))
+        {
+            return false;
+        }
+
+        claimed = new CalendarProgress(day, date);
+        return true;
     }
 
     protected internal override void OnDestroy()

@@ -14,7 +14,7 @@ public static class LogText
     public static string OneLine(string line)
     {
         ArgumentNullException.ThrowIfNull(line);
-        int first = FirstToEscape(line);
+        int first = ControlCharacters.FirstIn(line);
         if (first < 0)
         {
             return line;
@@ -25,7 +25,7 @@ public static class LogText
         for (int i = first; i < line.Length; i++)
         {
             char c = line[i];
-            if (!NeedsEscape(c))
+            if (!ControlCharacters.Is(c))
             {
                 text.Append(c);
                 continue;
@@ -42,20 +42,4 @@ public static class LogText
 
         return text.ToString();
     }
-
-    private static int FirstToEscape(string line)
-    {
-        for (int i = 0; i < line.Length; i++)
-        {
-            if (NeedsEscape(line[i]))
-            {
-                return i;
-            }
-        }
-
-        return -1;
-    }
-
-    // C0 and C1 controls and DEL, and the Unicode line and paragraph separators some readers break lines at.
-    private static bool NeedsEscape(char c) => char.IsControl(c) || c is '\u2028' or '\u2029';
 }

@@ -42,6 +42,7 @@ public sealed class World : IDisposable
         Prefs = new Prefs(Log);
         Audio = new AudioSystem(Log);
         Links = new LinkOpener(Log);
+        AddFrameSystem(_ => Links.Step());
         Delayed = new DelayedCalls(this);
         Routines = new RoutineRunner(Time);
         Ui = new UiSystem(this);
@@ -338,8 +339,6 @@ public sealed class World : IDisposable
     internal void AddRoot(GameObject go) => roots.Add(go);
 
     internal void RemoveRoot(GameObject go) => roots.Remove(go);
-
-    internal int RootIndexOf(GameObject go) => roots.IndexOf(go);
 
     internal void MoveRoot(GameObject go, int index)
     {

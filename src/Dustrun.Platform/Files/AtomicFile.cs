@@ -31,6 +31,14 @@ public static class AtomicFile
 
     /// <summary>
     /// Replaces the file at path as <see cref="TryReplace(string, ReadOnlySpan{byte}, string?, Log, out string)"/>
+    /// does, with a file only its owner may read or write (0600 where files have Unix permissions): the new copy
+    /// is made so before its first byte, for files that hold a secret.
+    /// </summary>
+    public static bool TryReplaceOwnerOnly(string path, ReadOnlySpan<byte> contents, Log log, out string failure) =>
+        TryReplace(path, contents, keepPreviousAs: null, flushFolder: true, log, out failure, ownerOnly: true);
+
+    /// <summary>
+    /// Replaces the file at path as <see cref="TryReplace(string, ReadOnlySpan{byte}, string?, Log, out string)"/>
     /// does, all the same atomic (the bytes reach the disk before the rename), but without the last flush of
     /// the folder: a crash of the game at any moment still leaves the old file or the new, a power cut may bring
     /// back the old one. For a file that is written next to another whose flush follows, or whose older copy is
@@ -39,13 +47,17 @@ public static class AtomicFile
     public static bool TryReplaceLeavingFolderUnflushed(string path, ReadOnlySpan<byte> contents, Log log, out string failure) =>
         TryReplace(path, contents, keepPreviousAs: null, flushFolder: false, log, out failure);
 
-    private static bool TryReplace(string path, ReadOnlySpan<byte> contents, string? keepPreviousAs, bool flushFolder, Log log, out string failure)
+    /// <summary>The same, keeping the file being replaced (if any) under keepPreviousAs first.</summary>
+    public static bool TryReplaceLeavingFolderUnflushed(string path, ReadOnlySpan<byte> contents, string? keepPreviousAs, Log log, out string failure) =>
+        TryReplace(path, contents, keepPreviousAs, flushFolder: false, log, out failure);
+
+    private static bool TryReplace(string path, ReadOnlySpan<byte> contents, string? keepPreviousAs, bool flushFolder, Log log, out string failure, bool ownerOnly = false)
     {
         string temporary = string.Empty;
         try
         {
             temporary = TemporaryPathFor(path);
-            WriteDurably(temporary, contents);
+            WriteDurably(temporary, contents, ownerOnly);
         }
         catch (Exception error) when (IsFileFailure(error))
         {
@@ -253,9 +265,21 @@ public static class AtomicFile
         }
     }
 
-    private static void WriteDurably(string path, ReadOnlySpan<byte> contents)
+    private static void WriteDurably(string path, ReadOnlySpan<byte> contents, bool ownerOnly = false)
     {
+        if (ownerOnly && !OperatingSystem.IsWindows())
+        {
+            using FileStream secret = OpenOwnerOnly(path);
+            WriteAndSync(secret.SafeFileHandle, contents);
+            return;
+        }
+
         using SafeFileHandle handle = File.OpenHandle(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        WriteAndSync(handle, contents);
+    }
+
+    private static void WriteAndSync(SafeFileHandle handle, ReadOnlySpan<byte> contents)
+    {
         RandomAccess.Write(handle, contents, 0);
         if (OperatingSystem.IsWindows())
         {
@@ -266,6 +290,15 @@ public static class AtomicFile
             PosixFileCalls.Fsync(handle);
         }
     }
+
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    private static FileStream OpenOwnerOnly(string path) => new(path, new FileStreamOptions
+    {
+        Mode = FileMode.CreateNew,
+        Access = FileAccess.Write,
+        Share = FileShare.None,
+        UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite,
+    });
 
     private static void Rename(string source, string target)
     {

@@ -12,6 +12,9 @@ public interface IGameServicesClient
     /// <summary>The signed-in player's display name; empty when nobody is signed in.</summary>
     string LocalUserName { get; }
 
+    /// <summary>The signed-in player's id on the boards (the user id of their score entries); null when nobody is signed in.</summary>
+    string? LocalUserId { get; }
+
     /// <summary>Sets the client up; saved games answer only when they were enabled here.</summary>
     void Initialize(GameServicesConfiguration configuration);
 

@@ -321,7 +321,9 @@ public sealed class LocalGameServices : IGameServicesClient, IDisposable
     {
         prompting = false;
         string chosen = (name ?? string.Empty).Trim();
-        if (chosen.Length == 0)
+
+        // A name the boards cannot show on one line is no name: the same as none given.
+        if (chosen.Length == 0 || ControlCharacters.AnyIn(chosen))
         {
             Finish(call, SignInStatus.Canceled, done);
             return;

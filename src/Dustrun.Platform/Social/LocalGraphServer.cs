@@ -227,12 +227,37 @@ public sealed class LocalGraphServer : IDisposable
             // The end can straddle two reads: look again from a few bytes back.
             int from = Math.Max(0, length - 3);
             length += read;
-            if (head.AsSpan(from, length - from).IndexOf("\r\n\r\n"u8) >= 0)
+            if (EndsHead(head.AsSpan(from, length - from)))
             {
-                int lineEnd = head.AsSpan(0, length).IndexOf("\r\n"u8);
+                int lineEnd = head.AsSpan(0, length).IndexOf((byte)'\n');
+                if (lineEnd > 0 && head[lineEnd - 1] == '\r')
+                {
+                    lineEnd--;
+                }
+
                 return Encoding.ASCII.GetString(head, 0, lineEnd);
             }
         }
+    }
+
+    // Whether the bytes hold the empty line that ends a head. Lines may end with a bare LF, as many clients and
+    // hand-typed requests send them: a head of those ends too, instead of waiting out the time limit.
+    private static bool EndsHead(ReadOnlySpan<byte> bytes)
+    {
+        for (int i = bytes.IndexOf((byte)'\n'); i >= 0 && i < bytes.Length - 1; i++)
+        {
+            if (bytes[i] != '\n')
+            {
+                continue;
+            }
+
+            if (bytes[i + 1] == '\n' || (bytes[i + 1] == '\r' && i + 2 < bytes.Length && bytes[i + 2] == '\n'))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static Task SendNotFoundAsync(Socket client, CancellationToken cancel) =>

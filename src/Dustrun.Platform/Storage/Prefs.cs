@@ -4,7 +4,10 @@ namespace Dustrun.Platform;
 
 /// <summary>
 /// The preference store: small integers and texts with a default for a missing key, kept in one file in the
-/// data folder and rewritten atomically on every change.
+/// data folder and rewritten atomically on every change, the previous copy kept beside it as prefs.json.bak
+/// (the quests' claim marks live here, so one damaged copy must not pay a quest again). A file that parses is
+/// the player's own; one that does not (cut short, random bytes, a folder, far too large, another shape) is
+/// moved aside and the backup used. A file that cannot be read at all is left alone for the session.
 /// </summary>
 public sealed class Prefs
 {
@@ -38,8 +41,9 @@ public sealed class Prefs
     public bool LeftAlone => readFailure is not null;
 
     /// <summary>
-    /// Loads the store of <paramref name="dataFolder"/>; a missing or damaged file gives an empty store (a damaged
-    /// one is moved aside first). A file that cannot be read gives an empty store that is not saved this session.
+    /// Loads the store of <paramref name="dataFolder"/>: the file, or its backup when the file is damaged or gone,
+    /// or an empty store when neither is usable (a damaged copy is moved aside first). A file that cannot be read
+    /// gives an empty store that is not saved this session.
     /// </summary>
     public void Load(string dataFolder)
     {
@@ -52,54 +56,34 @@ public sealed class Prefs
         bytesOnDisk = null;
         toldSaveFailure = false;
         LastSaveSucceeded = true;
-        FileReadResult read = AtomicFile.ReadAllBytes(path, MaxFileBytes);
-        if (read.Status == FileReadStatus.Missing)
+        switch (TryLoad(path, out StoredPrefs? stored, out byte[]? bytes))
         {
-            return;
+            case Copy.Read:
+                bytesOnDisk = bytes;
+                Take(stored!);
+
+                // A damaged backup is moved out of the way now, before a save could need it.
+                _ = TryLoad(BackupPathOf(path), out _, out _, readOnly: true);
+                return;
+            case Copy.Unreadable:
+                // Not damage: the file may be fine next time, so it is never written over this session. What the
+                // backup holds is played on in memory, so the claim marks it keeps still count.
+                if (TryLoad(BackupPathOf(path), out stored, out _, readOnly: true) == Copy.Read)
+                {
+                    Take(stored!);
+                }
+
+                return;
         }
 
-        if (read.Status == FileReadStatus.Failed)
+        if (TryLoad(BackupPathOf(path), out stored, out _, readOnly: true) == Copy.Read)
         {
-            // Not damage: the file may be fine next time, so it is never written over from an empty store.
-            readFailure = read.Failure;
-            log.Write("Preferences file could not be read (" + read.Failure + "); playing on without saving preferences this session");
-            return;
-        }
-
-        StoredPrefs? stored = null;
-        string? damage = read.Failure;
-        try
-        {
-            stored = read.Status == FileReadStatus.Read ? JsonSerializer.Deserialize(read.Bytes, PrefsJsonContext.Default.StoredPrefs) : null;
-        }
-        catch (JsonException error)
-        {
-            damage = error.Message;
-        }
-
-        if (stored is null)
-        {
-            MoveAside(path, damage ?? "it holds no preferences");
-            return;
-        }
-
-        bytesOnDisk = read.Bytes;
-        if (stored.Ints is not null)
-        {
-            foreach (KeyValuePair<string, int> pair in stored.Ints)
-            {
-                ints[pair.Key] = pair.Value;
-            }
-        }
-
-        if (stored.Texts is not null)
-        {
-            foreach (KeyValuePair<string, string> pair in stored.Texts)
-            {
-                texts[pair.Key] = pair.Value;
-            }
+            log.Write("Preferences loaded from the backup " + BackupPathOf(path));
+            Take(stored!);
         }
     }
+
+    public static string BackupPathOf(string path) => path + ".bak";
 
     public int GetInt(string key, int defaultValue = 0) => ints.TryGetValue(key, out int v) ? v : defaultValue;
 
@@ -130,13 +114,6 @@ public sealed class Prefs
         }
     }
 
-    public void DeleteAll()
-    {
-        ints.Clear();
-        texts.Clear();
-        Save();
-    }
-
     private void Save()
     {
         if (folder is null)
@@ -158,8 +135,10 @@ public sealed class Prefs
         }
 
         // Atomic, but the folder is not flushed after every counter step: a power cut may bring back the file
-        // of a step or two before, which the store's keys (ad and quest counters, the rating cycle) can bear.
-        LastSaveSucceeded = AtomicFile.TryReplaceLeavingFolderUnflushed(Path.Combine(folder, FileName), bytes, log, out string error);
+        // of a step or two before, which the store's keys (ad and quest counters, the rating cycle) can bear. Only
+        // a file known whole (loaded or written by this session) becomes the backup.
+        string path = Path.Combine(folder, FileName);
+        LastSaveSucceeded = AtomicFile.TryReplaceLeavingFolderUnflushed(path, bytes, bytesOnDisk is null ? null : BackupPathOf(path), log, out string error);
         bytesOnDisk = LastSaveSucceeded ? bytes : null;
         if (LastSaveSucceeded)
         {
@@ -173,7 +152,67 @@ public sealed class Prefs
         }
     }
 
-    private void MoveAside(string path, string damage)
+    private Copy TryLoad(string path, out StoredPrefs? stored, out byte[]? bytes, bool readOnly = false)
+    {
+        stored = null;
+        bytes = null;
+        FileReadResult read = AtomicFile.ReadAllBytes(path, MaxFileBytes);
+        if (read.Status == FileReadStatus.Missing)
+        {
+            return Copy.Missing;
+        }
+
+        if (read.Status == FileReadStatus.Failed)
+        {
+            if (!readOnly)
+            {
+                readFailure = read.Failure;
+                log.Write("Preferences file could not be read (" + read.Failure + "); playing on without saving preferences this session");
+            }
+
+            return Copy.Unreadable;
+        }
+
+        string? damage = read.Failure;
+        try
+        {
+            stored = read.Status == FileReadStatus.Read ? JsonSerializer.Deserialize(read.Bytes, PrefsJsonContext.Default.StoredPrefs) : null;
+        }
+        catch (JsonException error)
+        {
+            damage = error.Message;
+        }
+
+        if (stored is null)
+        {
+            MoveAside(path, damage ?? "it holds no preferences", stopsSaving: !readOnly);
+            return Copy.Damaged;
+        }
+
+        bytes = read.Bytes;
+        return Copy.Read;
+    }
+
+    private void Take(StoredPrefs stored)
+    {
+        if (stored.Ints is not null)
+        {
+            foreach (KeyValuePair<string, int> pair in stored.Ints)
+            {
+                ints[pair.Key] = pair.Value;
+            }
+        }
+
+        if (stored.Texts is not null)
+        {
+            foreach (KeyValuePair<string, string> pair in stored.Texts)
+            {
+                texts[pair.Key] = pair.Value;
+            }
+        }
+    }
+
+    private void MoveAside(string path, string damage, bool stopsSaving)
     {
         if (AtomicFile.TryMoveAside(path, "damaged", log, out string movedTo, out string failure))
         {
@@ -181,7 +220,19 @@ public sealed class Prefs
             return;
         }
 
-        readFailure = failure;
-        log.Write("Preferences file could not be used (" + damage + ") and stays where it is: " + failure + "; playing on without saving preferences this session");
+        if (stopsSaving)
+        {
+            readFailure = failure;
+        }
+
+        log.Write("Preferences file could not be used (" + damage + ") and stays where it is: " + failure + (stopsSaving ? "; playing on without saving preferences this session" : string.Empty));
+    }
+
+    private enum Copy
+    {
+        Read,
+        Missing,
+        Unreadable,
+        Damaged,
     }
 }

@@ -123,8 +123,10 @@ internal sealed class BotRewards
             calendarTries = 0;
         }
 
-        // A few tries a day: a calendar that cannot store its claim keeps its button resting.
-        if (Behaviour.IsAlive(RewardCalendar.instance) && RewardCalendar.instance.Status.CanClaim && calendarTries < MaxCalendarTries)
+        // A few tries a day; none while the calendar cannot store a claim (its file could not be read this
+        // session): its claim button rests, and the bot plays on without it.
+        if (Behaviour.IsAlive(RewardCalendar.instance) && RewardCalendar.instance.CanStore && RewardCalendar.instance.Status.CanClaim
+            && calendarTries < MaxCalendarTries)
         {
             calendarTries++;
             Enqueue(OpenMenu(director), "CalendarButton", "CalendarClaim", "CalendarClose");
@@ -195,11 +197,20 @@ internal sealed class BotRewards
             return true;
         }
 
-        // A panel still popping in gets a few thinks; a control that never comes ends the plan.
+        // A panel still popping in gets a few thinks; a control that never comes ends the plan, all but its last
+        // step, which closes the panel the plan opened: a panel left open would hide every button under it.
         if (++tries >= MaxTriesPerStep)
         {
-            plan.Clear();
             tries = 0;
+            while (plan.Count > 1)
+            {
+                plan.Dequeue();
+            }
+
+            if (step == plan.Peek())
+            {
+                plan.Clear();
+            }
         }
 
         return true;

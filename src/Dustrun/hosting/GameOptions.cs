@@ -11,6 +11,9 @@ public sealed class GameOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>The shared game server to play on (--services URL); null for the game services of this machine.</summary>
+    public Uri? Services { get; init; }
+
     public int Races { get; init; }
 
     public int Frames { get; init; }
@@ -20,6 +23,12 @@ public sealed class GameOptions
     public WindowSize? Size { get; init; }
 
     public bool Fullscreen { get; init; }
+
+    /// <summary>A kept race to watch: a replay file or a race's code (--replay).</summary>
+    public string? Replay { get; init; }
+
+    /// <summary>Race number and file of --export-replay RACE FILE.</summary>
+    public (ulong Race, string File)? ExportReplay { get; init; }
 
     /// <summary>The local clock; tests bring a fake one.</summary>
     public TimeProvider? Clock { get; init; }

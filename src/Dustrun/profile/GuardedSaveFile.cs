@@ -4,12 +4,15 @@ namespace Dustrun.Profile;
 
 /// <summary>
 /// One record file kept safe across crashes, damage and a failing disk. Every save replaces the file
-/// atomically and keeps the previous good copy beside it as path.bak. Reading is not damage: a file the disk
-/// will not give up (even after a few tries) is never written over this session, and the game plays on
-/// without saving it. Only a file read whole that does not decode (or a folder where the file belongs) is
-/// damaged: it is moved aside under a new name, the log says where, and the backup is used. No file at all is
-/// no record, whatever the backup holds. Nothing here throws on a file failure; a save that fails is logged,
-/// leaves the old file as it was and returns false, and the next save tries again.
+/// atomically and keeps the previous copy beside it as path.bak, but only a copy that was read back and
+/// decoded whole: a damaged file never takes the backup's place. Reading is not damage: a file the disk will
+/// not give up (even after a few tries) is never written over this session, and the game plays on without
+/// saving it. A file read whole that is not a sound record of the expected class (bytes that do not decode,
+/// a record of another class, a member missing or of the wrong type, a folder where the file belongs) is
+/// damaged: it is moved aside under a name that is never reused, the log says where, and the backup is used.
+/// A damaged backup is moved aside too. No file at all is no record, whatever the backup holds. Nothing here
+/// throws on a file failure; a save that fails is logged, leaves the old file as it was and returns false,
+/// and the next save tries again.
 /// </summary>
 public sealed class GuardedSaveFile<T>
     where T : class
@@ -48,7 +51,6 @@ public sealed class GuardedSaveFile<T>
         NotLookedAt,
         Missing,
         Good,
-        OtherClass,
         Damaged,
     }
 
@@ -107,7 +109,7 @@ public sealed class GuardedSaveFile<T>
             return Failed($"{Path} is not a usable {what} file and could not be moved aside");
         }
 
-        string? keepAs = main == MainFile.Good ? BackupPath : null;
+        string? keepAs = main == MainFile.Good && StillWhole() ? BackupPath : null;
         if (!AtomicFile.TryReplace(Path, bytes, keepAs, log, out string failure))
         {
             // The file may or may not be the new one (only the folder flush failed): look again next time.
@@ -147,21 +149,16 @@ public sealed class GuardedSaveFile<T>
                 Write($"The {what} file is there but the disk would not give it up ({read.Failure}); playing on without saving it this session");
                 return LoadBackup(restoreMain: false);
             case FileReadStatus.Read:
-                DecodeResult<T> decoded = format.Decode(read.Bytes);
+                FileDecodeResult<T> decoded = format.Decode(read.Bytes);
                 if (decoded.Status == DecodeStatus.Decoded)
                 {
                     main = MainFile.Good;
                     bytesOnDisk = read.Bytes;
+                    LookAtBackup();
                     return decoded.Value;
                 }
 
-                if (decoded.Status == DecodeStatus.OtherClass)
-                {
-                    main = MainFile.OtherClass;
-                    return null;
-                }
-
-                return LoadInsteadOfDamaged(decoded.Error!);
+                return LoadInsteadOfDamaged(WhyNotUsable(decoded));
             default:
                 return LoadInsteadOfDamaged(read.Failure!);
         }
@@ -204,7 +201,7 @@ public sealed class GuardedSaveFile<T>
         switch (read.Status)
         {
             case FileReadStatus.Read:
-                DecodeResult<T> decoded = format.Decode(read.Bytes);
+                FileDecodeResult<T> decoded = format.Decode(read.Bytes);
                 if (decoded.Status == DecodeStatus.Decoded)
                 {
                     Write($"Loaded the {what} from the backup {BackupPath}");
@@ -219,11 +216,7 @@ public sealed class GuardedSaveFile<T>
                     return decoded.Value;
                 }
 
-                if (decoded.Status == DecodeStatus.Damaged)
-                {
-                    _ = MoveAside(BackupPath, decoded.Error!);
-                }
-
+                _ = MoveAside(BackupPath, WhyNotUsable(decoded));
                 return null;
             case FileReadStatus.TooLarge or FileReadStatus.NotAFile:
                 _ = MoveAside(BackupPath, read.Failure!);
@@ -245,19 +238,14 @@ public sealed class GuardedSaveFile<T>
             case FileReadStatus.Missing:
                 return MainFile.Missing;
             case FileReadStatus.Read:
-                DecodeResult<T> decoded = format.Decode(read.Bytes);
+                FileDecodeResult<T> decoded = format.Decode(read.Bytes);
                 if (decoded.Status == DecodeStatus.Decoded)
                 {
                     bytesOnDisk = read.Bytes;
                     return MainFile.Good;
                 }
 
-                if (decoded.Status == DecodeStatus.OtherClass)
-                {
-                    return MainFile.OtherClass;
-                }
-
-                damage = decoded.Error;
+                damage = WhyNotUsable(decoded);
                 return MainFile.Damaged;
             case FileReadStatus.Failed:
                 // Unknown bytes are not replaced: the save waits for a file that can be read.
@@ -268,6 +256,56 @@ public sealed class GuardedSaveFile<T>
                 return MainFile.Damaged;
         }
     }
+
+    /// <summary>
+    /// Whether the file about to become the backup still holds what this session last knew of it, read back
+    /// now: a file changed or damaged on disk since is moved aside instead, and the backup stays as it is.
+    /// </summary>
+    private bool StillWhole()
+    {
+        FileReadResult read = AtomicFile.ReadAllBytes(Path, MaxFileBytes);
+        if (read.Status == FileReadStatus.Read && bytesOnDisk is not null && read.Bytes.AsSpan().SequenceEqual(bytesOnDisk))
+        {
+            return true;
+        }
+
+        if (read.Status == FileReadStatus.Read && format.Decode(read.Bytes).Status == DecodeStatus.Decoded)
+        {
+            return true;
+        }
+
+        if (read.Status is FileReadStatus.Missing or FileReadStatus.Failed)
+        {
+            // Nothing to keep, or nothing known of it: the backup stays as it is.
+            return false;
+        }
+
+        _ = MoveAside(Path, read.Status == FileReadStatus.Read ? WhyNotUsable(format.Decode(read.Bytes)) : read.Failure!);
+        return false;
+    }
+
+    /// <summary>A backup that is there and not a sound record is moved aside at once, before a save could need it.</summary>
+    private void LookAtBackup()
+    {
+        FileReadResult read = AtomicFile.ReadAllBytes(BackupPath, MaxFileBytes);
+        switch (read.Status)
+        {
+            case FileReadStatus.Read:
+                FileDecodeResult<T> decoded = format.Decode(read.Bytes);
+                if (decoded.Status != DecodeStatus.Decoded)
+                {
+                    _ = MoveAside(BackupPath, WhyNotUsable(decoded));
+                }
+
+                break;
+            case FileReadStatus.TooLarge or FileReadStatus.NotAFile:
+                _ = MoveAside(BackupPath, read.Failure!);
+                break;
+        }
+    }
+
+    private static string WhyNotUsable(FileDecodeResult<T> decoded) =>
+        decoded.Status == DecodeStatus.OtherClass ? $"it holds {decoded.Error} instead" : decoded.Error ?? "it does not decode";
 
     private bool Failed(string failure)
     {

@@ -1,5 +1,6 @@
 using Dustrun.Platform;
 using Dustrun.Race;
+using Dustrun.Shared;
 
 namespace Dustrun.Profile;
 
@@ -45,11 +46,17 @@ public sealed class PlayerData : Behaviour
     private bool savedOnDisk;
     private ulong stakesToGiveBack;
 
+    // The number of the last GOLD line written; the journal keeps, for each profile file, the last one it holds.
+    private long ledgerSeq;
+
+    // A save held back because the journal could not name its stakes; the file itself never failed.
+    private bool heldBack;
+
     /// <summary>Whether the last save reached the disk (a full disk or a read-only folder make it fail).</summary>
     public bool LastSaveSucceeded { get; private set; } = true;
 
-    /// <summary>Whether progress is not reaching the disk: the last save failed, or the save file could not be read.</summary>
-    public bool NotSaving => file.NotSaving;
+    /// <summary>Whether progress is not reaching the disk: the last save failed or waits for the journal, or the save file could not be read.</summary>
+    public bool NotSaving => file.NotSaving || !LastSaveSucceeded;
 
     /// <summary>True when the save file could not be read at all this session (not merely a failed save).</summary>
     public bool SaveFileUnreadable => !file.Writable;
@@ -60,13 +67,30 @@ public sealed class PlayerData : Behaviour
         PlayingTime = (ulong)GameClock.LocalNowTicks;
         holdsProfile = true;
         byte[] bytes = ProfileFile.EncodePlayer(new PlayerDb(this));
+        string? problem = null;
         if (file.Writable)
         {
             Span<ulong> stakes = stackalloc ulong[StakeJournal.KindCount];
             StakeTable?.StakesNotRun(stakes);
-            journal.BeforeProfileSave(bytes, stakes);
-            LastSaveSucceeded = file.SaveEncoded(bytes);
-            journal.AfterProfileSave(LastSaveSucceeded);
+            bool named = journal.BeforeProfileSave(bytes, stakes, ledgerSeq);
+            if (!named && stakes.ContainsAnyExcept(0UL))
+            {
+                // A file that holds a stake the journal does not name would lose it to a stop: the disk keeps the
+                // balance before the stake until the stakes can be kept or belong to a started race.
+                LastSaveSucceeded = false;
+                heldBack = true;
+                problem = journal.Problem ?? "the stakes could not be kept beside the save";
+            }
+            else
+            {
+                LastSaveSucceeded = file.SaveEncoded(bytes);
+                journal.AfterProfileSave(LastSaveSucceeded);
+                if (LastSaveSucceeded && heldBack)
+                {
+                    heldBack = false;
+                    Log.Write("The profile is saved again");
+                }
+            }
         }
         else
         {
@@ -81,9 +105,12 @@ public sealed class PlayerData : Behaviour
         }
         else
         {
-            events.OnSaveFailed(file.Problem ?? "the profile could not be written");
+            events.OnSaveFailed(problem ?? file.Problem ?? "the profile could not be written");
         }
     }
+
+    /// <summary>The number of the next GOLD line: one more than any line the ledger has written or the journal knows.</summary>
+    public long NextLedgerSeq() => ++ledgerSeq;
 
     /// <summary>
     /// Copies the saved profile, if there is one, into the live fields: at start-up only. Once this run holds a
@@ -97,16 +124,24 @@ public sealed class PlayerData : Behaviour
         }
 
         PlayerDb? saved = file.Load();
-        stakesToGiveBack = file.Writable ? Total(journal.Recover(file.BytesOnDisk)) : 0;
+
+        // A save file that cannot be read is left alone, and so are the stakes it may hold: they come back in a
+        // later session that can read it. The journal is still read for the ledger's numbers.
+        ulong[] recovered = journal.Recover(file.BytesOnDisk, leaveAlone: !file.Writable);
+        stakesToGiveBack = file.Writable && saved is not null ? Total(recovered) : 0;
+        ledgerSeq = Math.Max(ledgerSeq, Math.Max(journal.HighestSeq, journal.SavedSeq));
         if (saved is null)
         {
-            stakesToGiveBack = 0;
             return;
         }
 
         holdsProfile = true;
         savedOnDisk = true;
         CopyFrom(saved);
+        if (file.Writable)
+        {
+            GoldLedger.SavedAtStart(this, journal.SavedSeq);
+        }
     }
 
     /// <summary>Takes all nine values of a record into the live fields (the loaded file, or a chosen cloud save).</summary>

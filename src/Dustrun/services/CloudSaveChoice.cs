@@ -1,7 +1,7 @@
 using System.Globalization;
-using Dustrun.Betting;
 using Dustrun.Platform;
 using Dustrun.Profile;
+using Dustrun.Shared;
 
 namespace Dustrun.Services;
 
@@ -17,13 +17,21 @@ public sealed class CloudSaveChoice : Behaviour
 
     private PlayerDb? offered;
 
+    // The cloud record is another device's, which the server would not let this machine write over.
+    private bool conflict;
+
     /// <summary>The cloud record on offer while the panel shows.</summary>
     public PlayerDb? Offered => offered;
 
-    public void Show(PlayerDb cloud, PlayerDb? local)
+    /// <summary>
+    /// Shows both records. With <paramref name="conflict"/>, the cloud record is another device's that an upload
+    /// would have replaced: keeping this machine's then uploads it over the other.
+    /// </summary>
+    public void Show(PlayerDb cloud, PlayerDb? local, bool conflict = false)
     {
         offered = cloud;
         // NEWER marks a record saved strictly later; two saved at the same time are both left unmarked.
+        this.conflict = conflict;
         bool localNewer = local is not null && local.PlayingTime > cloud.PlayingTime;
         bool cloudNewer = local is null || cloud.PlayingTime > local.PlayingTime;
         Cloud.Fill(cloud, newer: cloudNewer);
@@ -36,14 +44,25 @@ public sealed class CloudSaveChoice : Behaviour
     {
         if (offered is { } cloud && CloudSaving.instance.ApplyCloudRecord(cloud))
         {
-            Close();
+            Hide();
         }
     }
 
-    /// <summary>"KEEP THIS MACHINE'S": nothing changes.</summary>
+    /// <summary>"KEEP THIS MACHINE'S": nothing changes here; after a conflict, this machine's goes up to the cloud.</summary>
     public void Close()
     {
+        bool keepOverTheirs = conflict && offered is not null;
+        Hide();
+        if (keepOverTheirs)
+        {
+            CloudSaving.instance.SaveCloud();
+        }
+    }
+
+    private void Hide()
+    {
         offered = null;
+        conflict = false;
         gameObject.SetActive(false);
     }
 
@@ -59,7 +78,7 @@ public sealed class CloudSaveChoice : Behaviour
         public void Fill(PlayerDb? record, bool newer)
         {
             Name.text = record is null ? "NO PROFILE" : record.playername ?? string.Empty;
-            Gold.text = record is null ? "-" : BetManager.instance.GoldMinimizer(record.gold);
+            Gold.text = record is null ? "-" : GoldText.Short(record.gold);
             Races.text = record is null ? "-" : record.racePlayed.ToString(CultureInfo.InvariantCulture);
             Saved.text = record is null ? "-" : SaveTimeText(record.PlayingTime);
             Newer.SetActive(record is not null && newer);

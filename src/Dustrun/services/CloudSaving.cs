@@ -3,6 +3,7 @@ using Dustrun.Platform;
 using Dustrun.Platform.Services;
 using Dustrun.Profile;
 using Dustrun.Race;
+using Dustrun.Shared;
 
 namespace Dustrun.Services;
 
@@ -22,6 +23,7 @@ public sealed partial class CloudSaving : Behaviour
     public const string LoadFromCloud = "LOAD FROM CLOUD";
     public const string LoadFromLocal = "LOAD FROM LOCAL";
     public const string CloudUnreadable = "LOAD CLOUD FAILED : DATA CANNOT BE READ";
+    public const string CloudConflict = "CLOUD SAVE CHANGED ON ANOTHER DEVICE";
 
     // One per thread: each world runs on one thread, so worlds side by side keep their own.
     [ThreadStatic]
@@ -91,6 +93,10 @@ public sealed partial class CloudSaving : Behaviour
         GameEvents events = world.Get<GameEvents>();
         events.ProfileSaved += SaveCloud;
         events.SaveFailed += UploadAnyway;
+        if (client is ISharedGameServices shared)
+        {
+            shared.SavedGameConflict += ConflictFound;
+        }
     }
 
     protected override void OnDestroy()
@@ -98,6 +104,11 @@ public sealed partial class CloudSaving : Behaviour
         GameEvents events = world.Get<GameEvents>();
         events.ProfileSaved -= SaveCloud;
         events.SaveFailed -= UploadAnyway;
+        if (client is ISharedGameServices shared)
+        {
+            shared.SavedGameConflict -= ConflictFound;
+        }
+
         if (instance == this)
         {
             instance = null!;
@@ -194,6 +205,33 @@ public sealed partial class CloudSaving : Behaviour
         Note(string.Empty);
         Choice?.Show(cloud, local);
     }
+
+    // Another device wrote the cloud save since this machine last saw it, and the server refused to write over it:
+    // the player sees both and chooses, as after a load.
+    private void ConflictFound(SavedGameMetadata theirs) => client.ReadSavedGameData(theirs, (status, data) =>
+    {
+        if (status != SavedGameRequestStatus.Success || data is not { Length: > 0 })
+        {
+            return;
+        }
+
+        PlayerDb cloud;
+        try
+        {
+            cloud = LoadPlayerCloud(data);
+        }
+        catch (InvalidDataException error)
+        {
+            Log.Write("The cloud save of the other device cannot be read: " + error.Message);
+            GoogleManager.instance.AppendStatus(CloudUnreadable);
+            return;
+        }
+
+        Log.Write("The cloud save changed on another device: " + (cloud.playername ?? string.Empty) + ", gold " + cloud.gold + "; the player chooses which to keep");
+        GoogleManager.instance.AppendStatus(CloudConflict);
+        Note("THE CLOUD SAVE CHANGED ON ANOTHER DEVICE: CHOOSE ONE");
+        Choice?.Show(cloud, LocalRecord(), conflict: true);
+    });
 
     // The profile on this machine: the live one, once it has been saved.
     private static PlayerDb? LocalRecord() => PlayerData.instance.GetPlayerData() is { } player ? new PlayerDb(player) : null;

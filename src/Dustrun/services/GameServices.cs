@@ -1,12 +1,14 @@
 using Dustrun.Platform;
 using Dustrun.Platform.Services;
+using Dustrun.Platform.Services.Remote;
 
 namespace Dustrun.Services;
 
 /// <summary>
 /// One world's game-services client and the queue its answers wait in. Made with the local services, the
-/// embedded default, on first use; it lives as long as the world, so a scene reload keeps a signed-in player,
-/// and it lets its database go when the world ends.
+/// embedded default, on first use, or with a shared server's when one was chosen (--services URL); it lives as
+/// long as the world, so a scene reload keeps a signed-in player, and it lets its database or its connections
+/// go when the world ends.
 /// </summary>
 public sealed class GameServices
 {
@@ -19,6 +21,12 @@ public sealed class GameServices
 
     /// <summary>The local services when they are the client: the sign-in dialog serves them.</summary>
     public LocalGameServices? Local { get; private set; }
+
+    /// <summary>The shared server's services when they are the client.</summary>
+    public RemoteGameServices? Remote { get; private set; }
+
+    /// <summary>The shared server chosen for this world; null for the local services.</summary>
+    public Uri? Server { get; private set; }
 
     /// <summary>Where the answers wait for their frame; delivered once a frame.</summary>
     public MainThreadInbox Answers { get; } = new();
@@ -39,6 +47,15 @@ public sealed class GameServices
     }
 
     /// <summary>
+    /// The preference that names a shared server for this data folder, as --services does (which wins over it):
+    /// set once, every start of this profile plays there.
+    /// </summary>
+    public const string ServerSetting = "GameServicesServer";
+
+    /// <summary>The world talks to the server at <paramref name="server"/> instead of the local services; before their first use.</summary>
+    public static void UseServer(World world, Uri server) => world.Get<GameServices>().Server = server;
+
+    /// <summary>
     /// Starts opening the local services' database on a worker, once the data folder is known: opening and
     /// seeding it is a good part of start-up, and the scene that first asks for the services is built meanwhile.
     /// What the opening logs waits for the main thread, which takes the services over at their first use.
@@ -46,7 +63,7 @@ public sealed class GameServices
     public static void BeginConnecting(World world)
     {
         GameServices services = world.Get<GameServices>();
-        if (services.client is not null || services.opening is not null)
+        if (services.client is not null || services.opening is not null || services.Server is not null)
         {
             return;
         }
@@ -69,6 +86,16 @@ public sealed class GameServices
 
     private void Connect(World world)
     {
+        if (Server is { } server)
+        {
+            var remote = new RemoteGameServices(server, world.Paths.PersistentDataPath, Answers, world.Log.Write, world.Rng.Cosmetic.Range(0, int.MaxValue - 1));
+            Remote = remote;
+            client = remote;
+            world.AddFrameSystem(_ => Answers.Step());
+            world.Ended += remote.Dispose;
+            return;
+        }
+
         LocalGameServices local;
         if (opening is { } opened)
         {

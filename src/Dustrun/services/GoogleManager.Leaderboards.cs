@@ -78,9 +78,17 @@ public sealed partial class GoogleManager
         int asked = opening;
         LoadTopTen(LeaderBoardID, (scores, profiles) =>
         {
-            if (asked == opening)
+            if (asked != opening)
             {
-                FindPlayer(scores, profiles);
+                return;
+            }
+
+            FindPlayer(scores, profiles);
+
+            // On a board shared with every player, most are below the top ten: their own row comes from the server.
+            if (Name.text == "?" && client is ISharedGameServices)
+            {
+                FindPlayerBelowTopTen(LeaderBoardID, asked);
             }
         });
     }
@@ -209,6 +217,33 @@ public sealed partial class GoogleManager
             LbManager.instance.SetShareBtn(Name.text != "?");
         }
     }
+
+    private void FindPlayerBelowTopTen(string boardId, int asked) =>
+        client.LoadScores(boardId, LeaderboardStart.PlayerCentered, 1, LeaderboardCollection.Social, LeaderboardTimeSpan.AllTime, page =>
+        {
+            string? me = client.LocalUserId;
+            if (asked != opening || me is null)
+            {
+                return;
+            }
+
+            for (int i = 0; i < page.Scores.Count; i++)
+            {
+                if (page.Scores[i].UserId == me)
+                {
+                    string rank = Plain(page.Scores[i].Rank);
+                    Rank.text = "#" + rank;
+                    Name.text = client.LocalUserName;
+                    Value.text = Plain(page.Scores[i].Value);
+                    SetShareDetails(rank, Message);
+                }
+            }
+
+            if (IsAlive(LbManager.instance))
+            {
+                LbManager.instance.SetShareBtn(Name.text != "?");
+            }
+        });
 
     // Profiles are matched to scores by player, so a profile the services left out shows as unknown on its own
     // row instead of shifting every name below it.

@@ -1,6 +1,7 @@
 using Dustrun.Platform;
 using Dustrun.Platform.Services;
 using Dustrun.Race;
+using Dustrun.Shared;
 
 namespace Dustrun.Services;
 
@@ -32,7 +33,7 @@ public sealed partial class GoogleManager : Behaviour
     /// <summary>The sign-in button's caption; the button does what its caption says.</summary>
     public TextLabel BtnStatusText = null!;
 
-    /// <summary>The dialog the local services ask a display name through.</summary>
+    /// <summary>The dialog the game services ask a display name through.</summary>
     public IAccountPrompt? SignInDialog;
 
     private IGameServicesClient client = null!;
@@ -120,18 +121,30 @@ public sealed partial class GoogleManager : Behaviour
             local.Prompt = SignInDialog;
         }
 
+        if (services.Remote is { } remote && SignInDialog is not null)
+        {
+            remote.Prompt = SignInDialog;
+        }
+
         FollowTheRaces(world.Get<GameEvents>(), follow: true);
+        FollowTheServer(follow: true);
     }
 
     protected override void OnDestroy()
     {
         FollowTheRaces(world.Get<GameEvents>(), follow: false);
+        FollowTheServer(follow: false);
 
         // The next scene's dialog takes over; this one is gone.
         GameServices services = GameServices.Of(gameObject.World);
         if (services.Local is { } local && ReferenceEquals(local.Prompt, SignInDialog))
         {
             local.Prompt = null;
+        }
+
+        if (services.Remote is { } remote && ReferenceEquals(remote.Prompt, SignInDialog))
+        {
+            remote.Prompt = null;
         }
 
         if (instance == this)

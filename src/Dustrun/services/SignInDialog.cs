@@ -2,6 +2,7 @@ using Dustrun.Platform;
 using Dustrun.Platform.Services;
 using Dustrun.Profile;
 using Dustrun.Race;
+using Dustrun.Shared;
 
 namespace Dustrun.Services;
 
@@ -53,7 +54,7 @@ public sealed class SignInDialog : Behaviour, IAccountPrompt
     /// <summary>The dialog's sign-in button.</summary>
     public void Confirm()
     {
-        if (!string.IsNullOrWhiteSpace(NameField.text))
+        if (NameEntry.IsAllowed(NameField.text))
         {
             Answer(NameField.text);
         }
@@ -62,7 +63,7 @@ public sealed class SignInDialog : Behaviour, IAccountPrompt
     /// <summary>The dialog's "not now" button.</summary>
     public void Cancel() => Answer(null);
 
-    protected override void Update() => ConfirmButton.Interactable = !string.IsNullOrWhiteSpace(NameField.text);
+    protected override void Update() => ConfirmButton.Interactable = NameEntry.IsAllowed(NameField.text);
 
     // A dialog that goes with its scene must not leave the services waiting for ever.
     protected override void OnDestroy() => Answer(null);

@@ -1,13 +1,13 @@
 using Dustrun.Ads;
+using Dustrun.Hosting;
 using Dustrun.Platform;
 using Dustrun.Platform.Ads;
 using Dustrun.Platform.Audio;
 using Dustrun.Platform.Services;
 using Dustrun.Profile;
 using Dustrun.Race;
-using Microsoft.Extensions.Time.Testing;
-using Dustrun.Hosting;
 using Dustrun.Tests.Profile;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Dustrun.Tests.Harness;
 
@@ -36,7 +36,7 @@ public sealed class GameHarness : IDisposable
 
     private readonly bool ownsDataFolder;
 
-    public GameHarness(int seed = DefaultSeed, string? dataFolder = null, bool newPlayer = false, bool atMainMenu = false, bool servicesAccount = true, IReadOnlyList<RivalScore>? rivals = null, bool soundless = false)
+    public GameHarness(int seed = DefaultSeed, string? dataFolder = null, bool newPlayer = false, bool atMainMenu = false, bool servicesAccount = true, IReadOnlyList<RivalScore>? rivals = null, bool soundless = false, Uri? server = null, string playerName = ReturningPlayerName, bool verbose = true)
     {
         Clock = new FakeTimeProvider(StartTime);
         Clock.SetLocalTimeZone(TimeZoneInfo.Utc);
@@ -48,11 +48,12 @@ public sealed class GameHarness : IDisposable
             ProfileFile file = SavedProfileFolder.FileIn(DataFolder);
             if (!File.Exists(file.SavePath))
             {
-                file.Save(new PlayerDb(ReturningPlayerName, 1, 0, 100, 0, 0, 0, [], (ulong)StartTime.Ticks));
+                file.Save(new PlayerDb(playerName, 1, 0, 100, 0, 0, 0, [], (ulong)StartTime.Ticks));
             }
         }
 
-        if (servicesAccount || rivals is not null)
+        // On a shared server the account is the server's: the test signs in through the dialog.
+        if (server is null && (servicesAccount || rivals is not null))
         {
             // The player signed in to the game services before, so the quiet sign-in at start-up asks nothing;
             // rivals given here are the boards' field instead of the game's own.
@@ -68,7 +69,7 @@ public sealed class GameHarness : IDisposable
             }
         }
 
-        World = GameBoot.Prepare(new GameOptions { Headless = true, Seed = seed, DataDir = DataFolder, Clock = Clock, LogToConsole = false, Verbose = true, MixSoundOffline = !soundless });
+        World = GameBoot.Prepare(new GameOptions { Headless = true, Seed = seed, DataDir = DataFolder, Clock = Clock, LogToConsole = false, Verbose = verbose, MixSoundOffline = !soundless, Services = server });
         Step();
         if (!atMainMenu)
         {

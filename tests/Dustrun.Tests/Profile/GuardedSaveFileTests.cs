@@ -161,18 +161,6 @@ public sealed class GuardedSaveFileTests : IDisposable
     }
 
     [Fact]
-    public void ASaveFileOfAnotherClassCountsAsNoProfileAndIsLeftInPlace()
-    {
-        byte[] settings = SettingsFile.Encode(new SettingsDb(0, 0, -80, -80));
-        File.WriteAllBytes(data.ProfileFile.SavePath, settings);
-
-        Assert.Null(data.ProfileFile.Load());
-
-        Assert.Equal(settings, File.ReadAllBytes(data.ProfileFile.SavePath));
-        Assert.Equal(["W3zjKpoo9x9v4c81ie+WBdaOLKNF0SX1i7SK9Xs3ER=.fck"], data.FileNames());
-    }
-
-    [Fact]
     public void DamagedSettingsFallBackToTheirBackupAndThenToNone()
     {
         Assert.True(data.SettingsFile.Save(new SettingsDb(0, 0, -80, 0)));

@@ -11,7 +11,8 @@ namespace Dustrun.Tests.Profile;
 /// is renamed into place, so each kill lands inside a save of the profile, the journal, the settings or the
 /// preferences), then started again. Whatever the moment, no gold is made or lost: the restarted balance is
 /// the last one the ledger logged, plus the stakes of a race that never ran when the kill came between bet and
-/// start. The sweep must hit that case, or it proves nothing.
+/// start. Which GOLD lines the save holds the restart says itself. The sweep must hit that case, or it proves
+/// nothing.
 /// </summary>
 public sealed partial class KilledBetweenBetAndRaceTests
 {
@@ -26,8 +27,11 @@ public sealed partial class KilledBetweenBetAndRaceTests
         this.output = output;
     }
 
-    [GeneratedRegex(@"^GOLD ([+-])(\d+) (.+), balance (\d+)$", RegexOptions.Multiline)]
+    [GeneratedRegex(@"^GOLD ([+-])(\d+) (.+), balance (\d+) #(\d+)$", RegexOptions.Multiline)]
     private static partial Regex LedgerLine();
+
+    [GeneratedRegex(@"^LEDGER saved through #(\d+), balance (\d+)$", RegexOptions.Multiline)]
+    private static partial Regex SavedThrough();
 
     [SkippableFact]
     public void A_kill_at_any_save_then_a_restart_neither_makes_nor_loses_gold()
@@ -54,20 +58,23 @@ public sealed partial class KilledBetweenBetAndRaceTests
 
     private static Outcome KillAtRenameThenRestart(int renameNumber)
     {
-        using var saved = new SavedProfileFolder(SavedProfileFolder.Profile("Ann", gold: StartingGold));
+        using var folder = new SavedProfileFolder(SavedProfileFolder.Profile("Ann", gold: StartingGold));
         (int killedCode, string played) = CommandLine.Run(
             "strace", "-f", "-qq", "-o", "/dev/null", "-e", $"inject=rename:signal=SIGKILL:when={renameNumber}",
-            CommandLine.DotnetHost, GameRun.GameAssembly, "--headless", "--autoplay", "--races", "3", "--seed", "4", "--data-dir", saved.Folder);
+            CommandLine.DotnetHost, GameRun.GameAssembly, "--headless", "--autoplay", "--races", "3", "--seed", "4", "--data-dir", folder.Folder);
         (int restartCode, string restarted) = CommandLine.Run(
-            CommandLine.DotnetHost, GameRun.GameAssembly, "--headless", "--frames", "10", "--data-dir", saved.Folder);
+            CommandLine.DotnetHost, GameRun.GameAssembly, "--headless", "--frames", "10", "--data-dir", folder.Folder);
 
-        MatchCollection ledger = LedgerLine().Matches(played);
-        ulong logged = ledger.Count == 0 ? StartingGold : Number(ledger[^1].Groups[4].Value);
-        ulong staked = StakesOfTheComingRace(played);
+        // The restart names the last GOLD line the save holds; the lines after it never reached the disk.
+        Match through = SavedThrough().Match(restarted);
+        ulong saved = through.Success ? Number(through.Groups[1].Value) : 0;
+        Match[] ledger = LedgerLine().Matches(played).Where(line => Number(line.Groups[5].Value) <= saved).ToArray();
+        ulong logged = ledger.Length == 0 ? StartingGold : Number(ledger[^1].Groups[4].Value);
+        ulong staked = StakesOfTheComingRace(played, saved);
         ulong refunded = LedgerLine().Matches(restarted)
             .Where(line => line.Groups[3].Value.StartsWith("refund of the stakes", StringComparison.Ordinal))
             .Aggregate(0UL, (sum, line) => sum + Number(line.Groups[2].Value));
-        ulong onDisk = ProfileFile.DecodePlayer(File.ReadAllBytes(saved.SavePath)).Value!.gold;
+        ulong onDisk = ProfileFile.DecodePlayer(File.ReadAllBytes(folder.SavePath)).Value!.gold;
 
         string? fault = restartCode != 0 ? "the restart failed: " + restarted
             : onDisk != logged + refunded ? $"the save holds {onDisk}, the ledger said {logged} and the restart gave back {refunded}"
@@ -77,12 +84,12 @@ public sealed partial class KilledBetweenBetAndRaceTests
     }
 
     // The stakes placed (less those taken back) since the last settled race: all of them are on the coming race.
-    private static ulong StakesOfTheComingRace(string played)
+    private static ulong StakesOfTheComingRace(string played, ulong savedThrough)
     {
         int lastFinish = played.LastIndexOf(" finished", StringComparison.Ordinal);
         string since = lastFinish < 0 ? played : played[lastFinish..];
         long net = 0;
-        foreach (Match line in LedgerLine().Matches(since))
+        foreach (Match line in LedgerLine().Matches(since).Where(line => Number(line.Groups[5].Value) <= savedThrough))
         {
             string reason = line.Groups[3].Value;
             long amount = (long)Number(line.Groups[2].Value);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Dustrun.Profile;
+using Dustrun.Shared;
 using Dustrun.Tests.Harness;
 
 namespace Dustrun.Tests.Profile;
@@ -60,6 +61,24 @@ public sealed class ProfilePanelTests
         h.Step(30);
         Assert.False(h.Director.profilePanel.gameObject.activeInHierarchy);
         Assert.True(h.IsClickable("StartButton"));
+    }
+
+    [Fact]
+    public void The_rename_card_hides_the_profile_card_beneath_it_while_it_is_up()
+    {
+        using var h = new GameHarness();
+        h.Click("ProfileButton");
+        h.Step(30);
+        var card = h.Get<Dustrun.Platform.Picture>("ProfileCard");
+        Assert.Equal(1f, card.EffectiveAlpha);
+
+        h.Click("RenameButton");
+        h.Step(30);
+        Assert.Equal(0f, card.EffectiveAlpha);
+
+        h.Click("RenameCloseButton");
+        h.Step(30);
+        Assert.Equal(1f, card.EffectiveAlpha);
     }
 
     [Fact]

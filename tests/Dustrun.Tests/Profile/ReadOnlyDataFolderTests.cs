@@ -9,11 +9,12 @@ namespace Dustrun.Tests.Profile;
 /// <summary>
 /// The game started on a data folder mounted read-only: it starts, plays bets and races with the profile in
 /// memory, tells the player their progress is not being saved, and leaves every file byte for byte. The
-/// ledger still adds up: each GOLD line's balance is the one before it plus its amount.
+/// ledger still adds up: each GOLD line's balance is the one before it plus its amount, and each says it was
+/// not saved.
 /// </summary>
 public sealed partial class ReadOnlyDataFolderTests
 {
-    [GeneratedRegex(@"^GOLD ([+-])(\d+) .+, balance (\d+)( \(not saved\))?$")]
+    [GeneratedRegex(@"^GOLD ([+-])(\d+) .+, balance (\d+) #(\d+)$")]
     private static partial Regex LedgerLine();
 
     // A seeded sequence of stakes, refunds and races: which ones, on whom and how much differ from seed to seed.
@@ -32,7 +33,7 @@ public sealed partial class ReadOnlyDataFolderTests
             int races = PlaySequence(game, new Random(seed));
 
             ulong balance = 300;
-            string[] ledger = game.H.Log.Recent.Where(line => line.StartsWith("GOLD ", StringComparison.Ordinal)).ToArray();
+            string[] ledger = game.H.Log.Recent.Where(line => line.StartsWith("GOLD ", StringComparison.Ordinal) && !line.EndsWith(" not saved yet", StringComparison.Ordinal)).ToArray();
             Assert.True(ledger.Length >= 4, string.Join('\n', ledger));
             foreach (string line in ledger)
             {
@@ -41,7 +42,7 @@ public sealed partial class ReadOnlyDataFolderTests
                 ulong amount = ulong.Parse(entry.Groups[2].Value, CultureInfo.InvariantCulture);
                 balance = entry.Groups[1].Value == "+" ? balance + amount : balance - amount;
                 Assert.Equal(balance, ulong.Parse(entry.Groups[3].Value, CultureInfo.InvariantCulture));
-                Assert.True(entry.Groups[4].Success, "a save on a read-only folder was logged as saved: " + line);
+                Assert.True(game.H.Log.Recent.Contains("GOLD #" + entry.Groups[4].Value + " not saved yet"), "a save on a read-only folder was not said to be unsaved: " + line);
             }
 
             Assert.Equal(balance, game.Gold);

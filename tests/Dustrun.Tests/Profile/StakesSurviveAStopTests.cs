@@ -33,13 +33,14 @@ public sealed class StakesSurviveAStopTests
             // Stopped here: nothing after this moment reaches the disk.
         }
 
-        Assert.Equal(!raceStarted, File.Exists(journal));
         using (var restarted = new GameHarness(dataFolder: saved.Folder))
         {
             Assert.Equal(goldAfter, PlayerData.instance.gold);
             Assert.Equal(goldAfter, ProfileFile.Of(restarted.World).Load()!.gold);
             Assert.Equal(raceStarted ? 0 : 1, restarted.World.Log.Recent.Count(line => line.StartsWith(RefundLine, StringComparison.Ordinal)));
-            Assert.False(File.Exists(journal));
+
+            // The journal now names the file of the refund, which holds no stakes.
+            Assert.StartsWith("dustrun stakes 3\n", File.ReadAllText(journal), StringComparison.Ordinal);
         }
 
         using (var again = new GameHarness(dataFolder: saved.Folder))

@@ -55,8 +55,7 @@ public sealed class GameWindowTests : IDisposable
         Skip.IfNot(GameWindow.CanRun(out string why), why);
         using var game = GameWindow.Start(saved.Folder, frames: 3000);
 
-        // The sign-in offer is the first thing up; Esc is its "not now".
-        game.Key("Escape");
+        // The first sign-in took the profile's name without asking: Esc on the menu asks at once.
         game.Key("Escape");
         game.Key("Escape");
         Assert.DoesNotContain("Quit from the menu", game.Log);
@@ -106,6 +105,7 @@ public sealed class GameWindowTests : IDisposable
     {
         Skip.IfNot(GameWindow.CanRun(out string why), why);
         (int tabs, _) = RaceScreenLayout("Bet_Bear", "BetInput");
+        int toStart = TabsBetween("Bet_Bear", "StartButton");
 
         using (var game = GameWindow.Start(saved.Folder, frames: 0))
         {
@@ -118,7 +118,8 @@ public sealed class GameWindowTests : IDisposable
             game.Key("Escape");
             Thread.Sleep(1000);
 
-            // The ring went back to the race screen's start button: Enter starts the race.
+            // The ring went back to the bear's button that opened the table; a few Tabs on, Enter starts the race.
+            game.Key("Tab", toStart);
             game.Key("Return");
             Thread.Sleep(1500);
             Assert.Contains("GOLD -30", game.Log);
@@ -162,10 +163,9 @@ public sealed class GameWindowTests : IDisposable
         game.WaitForExit();
     }
 
-    // The sign-in offer says "not now" to Esc, then Enter plays; the menu fades.
-    private static void PastTheMenu(GameWindow game)
+    // No sign-in question comes first (the profile's name signs in): Enter plays; the menu fades.
+    internal static void PastTheMenu(GameWindow game)
     {
-        game.Key("Escape");
         game.Key("Return");
         Thread.Sleep(1200);
     }
@@ -184,6 +184,25 @@ public sealed class GameWindowTests : IDisposable
             h.Click(target);
             h.Step(60);
             return new RaceScreenLayoutResult(at + 1, h.Get<Widget>(tableButton).ScreenRect);
+        }
+        finally
+        {
+            Directory.Delete(copy, recursive: true);
+        }
+    }
+
+    // How many Tabs take the ring from one race-screen control to another.
+    internal static int TabsBetween(string from, string to)
+    {
+        string copy = Directory.CreateTempSubdirectory("dustrun-layout-").FullName;
+        try
+        {
+            using var h = new GameHarness(dataFolder: copy);
+            List<string> order = h.World.Ui.FocusOrder().Select(b => b.name).ToList();
+            int a = order.IndexOf(from);
+            int b = order.IndexOf(to);
+            Assert.True(a >= 0 && b >= 0, from + " or " + to + " is not in the race screen's Tab order: " + string.Join(", ", order));
+            return (b - a + order.Count) % order.Count;
         }
         finally
         {

@@ -2,6 +2,7 @@ using Dustrun.Platform;
 using Dustrun.Platform.Calendar;
 using Dustrun.Profile;
 using Dustrun.Rewards;
+using Dustrun.Shared;
 using Dustrun.Tests.Harness;
 
 namespace Dustrun.Tests.Rewards;
@@ -89,7 +90,10 @@ public sealed class CalendarGameTests : IDisposable
 
         File.WriteAllText(StorePath, "dustrun-calendar 1\nday 7\n");
         h = new GameHarness(dataFolder: folder);
-        Assert.Equal(1, RewardCalendar.instance.Progress.LastDay);
+
+        // The backup holds day 1; the preferences' copy of the last claim brings day 2 back.
+        Assert.Equal(2, RewardCalendar.instance.Progress.LastDay);
+        Assert.Contains(h.Log.Recent, line => line.Contains("loaded its progress from the backup", StringComparison.Ordinal));
         Assert.Contains(h.Log.Recent, line => line.Contains("is damaged; moved aside", StringComparison.Ordinal));
         Assert.Single(Directory.GetFiles(folder, CalendarStore.FileName + ".damaged-*"));
     }

@@ -163,7 +163,7 @@ public sealed class CloudSaveTests
         Assert.Equal(("Elsewhere", 5000UL, 40UL, 12UL, 900UL), (p.pname, p.gold, p.racePlayed, p.raceWins, p.highestWin));
         Assert.Equal(before, File.ReadAllBytes(h.ProfileFile.SavePath + CloudSaving.BeforeCloudSuffix));
         Assert.Equal(5000UL, h.ProfileFile.Load()!.gold);
-        Assert.Contains("GOLD +4900 cloud save loaded, balance 5000", h.Log.Recent);
+        Assert.Contains(h.Log.Recent, line => line.StartsWith("GOLD +4900 cloud save loaded, balance 5000 #", StringComparison.Ordinal));
         Assert.Equal("Elsewhere", h.Text("PlayerName"));
         Assert.Equal("CLOUD SAVE LOADED", h.Text("CloudNote"));
         Assert.False(h.World.Find("CloudSavePanel")!.activeSelf);
