@@ -42,12 +42,16 @@ internal sealed class ServerProcess : IDisposable
 
     /// <summary>
     /// The runtime told not to spin: on a machine whose cores are all taken, a third of a server's CPU went to
-    /// idle thread-pool workers yielding in a loop, and a server's GC heaps are kept to a few.
+    /// idle thread-pool workers yielding in a loop, and a server's GC heaps are kept to a few. Socket
+    /// completions run on the thread that saw them (the server never blocks on a socket), which saves a hand-over
+    /// to a pool thread and its wake-up for every request read and every database answer (at 10^7 scores the
+    /// mixed run's post p50 went from 7.2 to 3.8 ms at a like load; the flat-out rate moved with the load).
     /// </summary>
     public static readonly (string Name, string Value)[] RuntimeSettings =
     [
         ("DOTNET_ThreadPool_UnfairSemaphoreSpinLimit", "0"),
         ("DOTNET_GCHeapCount", "4"),
+        ("DOTNET_SYSTEM_NET_SOCKETS_INLINE_COMPLETIONS", "1"),
     ];
 
     public static async Task<ServerProcess> StartAsync(string connectionString, string logFile)
