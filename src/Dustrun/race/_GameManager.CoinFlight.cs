@@ -37,7 +37,7 @@ public partial class _GameManager
     internal int IdleCoins => Coins.IdleCoins;
 
     /// <summary>Flies up to <paramref name="amount"/> coins; coins beyond the idle ones are dropped.</summary>
-    public void AddCoins(Vector3 collectedCoinPosition, int amount, Vector3 TargetPos) => Coins.Fly(Rng, collectedCoinPosition, amount, TargetPos);
+    public void AddCoins(Vector3 collectedCoinPosition, int amount, Vector3 TargetPos) => Coins.Fly(world, collectedCoinPosition, amount, TargetPos);
 
     // The pool lives on the interface layer that is the director's first child.
     private void PrepareCoins() => Coins.Prepare(transform.childCount == 0 ? null : transform.GetChild(0));

@@ -53,10 +53,22 @@ internal sealed class OnlineGame : IDisposable
         Assert.Fail("Not within " + RemoteServicesRig.Patience + ": " + what + "; the log ends:\n" + string.Join("\n", H.Log.Recent.TakeLast(20)));
     }
 
-    /// <summary>Answers the sign-in dialog the first start opens, or waits for the quiet sign-in of a returning player.</summary>
-    public void SignIn(string name)
+    /// <summary>
+    /// Waits for the first start's sign-in, which makes the account with the profile's name, or the quiet sign-in
+    /// of a returning player; answers the dialog with <paramref name="name"/> should it ask.
+    /// </summary>
+    public void SignIn(string name = GameHarness.ReturningPlayerName)
     {
         RunUntil(() => H.Get<SignInDialog>("SignInPanel").IsOpen || GoogleManager.instance.isConnected(), "the sign-in dialog opens");
+
+        // The first sign-in takes the profile's name without asking; another name is a sign-in again from the menu.
+        if (GoogleManager.instance.isConnected() && GoogleManager.instance.Client.LocalUserName != name)
+        {
+            GoogleManager.instance.SignOut();
+            GoogleManager.instance.Signup2();
+            RunUntil(() => H.Get<SignInDialog>("SignInPanel").IsOpen, "the sign-in dialog opens");
+        }
+
         if (!GoogleManager.instance.isConnected())
         {
             // The dialog pops in, then takes the name from the keyboard.

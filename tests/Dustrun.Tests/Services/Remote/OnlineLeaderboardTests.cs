@@ -4,6 +4,7 @@ using Dustrun.Services;
 namespace Dustrun.Tests.Services.Remote;
 
 /// <summary>The leaderboard view on a board shared with other players.</summary>
+[Collection(OnlineServer.Collection)]
 public sealed class OnlineLeaderboardTests : IClassFixture<OnlineServer>
 {
     private readonly OnlineServer server;
