@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dustrun.Platform;
 using Dustrun.Platform.Tweening;
+using Dustrun.Profile;
 using Dustrun.Rewards;
 
 namespace Dustrun.Race;
@@ -37,7 +38,14 @@ public partial class _GameManager
     internal int IdleCoins => Coins.IdleCoins;
 
     /// <summary>Flies up to <paramref name="amount"/> coins; coins beyond the idle ones are dropped.</summary>
-    public void AddCoins(Vector3 collectedCoinPosition, int amount, Vector3 TargetPos) => Coins.Fly(world, collectedCoinPosition, amount, TargetPos);
+    public void AddCoins(Vector3 collectedCoinPosition, int amount, Vector3 TargetPos)
+    {
+        // Reduced motion: the gold counter tells the change; no coins fly.
+        if (!PlayerSettings.Of(world).ReducedMotion)
+        {
+            Coins.Fly(Rng, collectedCoinPosition, amount, TargetPos);
+        }
+    }
 
     // The pool lives on the interface layer that is the director's first child.
     private void PrepareCoins() => Coins.Prepare(transform.childCount == 0 ? null : transform.GetChild(0));

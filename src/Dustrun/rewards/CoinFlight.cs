@@ -1,7 +1,6 @@
 using System.Numerics;
 using Dustrun.Platform;
 using Dustrun.Platform.Tweening;
-using Dustrun.Profile;
 
 namespace Dustrun.Rewards;
 
@@ -55,19 +54,10 @@ public sealed class CoinFlight
         TargetPosition = Target?.position ?? TargetPosition;
     }
 
-    /// <summary>
-    /// Flies up to <paramref name="amount"/> coins; coins beyond the idle ones are dropped. With reduced motion
-    /// the gold counter tells the change and no coin flies.
-    /// </summary>
-    public void Fly(World world, Vector3 from, int amount, Vector3 to)
+    /// <summary>Flies up to <paramref name="amount"/> coins; coins beyond the idle ones are dropped.</summary>
+    public void Fly(Rng rng, Vector3 from, int amount, Vector3 to)
     {
-        ArgumentNullException.ThrowIfNull(world);
-        if (PlayerSettings.Of(world).ReducedMotion)
-        {
-            return;
-        }
-
-        Rng rng = world.Rng;
+        ArgumentNullException.ThrowIfNull(rng);
         for (int i = 0; i < amount; i++)
         {
             if (idle.Count == 0)
