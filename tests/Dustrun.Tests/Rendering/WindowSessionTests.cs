@@ -35,7 +35,9 @@ public sealed partial class WindowSessionTests : IDisposable
         game.Key("Return");
         Assert.True(game.WaitForLog("Winner screen: "), "No winner screen.\n" + game.Log);
         Thread.Sleep(1500);
-        game.Key("Tab");
+
+        // In reading order WATCH AGAIN (above COLLECT) comes first, then BONUS x2.
+        game.Key("Tab", 2);
         game.Key("Return");
         Thread.Sleep(6500);
         game.Key("Return");
