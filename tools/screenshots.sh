@@ -9,23 +9,28 @@
 # seeded game: the bot's pictures come out the same on every run. Three kinds of picture:
 #   bot    a fresh profile and the autoplay bot, the frame given
 #   menu   a profile that has raced (made headless first), the game left alone at the main menu
+#   fresh  no profile yet: the first start's welcome
 #   click  that profile, and clicks on the window (xdotool, at 1920x1080 reference points) before the frame;
 #          a step "key:NAME" presses a key instead, "type:TEXT" types (Return plays from the menu)
 #   play   like click, with the seed first, so a race started by the steps runs the same every time
 #   icon   the icon the window shows, read back with xprop (x11-utils) and drawn 4 times larger
 #   cloud  like click, on that profile after two more races whose local save was then put back: the cloud
 #          save is ahead of the profile on this machine
+#   replay like click, the game started with --replay on the profile's second race, exported from its race book
 # Clicks come in real time, so a click picture's frame only has to fall after the panel has settled.
 set -euo pipefail
 
 # name, kind, frames, then for "bot" the seed and for "click" the reference points to click (x,y ...).
 SHOTS=(
   "menu      menu   90"
+  "welcome   fresh  130"
   "bettable  play   1500  3 key:Return 521,398 type:25 key:Tab key:Tab key:Tab key:Tab key:Tab key:Tab"
   "race      bot    900   3"
-  "podium    bot    2050  3"
-  "winner    play   1500  3 key:Return 521,470 type:30 key:Return key:Escape type:4 key:Return"
+  "podium    bot    1960  3"
+  "winner    play   1800  3 key:Return 521,470 type:30 key:Return key:Escape 521,543 type:20 key:Return key:Escape type:4 key:Return"
   "profile   click  420   960,600 420,998"
+  "rename    click  480   960,600 420,998 key:Tab key:Return"
+  "cjkname   click  720   960,600 420,998 key:Tab key:Return type:Pip鈴木すず key:Return"
   "form      click  480   key:Return 144,542"
   "history   click  480   key:Return 1720,512"
   "signin    click  480   526,86 526,86"
@@ -37,6 +42,10 @@ SHOTS=(
   "icon      icon   120"
   "sharelink   click  360   1720,529"
   "sociallogin click  360   200,655"
+  "friends     click  600   200,655 key:Return 200,735"
+  "replay    replay 1380  type:c"
+  "settings    click  400   640,1000 key:Tab key:Left key:Left"
+  "contrast    click  500   640,1000 1030,772 key:Escape key:Return"
 )
 
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
@@ -125,11 +134,15 @@ for shot in "${SHOTS[@]}"; do
       "${run[@]}" --autoplay --seed "$more" >"$work/$name.log" 2>&1 \
         || { echo "$name: the game failed:" >&2; tail -20 "$work/$name.log" >&2; exit 1; }
       ;;
+    fresh)
+      mkdir -p "$work/$name"
+      "${run[@]}" >"$work/$name.log" 2>&1 || { echo "$name: the game failed:" >&2; tail -20 "$work/$name.log" >&2; exit 1; }
+      ;;
     menu)
       raced_profile "$work/$name"
       "${run[@]}" >"$work/$name.log" 2>&1 || { echo "$name: the game failed:" >&2; tail -20 "$work/$name.log" >&2; exit 1; }
       ;;
-    click|cloud|play)
+    click|cloud|play|replay)
       command -v xdotool >/dev/null || { echo "$name needs xdotool (apt-get install -y xdotool)" >&2; exit 1; }
       if [[ "$kind" == cloud ]]; then
         cloud_ahead_profile "$work/$name"
@@ -139,6 +152,11 @@ for shot in "${SHOTS[@]}"; do
       if [[ "$kind" == play ]]; then
         read -r playseed more <<<"$more"
         run+=(--seed "$playseed")
+      fi
+      if [[ "$kind" == replay ]]; then
+        dotnet "$game" --export-replay 2 "$work/$name.dustrun-race" --data-dir "$work/$name" >"$work/$name-export.log" 2>&1 \
+          || { echo "$name: the export failed:" >&2; cat "$work/$name-export.log" >&2; exit 1; }
+        run+=(--replay "$work/$name.dustrun-race")
       fi
       "${run[@]}" >"$work/$name.log" 2>&1 &
       pid=$!

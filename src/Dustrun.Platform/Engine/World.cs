@@ -42,6 +42,7 @@ public sealed class World : IDisposable
         Prefs = new Prefs(Log);
         Audio = new AudioSystem(Log);
         Links = new LinkOpener(Log);
+        AddFrameSystem(_ => Links.Step());
         Delayed = new DelayedCalls(this);
         Routines = new RoutineRunner(Time);
         Ui = new UiSystem(this);

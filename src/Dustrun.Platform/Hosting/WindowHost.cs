@@ -275,8 +275,10 @@ public static class WindowHost
         Press(to, from.DownPressed, Key.Down);
         Press(to, from.HomePressed, Key.Home);
         Press(to, from.EndPressed, Key.End);
+        Press(to, from.F3Pressed, Key.F3);
         to.ShiftHeld = from.ShiftHeld;
         to.Pasted = from.Pasted;
+        to.Dropped = from.Dropped;
     }
 
     private static void Press(InputState input, bool pressed, Key key)

@@ -17,6 +17,9 @@ public enum Key
     Down,
     Home,
     End,
+
+    /// <summary>The developer's key: shows or hides the game's own notes over the screen.</summary>
+    F3,
 }
 
 /// <summary>
@@ -44,6 +47,9 @@ public sealed class InputState
 
     /// <summary>Text the player pasted this frame (Ctrl+V), or null.</summary>
     public string? Pasted { get; set; }
+
+    /// <summary>Paths of the files dropped on the window this frame, else null.</summary>
+    public IReadOnlyList<string>? Dropped { get; set; }
 
     public void Type(int codePoint) => typed.Add(codePoint);
 
@@ -99,6 +105,7 @@ public sealed class InputState
         typed.Clear();
         keysDown.Clear();
         Pasted = null;
+        Dropped = null;
         PointerDown = false;
         PointerUp = false;
     }

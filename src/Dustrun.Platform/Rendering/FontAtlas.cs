@@ -23,6 +23,9 @@ internal sealed class FontAtlas : IDisposable
     /// <summary>However many different characters the texts bring, no more than these are rendered from the fallback font.</summary>
     public const int MostFallbackGlyphs = 600;
 
+    /// <summary>The fallback font's Chinese and Japanese run small beside the display font's letters: drawn this much larger.</summary>
+    public const float FallbackScale = 1.2f;
+
     // The atlases a glyph can come from: the display font's first one, its later one, the fallback font's.
     internal const int MainAtlas = 0;
     private const int FallbackAtlas = 1;
@@ -54,7 +57,7 @@ internal sealed class FontAtlas : IDisposable
         late = new LateGlyphs(fontPath, BaseSize, GlyphPadding, LateAtlas);
         if (fallbackPath is not null && File.Exists(fallbackPath))
         {
-            fallback = new LateGlyphs(fallbackPath, BaseSize, GlyphPadding, FallbackAtlas);
+            fallback = new LateGlyphs(fallbackPath, BaseSize, GlyphPadding, FallbackAtlas, FallbackScale);
         }
     }
 

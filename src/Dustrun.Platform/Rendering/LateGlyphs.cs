@@ -13,17 +13,23 @@ internal sealed class LateGlyphs : IDisposable
     private readonly int baseSize;
     private readonly int padding;
     private readonly int atlasIndex;
+    private readonly int renderSize;
     private readonly List<int> wanted = new();
     private Font font;
     private bool changed;
 
     /// <param name="atlasIndex">The number the glyphs carry, so a text knows which atlas to draw them from.</param>
-    public LateGlyphs(string fontPath, int baseSize, int padding, int atlasIndex)
+    /// <param name="scale">
+    /// How much larger than the display font's glyphs these are drawn: a font whose letters run small beside the
+    /// display font's (the fallback's Chinese and Japanese) is rendered that much larger and kept centred on the line.
+    /// </param>
+    public LateGlyphs(string fontPath, int baseSize, int padding, int atlasIndex, float scale = 1f)
     {
         this.fontPath = fontPath;
         this.baseSize = baseSize;
         this.padding = padding;
         this.atlasIndex = atlasIndex;
+        renderSize = (int)MathF.Round(baseSize * scale);
     }
 
     /// <summary>The atlas of what was rendered last (none before the first rendering).</summary>
@@ -51,7 +57,7 @@ internal sealed class LateGlyphs : IDisposable
 
         changed = false;
         Font loaded;
-        using (RasterizedFont rendered = RasterizedFont.Render(fontPath, wanted.ToArray(), baseSize, padding))
+        using (RasterizedFont rendered = RasterizedFont.Render(fontPath, wanted.ToArray(), renderSize, padding))
         {
             loaded = rendered.Upload();
         }
@@ -71,11 +77,13 @@ internal sealed class LateGlyphs : IDisposable
     /// <summary>The glyphs rendered; a character the font lacks comes back empty and is left out, so '?' shows instead.</summary>
     public void AddGlyphsTo(List<GlyphMetrics> glyphs)
     {
+        // Rendered larger than the line's size, a glyph moves up by half the difference to stay on the line's middle.
+        float lift = (renderSize - baseSize) / 2f;
         foreach (GlyphMetrics glyph in FontAtlas.ReadGlyphs(font, atlasIndex))
         {
             if (glyph.Width > 0f)
             {
-                glyphs.Add(glyph);
+                glyphs.Add(glyph with { OffsetY = glyph.OffsetY - lift });
             }
         }
     }

@@ -30,6 +30,9 @@ public sealed class InputFrame
     /// <summary>The clipboard's text when the player pressed Ctrl+V this frame, else null.</summary>
     public string? Pasted;
 
+    /// <summary>Paths of the files dropped on the window this frame, else null.</summary>
+    public string[]? Dropped;
+
     // The editing keys also repeat while held, as they do in any text field.
     public bool BackspacePressed;
     public bool DeletePressed;
@@ -39,6 +42,7 @@ public sealed class InputFrame
     public bool DownPressed;
     public bool HomePressed;
     public bool EndPressed;
+    public bool F3Pressed;
 
     public bool FocusLost;
     public bool FocusGained;
@@ -55,8 +59,9 @@ public sealed class InputFrame
         Typed.Clear();
         EscapePressed = EnterPressed = TabPressed = SpacePressed = ShiftHeld = false;
         Pasted = null;
+        Dropped = null;
         BackspacePressed = DeletePressed = LeftPressed = RightPressed = false;
-        UpPressed = DownPressed = HomePressed = EndPressed = false;
+        UpPressed = DownPressed = HomePressed = EndPressed = F3Pressed = false;
         FocusLost = FocusGained = Minimized = Restored = false;
         CloseRequested = false;
     }

@@ -182,10 +182,17 @@ public sealed class RaylibWindow
         input.DownPressed = PressedOrRepeated(KeyboardKey.Down);
         input.HomePressed = Pressed(KeyboardKey.Home);
         input.EndPressed = Pressed(KeyboardKey.End);
+        input.F3Pressed = Pressed(KeyboardKey.F3);
         bool control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
         if (control && Pressed(KeyboardKey.V))
         {
             input.Pasted = Raylib.GetClipboardText_() ?? string.Empty;
+        }
+
+        if (Raylib.IsFileDropped())
+        {
+            // raylib's helper copies the paths and gives its own list back.
+            input.Dropped = Raylib.GetDroppedFiles();
         }
         watcher!.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized(), input);
         input.CloseRequested = Raylib.WindowShouldClose();

@@ -1,5 +1,6 @@
 using Dustrun.Autoplay;
 using Dustrun.Platform;
+using Dustrun.Race;
 using Dustrun.Scene;
 
 namespace Dustrun.Hosting;
@@ -24,6 +25,11 @@ public static class GameSession
             var tidier = new GameObject("MemoryTidier", world);
             tidier.AddComponent<MemoryTidier>();
             Behaviour.DontDestroyOnLoad(tidier);
+        }
+
+        if (options.Replay is { } replay)
+        {
+            world.Get<ReplayInbox>().Offer(ReplayCommands.Open(replay, new RaceSimulation(RaceCourse.Standard)), Path.GetFileName(replay).ToUpperInvariant());
         }
 
         if (options.Races > 0)

@@ -27,7 +27,10 @@ public sealed class HistoryManager : Behaviour
     public GameObject ParentUI = null!;
 
     /// <summary>Adds an entry with the winner's portrait and the race number; the oldest goes once there are ten.</summary>
-    public void InputHistory(Sprite? Icon, string No)
+    public void InputHistory(Sprite? Icon, string No) => InputHistory(Icon, No, null);
+
+    /// <summary>Adds an entry as <see cref="InputHistory(Sprite?, string)"/> does, with the race's first three and the player's result.</summary>
+    public void InputHistory(Sprite? Icon, string No, RaceRecord? race)
     {
         if (WinnerUI.Count >= MaxEntries)
         {
@@ -40,7 +43,12 @@ public sealed class HistoryManager : Behaviour
         Transform parent = ParentUI.transform;
         GameObject entry = Instantiate(UI, parent.position, parent.rotation, parent);
         entry.transform.localScale = Vector3.One;
-        entry.GetComponent<WinnerUIScript>()!.SetDetails(Icon, No);
+        WinnerUIScript details = entry.GetComponent<WinnerUIScript>()!;
+        details.SetDetails(Icon, No);
+        if (race is not null)
+        {
+            details.SetRace(HistoryLines.Podium(race), HistoryLines.PlayersResult(race, Gold));
+        }
         entry.transform.SetAsFirstSibling();
 
         // The template rests hidden in the scene; its copies show.
@@ -67,9 +75,12 @@ public sealed class HistoryManager : Behaviour
         for (int i = Math.Max(0, races.Count - MaxEntries); i < races.Count; i++)
         {
             RaceRecord race = races[i];
-            InputHistory(PortraitOf(race.Order[0]), race.Race.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            InputHistory(PortraitOf(race.Order[0]), race.Race.ToString(System.Globalization.CultureInfo.InvariantCulture), race);
         }
     }
+
+    private static string Gold(ulong amount) =>
+        IsAlive(Betting.BetManager.instance) ? Betting.BetManager.instance.GoldMinimizer(amount) : amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private RaceBook OpenBook() => Book ??= RaceBook.Open(AppPaths.PersistentDataPath, Log);
 

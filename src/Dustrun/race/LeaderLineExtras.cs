@@ -8,6 +8,8 @@ namespace Dustrun.Race;
 /// stake on that racer, a coin with the stake in the short gold text on its right. It follows whichever racer
 /// the director last named on each line (live standings, the podium, or nothing before the first race), as the
 /// race's standings record it; a stake is re-formatted only when it changes, so a race frame allocates nothing.
+/// Between races the lines still name the last race's first three: the card's title then says so, and the new
+/// stakes stay off those lines so that no stake reads as part of that result.
 /// </summary>
 public sealed class LeaderLineExtras : Behaviour
 {
@@ -17,6 +19,12 @@ public sealed class LeaderLineExtras : Behaviour
     public GameObject[] stakeMarks = [];
 
     public TextLabel[] stakes = [];
+
+    /// <summary>The card's title: "LEADERS", or "LAST RACE" while the lines tell a race that is over.</summary>
+    public TextLabel? title;
+
+    public const string LiveTitle = "LEADERS";
+    public const string LastRaceTitle = "LAST RACE";
 
     private AIMovement?[] racers = [];
     private ulong[] shownBets = [];
@@ -40,6 +48,12 @@ public sealed class LeaderLineExtras : Behaviour
         }
 
         RaceStandings standings = director!.Standings;
+        bool lastRace = !director.isGameStart && director.Finished.Count == 0 && standings.OnLine(0) is not null;
+        if (title is not null)
+        {
+            title.text = lastRace ? LastRaceTitle : LiveTitle;
+        }
+
         int count = Math.Min(racers.Length, RaceStandings.Lines);
         for (int i = 0; i < count; i++)
         {
@@ -55,7 +69,7 @@ public sealed class LeaderLineExtras : Behaviour
                 portraits[i].sprite = racer.PetImage;
             }
 
-            ShowStake(i, racer?.Bet ?? 0);
+            ShowStake(i, lastRace ? 0 : racer?.Bet ?? 0);
         }
     }
 

@@ -3,7 +3,7 @@ using Dustrun.Platform;
 namespace Dustrun.Race;
 
 /// <summary>
-/// The winner screen's lines of the player's stakes on the racers that did not win ("ALSO ON Rabbit 50, Bear 7"),
+/// The winner screen's lines of the player's stakes on the racers that did not win ("ALSO ON RABBIT 50, BEAR 7"),
 /// in the racers' own order, a few to a line so six stakes still read at their size.
 /// </summary>
 public static class OtherStakesLines
@@ -34,7 +34,7 @@ public static class OtherStakesLines
                 onLine = 0;
             }
 
-            text += (onLine == 0 ? (line == 0 ? Lead : string.Empty) : ", ") + racer.Playername + " " + gold(racer.Bet);
+            text += (onLine == 0 ? (line == 0 ? Lead : string.Empty) : ", ") + racer.Playername.ToUpperInvariant() + " " + gold(racer.Bet);
             onLine++;
         }
 

@@ -11,6 +11,21 @@ public sealed class RaceRecord
 
     public string[] Order { get; set; } = [];
 
+    /// <summary>Each racer's odds in this race, in the order of <see cref="Order"/>; empty in races kept before odds were.</summary>
+    public int[] Odds { get; set; } = [];
+
+    /// <summary>What the player staked on the race, on all racers; null in races kept before stakes were.</summary>
+    public ulong? Staked { get; set; }
+
+    /// <summary>What settlement credited for the race, a double included; null in races kept before payouts were.</summary>
+    public ulong? Payout { get; set; }
+
+    /// <summary>
+    /// The race kept for watching again: a <see cref="ReplayRecord"/> in base64; none for races kept before
+    /// replays were, which the history still shows.
+    /// </summary>
+    public string? Replay { get; set; }
+
     /// <summary>Where the named racer ended, 1 for a win; 0 when it did not run.</summary>
     public int PlaceOf(string racer)
     {

@@ -104,8 +104,26 @@ public sealed class WinnerCardFace : Behaviour
         }
 
         OfferBonus(result);
+        TellTheLog(director);
         WinningsRow.color = result.WinnerPaid ? wonFill : plainFill;
         WinningsRow.gradientBottom = result.WinnerPaid ? wonFillBottom : plainFillBottom;
+    }
+
+    // What the card says, as one log line: the figures the player read can be checked against the ledger's.
+    private void TellTheLog(_GameManager director)
+    {
+        string others = string.Empty;
+        for (int i = 0; i < OtherStakes.Length; i++)
+        {
+            if (OtherStakes[i].text.Length > 0)
+            {
+                others += (others.Length > 0 ? ", " : string.Empty) + OtherStakes[i].text;
+            }
+        }
+
+        Log.Write("Winner screen: " + WinnerName.text + " STAKE " + director.BetText.text + " ODDS " + director.OddsText.text
+            + " " + (PayoutCaption?.text ?? PayoutCaptionText) + " " + director.WinningsText.text + " | " + others + " | " + (Totals?.text ?? string.Empty)
+            + " | " + Verdict.text + " " + (Net?.text ?? string.Empty));
     }
 
     // The bonus ad doubles the stake on the winner now when it pays; with nothing on the winner the double waits

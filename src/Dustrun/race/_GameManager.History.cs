@@ -1,4 +1,5 @@
 using System.Globalization;
+using Dustrun.Betting;
 using Dustrun.Profile;
 
 namespace Dustrun.Race;
@@ -13,8 +14,30 @@ public partial class _GameManager
     public void AddHistory()
     {
         AIMovement winner = RaceOrder.Racer(Finished[0]);
-        HistoryManager.instance.InputHistory(winner.PetImage, PlayerData.instance.racePlayed.ToString(CultureInfo.InvariantCulture));
-        HistoryManager.instance.Record(new RaceRecord { Race = PlayerData.instance.racePlayed, Order = FinalOrder() });
+        string[] order = FinalOrder();
+
+        // Read before settlement: the odds are this race's, and the payout is the one settlement is about to credit.
+        PlayerRaceResult result = ResultForPlayer();
+        var race = new RaceRecord { Race = PlayerData.instance.racePlayed, Order = order, Odds = OddsOf(order), Staked = result.Staked, Payout = result.Payout, Replay = KeptReplay() };
+        HistoryManager.instance.InputHistory(winner.PetImage, PlayerData.instance.racePlayed.ToString(CultureInfo.InvariantCulture), race);
+        HistoryManager.instance.Record(race);
+    }
+
+    private int[] OddsOf(string[] order)
+    {
+        var odds = new int[order.Length];
+        for (int i = 0; i < order.Length; i++)
+        {
+            for (int r = 0; r < Characters.Length; r++)
+            {
+                if (Characters[r].Type.ToString() == order[i])
+                {
+                    odds[i] = Characters[r].Odds;
+                }
+            }
+        }
+
+        return odds;
     }
 
     /// <summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dustrun.Platform;
 using Dustrun.Platform.Tweening;
+using Dustrun.Profile;
 
 namespace Dustrun.Race;
 
@@ -60,6 +61,12 @@ public partial class _GameManager
 
     private void Animate(Vector3 collectedCoinPosition, int amount, Vector3 TargetPos)
     {
+        // Reduced motion: the gold counter tells the change; no coins fly.
+        if (PlayerSettings.Of(world).ReducedMotion)
+        {
+            return;
+        }
+
         for (int i = 0; i < amount; i++)
         {
             if (coinsQueue.Count == 0)

@@ -107,9 +107,11 @@ public static class CameraBuilder
     {
         var cameraObject = new GameObject("CharCam", world);
         cameraObject.transform.position = new Vector3(TrackLayout.Length + 5f, WinnerCameraHeight, TrackLayout.LaneZ(0));
-        cameraObject.transform.rotation = MathHelpers.LookRotation(new Vector3(-5f, -0.7f, 0f));
+        cameraObject.transform.rotation = MathHelpers.LookRotation(new Vector3(-5f, -0.45f, 0f));
         var camera = cameraObject.AddComponent<Camera>();
-        camera.fieldOfView = 30f;
+
+        // Wide enough for the tallest cheer: the gorilla's raised arms stay in the picture.
+        camera.fieldOfView = 38f;
         camera.targetTexture = view;
         return camera;
     }

@@ -21,9 +21,9 @@ public static class HistoryBuilder
 
     public const float SlideDuration = 0.35f;
 
-    public static readonly Vector2 PanelSize = new(680f, 600f);
+    public static readonly Vector2 PanelSize = new(1040f, 600f);
 
-    private const float EntryHeight = 46f;
+    private const float EntryHeight = 48f;
 
     /// <summary>The panel's centre at rest, in reference pixels from the screen centre: its left edge 24 px in, its top under the standings.</summary>
     public static readonly Vector3 RestingPlace = new(24f + (PanelSize.X / 2f) - (UiSystem.ReferenceWidth / 2f), 300f + (PanelSize.Y / 2f) - (UiSystem.ReferenceHeight / 2f), 0f);
@@ -119,8 +119,13 @@ public static class HistoryBuilder
         Transform e = entry.transform;
         var script = entry.gameObject.AddComponent<WinnerUIScript>();
         script.Icon = UiKit.Portrait(e, "HistoryIcon", MiddleLeft, new Vector2(8f, 0f), new Vector2(40f, 40f));
-        UiKit.Label(e, "HistoryRaceCaption", "RACE", UiKit.SmallSize, MiddleLeft, new Vector2(66f, 0f), new Vector2(100f, 40f), TextAlign.Left);
-        script.Race = UiKit.Label(e, "HistoryRace", string.Empty, UiKit.SmallSize * 1.2f, MiddleLeft, new Vector2(150f, 0f), new Vector2(200f, 44f), TextAlign.Left);
+        UiKit.Label(e, "HistoryRaceCaption", "RACE", 22f, MiddleLeft, new Vector2(56f, 0f), new Vector2(62f, 40f), TextAlign.Left);
+        script.Race = UiKit.Label(e, "HistoryRace", string.Empty, 28f, MiddleLeft, new Vector2(116f, 0f), new Vector2(72f, 44f), TextAlign.Left);
+        script.Podium = UiKit.Label(e, "HistoryPodium", string.Empty, 24f, MiddleLeft, new Vector2(192f, 0f), new Vector2(380f, 40f), TextAlign.Left);
+        TextLabel result = UiKit.Label(e, "HistoryResult", string.Empty, 22f, MiddleLeft, new Vector2(580f, 0f), new Vector2(PanelSize.X - 580f - 170f, 40f), TextAlign.Right);
+        result.color = UiKit.Rim;
+        script.Result = result;
+        script.Watch = UiKit.Button(e, "HistoryWatch", "WATCH", new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(150f, 40f), null, quiet: true);
 
         entry.gameObject.SetActive(false);
         return entry.gameObject;

@@ -35,8 +35,9 @@ public static class HudBuilder
     private static void Standings(Transform ui, _GameManager director)
     {
         Picture card = UiKit.CardBox(ui, "Standings", TopLeft, new Vector2(24f, 24f), new Vector2(StandingsWidth, 252f));
-        UiKit.Label(card.transform, "StandingsTitle", "LEADERS", UiKit.SmallSize, TopCentre, new Vector2(0f, 14f), new Vector2(StandingsWidth - 40f, 40f));
+        TextLabel title = UiKit.Label(card.transform, "StandingsTitle", LeaderLineExtras.LiveTitle, UiKit.SmallSize, TopCentre, new Vector2(0f, 14f), new Vector2(StandingsWidth - 40f, 40f));
         var extras = card.gameObject.AddComponent<LeaderLineExtras>();
+        extras.title = title;
         extras.portraits = new Picture[RaceStandings.Lines];
         extras.stakeMarks = new GameObject[RaceStandings.Lines];
         extras.stakes = new TextLabel[RaceStandings.Lines];

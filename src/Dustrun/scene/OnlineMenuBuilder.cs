@@ -43,29 +43,37 @@ public static class OnlineMenuBuilder
         return google;
     }
 
-    // The status line itself is kept as text; the player sees its last two lines on a dark tag under the card.
+    /// <summary>Over the prompts and below the ads: the developer's overlay is above what it reports on.</summary>
+    public const int DeveloperLayerOrder = 4000;
+
+    private const int StatusLinesShown = 4;
+
+    // The status line itself is kept as text; its last lines show in the developer's overlay, off for players.
     private static void StatusLines(Transform menu, GoogleManager google)
     {
         var source = GameObject.Create("Statustext", menu).AddComponent<TextLabel>();
         source.gameObject.SetActive(false);
         google.Statustext = source;
 
-        var tag = UiKit.Place(GameObject.Create("StatusTag", menu).AddComponent<Picture>(), TopLeft, new Vector2(24f, 160f), new Vector2(430f, 76f));
+        GameObject root = UiKit.Root(menu.gameObject.World, "DeveloperUi", DeveloperLayerOrder);
+        var tag = UiKit.Place(GameObject.Create("StatusTag", root.transform).AddComponent<Picture>(), BottomLeft, new Vector2(24f, -150f), new Vector2(900f, 20f + (StatusLinesShown * 34f)));
         tag.color = StatusTag;
         tag.cornerRadius = 18f;
         tag.raycastTarget = false;
         var view = tag.gameObject.AddComponent<StatusLinesView>();
         view.Source = source;
-        view.Lines =
-        [
-            StatusLine(tag.transform, "StatusLine1", 4f),
-            StatusLine(tag.transform, "StatusLine2", 38f),
-        ];
+        view.Lines = new TextLabel[StatusLinesShown];
+        for (int i = 0; i < StatusLinesShown; i++)
+        {
+            view.Lines[i] = StatusLine(tag.transform, "StatusLine" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 10f + (i * 34f));
+        }
+
+        root.AddComponent<DeveloperOverlay>().box = tag.gameObject;
     }
 
     private static TextLabel StatusLine(Transform tag, string name, float y)
     {
-        TextLabel line = UiKit.Label(tag, name, string.Empty, 24f, TopLeft, new Vector2(16f, y), new Vector2(398f, 34f), TextAlign.Left);
+        TextLabel line = UiKit.Label(tag, name, string.Empty, 24f, TopLeft, new Vector2(16f, y), new Vector2(868f, 34f), TextAlign.Left);
         line.color = UiKit.Paper;
         return line;
     }

@@ -31,6 +31,19 @@ public static class PanelsBuilder
         Transform offer = UiKit.Root(world, "DoubleRewardUi", DoubleRewardLayerOrder).transform;
         director.DoubleRewardPanel = DoubleRewardPanel(offer, director);
         director.QuitPanel = QuitPanel(root, director);
+        LinkFailurePanel(root);
+    }
+
+    // A link this machine cannot open: the address, to open it by hand elsewhere.
+    private static void LinkFailurePanel(Transform root)
+    {
+        (GameObject panel, Transform card) = Prompt(root, "LinkFailurePanel", "THE LINK CANNOT OPEN HERE", "NO BROWSER TOOK IT. ITS ADDRESS, TO OPEN ELSEWHERE:");
+        var notice = panel.transform.parent!.gameObject.AddComponent<LinkFailureNotice>();
+        notice.panel = panel;
+        notice.address = UiKit.Label(card, "LinkFailureAddress", string.Empty, UiKit.SmallSize, TopCentre, new Vector2(0f, 250f), new Vector2(800f, 60f));
+        notice.address.color = UiKit.Action;
+        UiKit.Button(card, "LinkFailureCopy", "COPY LINK", BottomRight, new Vector2(-48f, -40f), ButtonSize, notice.Copy).isDefault = true;
+        UiKit.Button(card, "LinkFailureCloseButton", "OK", BottomLeft, new Vector2(48f, -40f), ButtonSize, notice.Close, quiet: true);
     }
 
     // What Esc asks on the main menu: Enter answers "quit", Esc again "stay".

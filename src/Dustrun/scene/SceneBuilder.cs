@@ -52,12 +52,15 @@ public static class SceneBuilder
         GoldPromptBuilder.Build(world, director);
         HistoryBuilder.Build(world, director);
         FormGuideBuilder.Build(world, director);
+        ReplayBuilder.Build(world, director);
         MainMenuBuilder.Build(world, director);
         PanelsBuilder.Build(world, director);
+        SettingsBuilder.Build(world, director);
         PauseOverlayBuilder.Build(world);
         SocialScreensBuilder.Build(world);
         NativeCodeScript nativeCode = SocialMenuBuilder.Build(director, managers.transform);
         ShareOverlaysBuilder.Build(world, nativeCode);
+        FriendsBuilder.Build(world, nativeCode);
         nativeCode.ShareUI = DailyQuestBuilder.Build(world, director);
         CalendarBuilder.Build(world, director);
         SaveNoticeBuilder.Build(world);
@@ -68,6 +71,17 @@ public static class SceneBuilder
         CloudSaveBuilder.Build(world, managers);
         HouseAdBuilder.Build(world);
         CoverTheRace(world, director);
+        Stack(world, "RenamePanel", "ProfileCard");
+        Stack(world, "FormGuidePanel", "BetTableCard");
+        Stack(world, "CloudSavePanel", "ProfileCard");
+    }
+
+    // A panel that opens over another card hides that card while it is up.
+    private static void Stack(World world, string panel, string beneath)
+    {
+        GameObject over = world.Find(panel) ?? throw new InvalidOperationException("No " + panel + " in the scene.");
+        GameObject under = world.Find(beneath) ?? throw new InvalidOperationException("No " + beneath + " in the scene.");
+        over.AddComponent<CoverBeneath>().beneath = [under];
     }
 
     // The full panels, and the race screen's controls they hide (and the race they pause) while up.
@@ -76,7 +90,7 @@ public static class SceneBuilder
         var cover = director.gameObject.AddComponent<MenuCover>();
         cover.fullPanels = new[] { director.MainMenuPanel, director.profilePanel.gameObject, director.LeaderBoardPanel, director.DailyQuestPanel!, director.CalendarPanel! }
             .Where(p => p is not null).ToArray();
-        cover.raceControls = new[] { "StartButton", "ResetButton", "SpeedButton", "RacerList", "MenuButton", "HistoryButton", "Standings" }
+        cover.raceControls = new[] { "StartButton", "ResetButton", "SpeedButton", "RacerList", "MenuButton", "HistoryButton", "Standings", "Podium", "LastWinnerCard" }
             .Select(name => world.Find(name) ?? throw new InvalidOperationException("No " + name + " in the scene."))
             .ToArray();
     }

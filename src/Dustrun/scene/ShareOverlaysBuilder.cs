@@ -24,7 +24,7 @@ public static class ShareOverlaysBuilder
         social.LeaderBoard = LeaderboardBanner(root);
     }
 
-    // The game's name and where to get it, in the bottom-right corner like a store badge.
+    // The game's own badge in the bottom-right corner: its name and what it is.
     private static GameObject StoreBadge(Transform root)
     {
         Panel overlay = UiKit.Screen(root, "GooglePlay");
@@ -33,7 +33,7 @@ public static class ShareOverlaysBuilder
         badge.gradientBottom = Badge;
         badge.outlineColor = UiKit.Action;
         UiKit.OverlayLabel(badge.transform, "GooglePlayTitle", "DUSTRUN", UiKit.TitleSize * 1.1f, TopCentre, new Vector2(0f, 14f), new Vector2(480f, 84f));
-        UiKit.OverlayLabel(badge.transform, "GooglePlayText", "GET IT ON GOOGLE PLAY", UiKit.SmallSize, BottomCentre, new Vector2(0f, -22f), new Vector2(480f, 44f));
+        UiKit.OverlayLabel(badge.transform, "GooglePlayText", "SEVEN ANIMALS. ONE TRACK.", UiKit.SmallSize, BottomCentre, new Vector2(0f, -22f), new Vector2(480f, 44f));
         overlay.gameObject.SetActive(false);
         return overlay.gameObject;
     }

@@ -9,10 +9,21 @@ public static class LocalProfilePicture
 {
     public const int Side = 256;
 
-    /// <summary>The animal a name stands for: the same name always gets the same animal.</summary>
+    /// <summary>
+    /// The animal a name stands for: one the name itself names ("Rosie Rabbit" is a rabbit), otherwise one drawn
+    /// from the letters, so the same name always gets the same animal.
+    /// </summary>
     public static PlayerType AnimalOf(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
+        foreach (string word in name.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (Enum.TryParse(word, ignoreCase: true, out PlayerType named) && Enum.IsDefined(named) && !char.IsDigit(word[0]))
+            {
+                return named;
+            }
+        }
+
         int sum = 0;
         foreach (char c in name)
         {

@@ -17,8 +17,10 @@ public sealed partial class NativeCodeScript
     public const string FacebookApp = "com.facebook.katana";
     public const string MessengerApp = "com.facebook.orca";
     public const string InstagramApp = "com.instagram.android";
-    public const string ShareSubject = "Subject goes here";
-    public const string ShareText = "Hello world!";
+    public const string ShareSubject = "A picture from my Dustrun race";
+    public const string ShareText = "My race on the Dustrun track: seven animals, one track, and my gold on the line.";
+    public const string BoardShareSubject = "My Dustrun ranking";
+    public const string BoardShareText = "My place on the Dustrun leaderboards. Can you beat my rank?";
 
     private const float OverlayTime = 1f;
 
@@ -42,16 +44,20 @@ public sealed partial class NativeCodeScript
 
     public void CloseLeaderBoardSs() => LeaderBoard?.SetActive(false);
 
-    private IEnumerator TakeScreenshotAndShare() => CaptureAndShare(GooglePlay, ShareToFacebook, nameof(CloseGoogleplayLogo));
+    private IEnumerator TakeScreenshotAndShare() => CaptureAndShare(GooglePlay, ShareToFacebook, nameof(CloseGoogleplayLogo), board: false);
 
-    private IEnumerator TakeScreenshotAndShareIG() => CaptureAndShare(GooglePlay, ShareToInstagram, nameof(CloseGoogleplayLogo));
+    private IEnumerator TakeScreenshotAndShareIG() => CaptureAndShare(GooglePlay, ShareToInstagram, nameof(CloseGoogleplayLogo), board: false);
 
-    private IEnumerator TakeScreenshotAndShareLeaderBoard() => CaptureAndShare(LeaderBoard, ShareToFacebook, nameof(CloseLeaderBoardSs));
+    private IEnumerator TakeScreenshotAndShareLeaderBoard() => CaptureAndShare(LeaderBoard, ShareToFacebook, nameof(CloseLeaderBoardSs), board: true);
 
-    private IEnumerator TakeScreenshotAndShareIGLeaderBoard() => CaptureAndShare(LeaderBoard, ShareToInstagram, nameof(CloseLeaderBoardSs));
+    private IEnumerator TakeScreenshotAndShareIGLeaderBoard() => CaptureAndShare(LeaderBoard, ShareToInstagram, nameof(CloseLeaderBoardSs), board: true);
 
-    private IEnumerator CaptureAndShare(GameObject? overlay, Action<string> shareStep, string hideCall)
+    // The share says what it carries: a picture of the race, or of the leaderboard.
+    private bool sharingBoard;
+
+    private IEnumerator CaptureAndShare(GameObject? overlay, Action<string> shareStep, string hideCall, bool board)
     {
+        sharingBoard = board;
         Log.Write("SOCIAL ShareScreenshot with " + (overlay?.name ?? "no overlay"));
         overlay?.SetActive(true);
 
@@ -139,5 +145,6 @@ public sealed partial class NativeCodeScript
         Log.Write("SOCIAL ShareScreenshot -> sheet for " + (instagram ? "Instagram" : "every app"));
     }
 
-    private ShareRequest NewScreenshotShare(string path) => Sheet.NewShare().AddFile(path).SetSubject(ShareSubject).SetText(ShareText);
+    private ShareRequest NewScreenshotShare(string path) =>
+        Sheet.NewShare().AddFile(path).SetSubject(sharingBoard ? BoardShareSubject : ShareSubject).SetText(sharingBoard ? BoardShareText : ShareText);
 }

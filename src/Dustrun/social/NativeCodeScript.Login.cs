@@ -30,7 +30,7 @@ public sealed partial class NativeCodeScript
         Client.LogInWithPublishPermissions(FacebookResponse);
     }
 
-    /// <summary>Lists the player's friends on the status line.</summary>
+    /// <summary>Lists the player's friends on their own panel (and, as ever, on the status line).</summary>
     public void GetFriendsPlayingThisGame()
     {
         Log.Write("SOCIAL Friends");
@@ -105,17 +105,22 @@ public sealed partial class NativeCodeScript
         if (SocialJson.Deserialize(result.RawResult) is not Dictionary<string, object?> reply || !reply.TryGetValue("data", out object? data) || data is not List<object?> friends)
         {
             Log.Write("SOCIAL Friends -> no list" + (result.Error is { } error ? ": " + error : string.Empty));
+            Friends?.ShowNoList(Client.CurrentAccessToken is null ? FriendsList.NotLoggedInLine : "THE FRIENDS LIST CANNOT BE HAD NOW.");
             return;
         }
 
         Log.Write("SOCIAL Friends -> " + friends.Count);
         SetStatus(string.Empty);
+        var shown = new List<(string Id, string Name)>(friends.Count);
         foreach (object? friend in friends)
         {
             if (friend is Dictionary<string, object?> entry && entry.TryGetValue("name", out object? name) && name is string text)
             {
                 AppendStatus(text);
+                shown.Add((entry.TryGetValue("id", out object? id) && id is string known ? known : string.Empty, text));
             }
         }
+
+        Friends?.Show(shown);
     }
 }

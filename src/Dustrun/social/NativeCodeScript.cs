@@ -18,6 +18,9 @@ public sealed partial class NativeCodeScript : Behaviour
     /// <summary>Shows the downloaded profile picture.</summary>
     public RawPicture? ProfileImage;
 
+    /// <summary>The FRIENDS panel.</summary>
+    public FriendsList? Friends;
+
     private SocialServices services = null!;
 
     private ISocialClient Client => services.Client;

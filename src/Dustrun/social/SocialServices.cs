@@ -92,6 +92,10 @@ public sealed class SocialServices : IDisposable
         string firstName = trimmed.Length == 0 ? SocialAccounts.Default.FirstName : trimmed.Split(' ')[0];
         Local.Account = Local.Account with { FirstName = firstName };
         LocalGraph.SetPicture(Local.Account.UserId, LocalProfilePicture.PngFor(firstName));
+        foreach (LocalSocialFriend friend in Local.Account.Friends)
+        {
+            LocalGraph.SetPicture(friend.Id, LocalProfilePicture.PngFor(friend.Name));
+        }
     }
 
     public void Dispose()

@@ -36,7 +36,7 @@ public sealed class GameHarness : IDisposable
 
     private readonly bool ownsDataFolder;
 
-    public GameHarness(int seed = DefaultSeed, string? dataFolder = null, bool newPlayer = false, bool atMainMenu = false, bool servicesAccount = true, IReadOnlyList<RivalScore>? rivals = null, bool soundless = false, Uri? server = null, string playerName = ReturningPlayerName)
+    public GameHarness(int seed = DefaultSeed, string? dataFolder = null, bool newPlayer = false, bool atMainMenu = false, bool servicesAccount = true, IReadOnlyList<RivalScore>? rivals = null, bool soundless = false, Uri? server = null, string playerName = ReturningPlayerName, bool verbose = true)
     {
         Clock = new FakeTimeProvider(StartTime);
         Clock.SetLocalTimeZone(TimeZoneInfo.Utc);
@@ -69,7 +69,7 @@ public sealed class GameHarness : IDisposable
             }
         }
 
-        World = GameBoot.Prepare(new GameOptions { Headless = true, Seed = seed, DataDir = DataFolder, Clock = Clock, LogToConsole = false, Verbose = true, MixSoundOffline = !soundless, Services = server });
+        World = GameBoot.Prepare(new GameOptions { Headless = true, Seed = seed, DataDir = DataFolder, Clock = Clock, LogToConsole = false, Verbose = verbose, MixSoundOffline = !soundless, Services = server });
         Step();
         if (!atMainMenu)
         {

@@ -63,6 +63,24 @@ public sealed class ProfilePanelTests
     }
 
     [Fact]
+    public void The_rename_card_hides_the_profile_card_beneath_it_while_it_is_up()
+    {
+        using var h = new GameHarness();
+        h.Click("ProfileButton");
+        h.Step(30);
+        var card = h.Get<Dustrun.Platform.Picture>("ProfileCard");
+        Assert.Equal(1f, card.EffectiveAlpha);
+
+        h.Click("RenameButton");
+        h.Step(30);
+        Assert.Equal(0f, card.EffectiveAlpha);
+
+        h.Click("RenameCloseButton");
+        h.Step(30);
+        Assert.Equal(1f, card.EffectiveAlpha);
+    }
+
+    [Fact]
     public void Opened_after_a_race_the_panel_counts_it()
     {
         using var h = new GameHarness();

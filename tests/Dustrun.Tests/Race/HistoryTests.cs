@@ -34,6 +34,32 @@ public sealed class HistoryTests : IDisposable
         return shown.ToArray();
     }
 
+    [Fact]
+    public void Each_entry_tells_the_first_three_with_their_odds_and_the_player_s_stake_payout_and_net_and_keeps_them()
+    {
+        h.Racer("Dog").Bet = 10;
+        h.Racer("Bear").Bet = 5;
+        StartCountedRace();
+        h.RunUntil(() => h.WinnerScreenShown, GameHarness.RaceFrames);
+        AIMovement[] first = h.Director.Finished.Take(3).Select(RaceOrder.Racer).ToArray();
+        string podium = string.Join("  ", first.Select((r, i) => (i + 1) + " " + r.Playername + " x" + r.Odds));
+        ulong before = PlayerData.instance.gold;
+        h.CloseWinnerScreen();
+        h.Step();
+        ulong paid = PlayerData.instance.gold - before;
+
+        WinnerUIScript top = HistoryManager.instance.WinnerUI[^1].GetComponent<WinnerUIScript>()!;
+        string net = paid == 15 ? "EVEN" : paid > 15 ? "+" + (paid - 15) : "-" + (15 - paid);
+        Assert.Equal(podium, top.Podium!.text);
+        Assert.Equal("STAKED 15  PAID " + paid + "  NET " + net, top.Result!.text);
+
+        // Without a stake the entry says so; and the book brings both back at the next start.
+        RaceAndClose();
+        Assert.Equal(HistoryLines.NoBetLine, HistoryManager.instance.WinnerUI[^1].GetComponent<WinnerUIScript>()!.Result!.text);
+        using var again = new GameHarness(dataFolder: h.DataFolder);
+        Assert.Equal(podium, HistoryManager.instance.WinnerUI[^2].GetComponent<WinnerUIScript>()!.Podium!.text);
+    }
+
     // The start command counts the race in the profile; counted here too, to the same number, so the career
     // count is right whether or not the start command does it.
     private void StartCountedRace()
@@ -101,8 +127,8 @@ public sealed class HistoryTests : IDisposable
         AIMovement rabbit = h.Racer("Rabbit");
         void Rush()
         {
-            rabbit.Speed = 40;
-            rabbit.Stamina = 100;
+            rabbit.Core.Speed = 40;
+            rabbit.Core.Stamina = 100;
         }
 
         Sprite? first = RaceAndClose(Rush);

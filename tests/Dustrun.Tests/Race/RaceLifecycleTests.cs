@@ -208,7 +208,7 @@ public sealed class RaceLifecycleTests
     {
         using var h = new GameHarness(seed: 2);
         AIMovement rabbit = h.Racer("Rabbit");
-        rabbit.transform.position = new Vector3(40, 0, rabbit.transform.position.Z);
+        rabbit.PlaceAt(40);
         h.Click("ResetButton");
         Assert.Equal(rabbit.Waypoints[0].position, rabbit.transform.position);
 

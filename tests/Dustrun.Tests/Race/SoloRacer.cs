@@ -29,6 +29,7 @@ internal sealed class SoloRacer
 
         Racer = RacerBuilder.BuildRacer(World, PlayerType.Bear, lane, RacerBuilder.RacerController());
         Racer.Speed = sceneSpeed;
+        new GameObject("RaceRunner", World).AddComponent<RaceRunner>().Follow([Racer]);
         Animator = Racer.gameObject.GetComponent<Animator>()!;
         Step();
     }

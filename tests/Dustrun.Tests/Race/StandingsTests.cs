@@ -7,13 +7,33 @@ namespace Dustrun.Tests.Race;
 
 public sealed class StandingsTests
 {
-    private static void PlaceAt(GameHarness h, string racer, float x)
-    {
-        Transform t = h.Racer(racer).transform;
-        t.position = new Vector3(x, 0, t.position.Z);
-    }
+    private static void PlaceAt(GameHarness h, string racer, float x) => h.Racer(racer).PlaceAt(x);
 
     private static string[] Order(GameHarness h) => h.Director.LeaderBoard.Select(o => o.name).ToArray();
+
+    [Fact]
+    public void Between_races_the_card_says_it_shows_the_last_race_and_keeps_new_stakes_off_its_lines()
+    {
+        using var h = new GameHarness();
+        Assert.Equal(LeaderLineExtras.LiveTitle, h.Text("StandingsTitle"));
+        h.RaceToWinnerScreen();
+        Assert.Equal(LeaderLineExtras.LiveTitle, h.Text("StandingsTitle"));
+        AIMovement winner = RaceOrder.Racer(h.Director.Finished[0]);
+        h.CloseWinnerScreen();
+        h.SitOutAd();
+        h.Step();
+
+        Assert.Equal(LeaderLineExtras.LastRaceTitle, h.Text("StandingsTitle"));
+        Assert.Equal(winner.Playername + " 1st", h.Text("Pos1"));
+        winner.Bet = 20;
+        h.Step();
+        var extras = h.Get<LeaderLineExtras>("Standings");
+        Assert.False(extras.stakeMarks[0].activeSelf);
+
+        h.Click("StartButton");
+        h.Step(2);
+        Assert.Equal(LeaderLineExtras.LiveTitle, h.Text("StandingsTitle"));
+    }
 
     [Fact]
     public void With_every_racer_on_its_start_point_the_list_order_decides_and_the_last_three_lead()

@@ -37,7 +37,7 @@ public sealed class WinnerCardTests : IDisposable
         Assert.Equal(net, h.Text("WinnerNet"));
         Assert.Equal(Gold(onWinner), h.Text("BetText"));
         Assert.Equal(Gold(onWinner * 4), h.Text("WinningsText"));
-        Assert.Equal(onAnother == 0 ? "" : "ALSO ON " + other.Playername + " " + Gold(onAnother), h.Text("WinnerOtherStakes0"));
+        Assert.Equal(onAnother == 0 ? "" : "ALSO ON " + other.Playername.ToUpperInvariant() + " " + Gold(onAnother), h.Text("WinnerOtherStakes0"));
         Assert.Equal("TOTAL STAKED " + Gold(onWinner + onAnother) + "   CREDITED " + Gold(onWinner * 4), h.Text("WinnerTotals"));
         var face = h.Director.WinnerCanvas.gameObject.GetComponent<WinnerCardFace>()!;
         Assert.Equal(paid ? face.wonFill : face.plainFill, h.Get<Picture>("WinningsRow").color);
@@ -58,8 +58,8 @@ public sealed class WinnerCardTests : IDisposable
 
         h.RunUntil(() => h.WinnerScreenShown, 3 * 60);
 
-        Assert.Equal("ALSO ON " + string.Join(", ", others.Take(3).Select((r, i) => r.Playername + " " + (i + 1))), h.Text("WinnerOtherStakes0"));
-        Assert.Equal(string.Join(", ", others.Skip(3).Select((r, i) => r.Playername + " " + (i + 4))), h.Text("WinnerOtherStakes1"));
+        Assert.Equal("ALSO ON " + string.Join(", ", others.Take(3).Select((r, i) => r.Playername.ToUpperInvariant() + " " + (i + 1))), h.Text("WinnerOtherStakes0"));
+        Assert.Equal(string.Join(", ", others.Skip(3).Select((r, i) => r.Playername.ToUpperInvariant() + " " + (i + 4))), h.Text("WinnerOtherStakes1"));
         Assert.Equal("TOTAL STAKED 21   CREDITED 0", h.Text("WinnerTotals"));
     }
 

@@ -115,6 +115,46 @@ internal sealed class GameWindow : IDisposable
         }
     }
 
+    /// <summary>Clicks a point of the 1920x1080 interface, held a moment so press and release fall in different frames.</summary>
+    public void Click(System.Numerics.Vector2 reference)
+    {
+        System.Numerics.Vector2 at = At(reference.X, reference.Y);
+        string w = Window.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Xdotool(Patience, "mousemove", "--window", w, ((int)at.X).ToString(System.Globalization.CultureInfo.InvariantCulture), ((int)at.Y).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Xdotool(Patience, "mousedown", "1");
+        Thread.Sleep(150);
+        Xdotool(Patience, "mouseup", "1");
+        Thread.Sleep(350);
+    }
+
+    /// <summary>Waits until the game's log holds <paramref name="line"/> <paramref name="times"/> times; false after <paramref name="seconds"/>.</summary>
+    public bool WaitForLog(string line, int times = 1, double seconds = 60)
+    {
+        var waited = Stopwatch.StartNew();
+        while (waited.Elapsed.TotalSeconds < seconds)
+        {
+            if (Count(Log, line) >= times)
+            {
+                return true;
+            }
+
+            Thread.Sleep(200);
+        }
+
+        return false;
+    }
+
+    public static int Count(string text, string line)
+    {
+        int count = 0;
+        for (int at = text.IndexOf(line, StringComparison.Ordinal); at >= 0; at = text.IndexOf(line, at + line.Length, StringComparison.Ordinal))
+        {
+            count++;
+        }
+
+        return count;
+    }
+
     public void Type(string text)
     {
         Xdotool(Patience, "type", "--delay", "200", text);

@@ -24,7 +24,7 @@ public sealed class GameWindowTests : IDisposable
     public void Tab_and_enter_open_the_bet_table_digits_plus_and_minus_compose_the_stake_and_enter_places_it()
     {
         Skip.IfNot(GameWindow.CanRun(out string why), why);
-        (int tabs, RectF stake, _) = RaceScreenLayout("Bet_Bear", "BetInput");
+        (int tabs, RectF stake) = RaceScreenLayout("Bet_Bear", "BetInput");
 
         using (var game = GameWindow.Start(saved.Folder, frames: 1500))
         {
@@ -55,7 +55,7 @@ public sealed class GameWindowTests : IDisposable
         Skip.IfNot(GameWindow.CanRun(out string why), why);
         using var game = GameWindow.Start(saved.Folder, frames: 3000);
 
-        // The first sign-in takes the profile's name, so the main menu is the first thing up.
+        // The first sign-in took the profile's name without asking: Esc on the menu asks at once.
         game.Key("Escape");
         game.Key("Escape");
         Assert.DoesNotContain("Quit from the menu", game.Log);
@@ -104,7 +104,8 @@ public sealed class GameWindowTests : IDisposable
     public void Quitting_mid_race_finishes_the_race_settles_it_and_the_next_start_has_it_in_the_history(string how)
     {
         Skip.IfNot(GameWindow.CanRun(out string why), why);
-        (int tabs, _, int tabsToStart) = RaceScreenLayout("Bet_Bear", "BetInput");
+        (int tabs, _) = RaceScreenLayout("Bet_Bear", "BetInput");
+        int toStart = TabsBetween("Bet_Bear", "StartButton");
 
         using (var game = GameWindow.Start(saved.Folder, frames: 0))
         {
@@ -117,8 +118,8 @@ public sealed class GameWindowTests : IDisposable
             game.Key("Escape");
             Thread.Sleep(1000);
 
-            // The closed table gave the ring back to the bear's button; from there to START, and Enter starts the race.
-            game.Key("Tab", tabsToStart);
+            // The ring went back to the bear's button that opened the table; a few Tabs on, Enter starts the race.
+            game.Key("Tab", toStart);
             game.Key("Return");
             Thread.Sleep(1500);
             Assert.Contains("GOLD -30", game.Log);
@@ -162,8 +163,8 @@ public sealed class GameWindowTests : IDisposable
         game.WaitForExit();
     }
 
-    // The first sign-in takes the profile's name without asking, so Enter plays at once; the menu fades.
-    private static void PastTheMenu(GameWindow game)
+    // No sign-in question comes first (the profile's name signs in): Enter plays; the menu fades.
+    internal static void PastTheMenu(GameWindow game)
     {
         game.Key("Return");
         Thread.Sleep(1200);
@@ -182,9 +183,7 @@ public sealed class GameWindowTests : IDisposable
             Assert.True(at >= 0, target + " is not in the race screen's Tab order: " + string.Join(", ", order));
             h.Click(target);
             h.Step(60);
-            int start = order.IndexOf("StartButton");
-            Assert.True(start >= 0, "START is not in the race screen's Tab order: " + string.Join(", ", order));
-            return new RaceScreenLayoutResult(at + 1, h.Get<Widget>(tableButton).ScreenRect, (start - at + order.Count) % order.Count);
+            return new RaceScreenLayoutResult(at + 1, h.Get<Widget>(tableButton).ScreenRect);
         }
         finally
         {
@@ -192,6 +191,24 @@ public sealed class GameWindowTests : IDisposable
         }
     }
 
-    // TabsToStart: from the target, once a closing panel gave the ring back to it, to the start button.
-    private readonly record struct RaceScreenLayoutResult(int Tabs, RectF Button, int TabsToStart);
+    // How many Tabs take the ring from one race-screen control to another.
+    internal static int TabsBetween(string from, string to)
+    {
+        string copy = Directory.CreateTempSubdirectory("dustrun-layout-").FullName;
+        try
+        {
+            using var h = new GameHarness(dataFolder: copy);
+            List<string> order = h.World.Ui.FocusOrder().Select(b => b.name).ToList();
+            int a = order.IndexOf(from);
+            int b = order.IndexOf(to);
+            Assert.True(a >= 0 && b >= 0, from + " or " + to + " is not in the race screen's Tab order: " + string.Join(", ", order));
+            return (b - a + order.Count) % order.Count;
+        }
+        finally
+        {
+            Directory.Delete(copy, recursive: true);
+        }
+    }
+
+    private readonly record struct RaceScreenLayoutResult(int Tabs, RectF Button);
 }

@@ -47,9 +47,9 @@ public sealed class ControlCharacterNameTests
     [MemberData(nameof(Names))]
     public void The_sign_in_dialog_takes_no_name_with_a_control_character(string name)
     {
+        // The first sign-in took the profile's name; signed out, a sign-in from the menu asks.
         using var h = new GameHarness(servicesAccount: false, atMainMenu: true);
         h.Step(3);
-        // The first sign-in takes the profile's name; a later one asks, and that is the dialog under test.
         GoogleManager.instance.SignOut();
         GoogleManager.instance.Signup2();
         h.Step(40);

@@ -60,6 +60,15 @@ internal sealed class OnlineGame : IDisposable
     public void SignIn(string name = GameHarness.ReturningPlayerName)
     {
         RunUntil(() => H.Get<SignInDialog>("SignInPanel").IsOpen || GoogleManager.instance.isConnected(), "the sign-in dialog opens");
+
+        // The first sign-in takes the profile's name without asking; another name is a sign-in again from the menu.
+        if (GoogleManager.instance.isConnected() && GoogleManager.instance.Client.LocalUserName != name)
+        {
+            GoogleManager.instance.SignOut();
+            GoogleManager.instance.Signup2();
+            RunUntil(() => H.Get<SignInDialog>("SignInPanel").IsOpen, "the sign-in dialog opens");
+        }
+
         if (!GoogleManager.instance.isConnected())
         {
             // The dialog pops in, then takes the name from the keyboard.

@@ -16,6 +16,7 @@ public sealed class OnlineGameTests : IClassFixture<OnlineServer>
     [Fact]
     public void A_server_that_stops_answering_mid_session_stalls_no_frame_and_loses_no_post()
     {
+        // Signed in at start-up with the profile's name, as a player is: no second sign-in clears the status line.
         using var game = new OnlineGame(server.Address);
         game.SignIn();
         game.Race();

@@ -27,8 +27,8 @@ public sealed partial class TwoPlayersEndToEndTests : IClassFixture<OnlineServer
         using var alice = new SavedProfileFolder(SavedProfileFolder.Profile("Alice", gold: 500, played: 100, wins: 30));
         using var bob = new SavedProfileFolder(SavedProfileFolder.Profile("Bob", gold: 500, played: 100, wins: 60));
 
-        Task<int> first = Task.Run(() => Play(alice.Folder, seed: 1));
-        Task<int> second = Task.Run(() => Play(bob.Folder, seed: 4));
+        Task<int> first = Task.Run(() => Play(alice.Folder, seed: 5));
+        Task<int> second = Task.Run(() => Play(bob.Folder, seed: 6));
         int[] exitCodes = await Task.WhenAll(first, second);
         Assert.Equal([0, 0], exitCodes);
 
