@@ -76,6 +76,11 @@ internal static class ServerBench
         HttpClient[] servers = [toFirst, toSecond];
 
         var warmUp = new Traffic(servers, players);
+        var signIns = new EndpointStats("sign-in");
+        var clock = Stopwatch.StartNew();
+        await warmUp.SignInAllAsync(signIns);
+        Console.WriteLine($"Every player signed in quietly on both servers first, as the game does at its start ({clock.Elapsed.TotalSeconds:F1} s):");
+        Console.WriteLine(signIns.Line(clock.Elapsed.TotalSeconds));
         await Task.WhenAll(
             Load.PacedAsync(500, TimeSpan.FromSeconds(5), warmUp.PostAsync),
             Load.PacedAsync(200, TimeSpan.FromSeconds(5), warmUp.RankAsync),
@@ -85,13 +90,14 @@ internal static class ServerBench
         var flatOut = new Traffic(servers, players);
         TimeSpan serverCpu = first.Cpu + second.Cpu;
         TimeSpan benchCpu = Process.GetCurrentProcess().TotalProcessorTime;
-        var clock = Stopwatch.StartNew();
+        string flatOutLoad = LoadAverage();
+        clock.Restart();
         await Load.FlatOutAsync(options.Writers, TimeSpan.FromSeconds(options.RateSeconds), flatOut.PostAsync);
         double served = flatOut.Posts.Count / clock.Elapsed.TotalSeconds;
         double serverUs = (first.Cpu + second.Cpu - serverCpu).TotalMicroseconds / Math.Max(1, flatOut.Posts.Count);
         double clientUs = (Process.GetCurrentProcess().TotalProcessorTime - benchCpu).TotalMicroseconds / Math.Max(1, flatOut.Posts.Count);
         Console.WriteLine($"Server posts flat out from {options.Writers} posters: {served:F0}/s = {served / raw:F2} of the raw upsert rate "
-            + $"(CPU a post: {serverUs:F0} us in the servers, {clientUs:F0} us in the load generator)");
+            + $"(CPU a post: {serverUs:F0} us in the servers, {clientUs:F0} us in the load generator; load average {flatOutLoad} before, {LoadAverage()} after)");
         Console.WriteLine(flatOut.Posts.Line(clock.Elapsed.TotalSeconds));
 
         Console.WriteLine("Counting every reader's exact rank while writes are quiet...");
@@ -100,6 +106,7 @@ internal static class ServerBench
         var mixed = new Traffic(servers, players);
         var storeReads = new DirectReads(data, players);
         TimeSpan length = TimeSpan.FromSeconds(options.Seconds);
+        string mixedLoad = LoadAverage();
         clock.Restart();
         long[] dropped = await Task.WhenAll(
             Load.PacedAsync(50, length, storeReads.RankAsync),
@@ -110,6 +117,7 @@ internal static class ServerBench
             Load.PacedAsync(options.TopRate, length, mixed.TopAsync),
             Load.PacedAsync(50, length, mixed.HealthAsync));
         double seconds = clock.Elapsed.TotalSeconds;
+        string mixedLoadAfter = LoadAverage();
         Console.WriteLine($"Mixed run, {seconds:F1} s ({options.PostRate} posts/s, {options.RankRate} own-rank/s, {options.AroundRate} around-me/s with {Traffic.AroundRows} above and below, {options.TopRate} top-100/s):");
         foreach (EndpointStats stats in new[] { mixed.Posts, mixed.Ranks, mixed.Around, mixed.Tops })
         {
@@ -135,11 +143,13 @@ internal static class ServerBench
         long missing = await MissingAsync(data, allTime, [.. warmUp.Accepted, .. flatOut.Accepted, .. mixed.Accepted]);
         Console.WriteLine($"Accepted posts not in the database: {missing} of {warmUp.Accepted.Count + flatOut.Accepted.Count + mixed.Accepted.Count:N0}");
 
-        long httpErrors = new[] { warmUp, flatOut, mixed }.Sum(t => t.Posts.Errors + t.Ranks.Errors + t.Around.Errors + t.Tops.Errors + t.Health.Errors)
+        long httpErrors = signIns.Errors + new[] { warmUp, flatOut, mixed }.Sum(t => t.Posts.Errors + t.Ranks.Errors + t.Around.Errors + t.Tops.Errors + t.Health.Errors)
             + storeReads.Ranks.Errors + storeReads.Around.Errors;
         long throttled = new[] { warmUp, flatOut, mixed }.Sum(t => t.Posts.Throttled + t.Ranks.Throttled + t.Around.Throttled + t.Tops.Throttled);
         long errors = httpErrors + malformed + wrongUnderLoad + wrongAtRest;
         Console.WriteLine("Load average at the end: " + LoadAverage());
+        Console.WriteLine($"Note: the machine's load average (1, 5, 15 min) was {flatOutLoad} before the flat-out posts and {mixedLoad} / {mixedLoadAfter} "
+            + $"before / after the mixed run, on {Environment.ProcessorCount} cores shared with other work: every time in this run includes that CPU queue.");
         Console.WriteLine($"Errors: {httpErrors} failed requests, {throttled} 429s (none expected: limits raised), {malformed + wrongUnderLoad + wrongAtRest} wrong answers; {total.Elapsed.TotalSeconds:F0} s in all");
         Console.WriteLine(
             $"server board at {options.Scores} scores: own-rank p99 {mixed.Ranks.Percentile(0.99):F2} ms, around-me p99 {mixed.Around.Percentile(0.99):F2} ms, "

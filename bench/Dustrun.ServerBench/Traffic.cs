@@ -103,6 +103,39 @@ internal sealed class Traffic(HttpClient[] servers, BenchPlayers players)
         }
     }
 
+    /// <summary>
+    /// Every bench player's quiet sign-in (GET /v1/me) on every server, as the game does when it starts: the
+    /// posts and reads that follow come from players whose session has begun, as on a running server.
+    /// </summary>
+    public async Task SignInAllAsync(EndpointStats stats)
+    {
+        await Parallel.ForEachAsync(
+            Enumerable.Range(0, servers.Length).SelectMany(server => Enumerable.Range(1, players.Tokens.Length).Select(account => (server, account))),
+            new ParallelOptions { MaxDegreeOfParallelism = 32 },
+            async (call, cancellationToken) =>
+            {
+                using var request = new HttpRequestMessage(HttpMethod.Get, Routes.Me);
+                request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", players.Tokens[call.account - 1]);
+                long sent = Stopwatch.GetTimestamp();
+                try
+                {
+                    using HttpResponseMessage response = await servers[call.server].SendAsync(request, cancellationToken);
+                    if (response.IsSuccessStatusCode)
+                    {
+                        stats.Ok(Stopwatch.GetElapsedTime(sent).TotalMilliseconds);
+                    }
+                    else
+                    {
+                        stats.Error();
+                    }
+                }
+                catch (HttpRequestException)
+                {
+                    stats.Error();
+                }
+            });
+    }
+
     public async Task HealthAsync(Random random)
     {
         using var request = new HttpRequestMessage(HttpMethod.Get, Routes.Health);

@@ -15,8 +15,8 @@ public static class AccountEndpoints
             .ProducesProblem(StatusCodes.Status400BadRequest)
             .WithMetadata(new BodyLimit(BodyLimit.SmallJson));
 
-        routes.MapGet(Routes.Me, (HttpContext context) =>
-                TypedResults.Ok(new AccountInfo(Caller.AccountId(context.User), Caller.DisplayName(context.User))))
+        routes.MapGet(Routes.Me, MeAsync)
+            .Produces<AccountInfo>()
             .RequireAuthorization();
 
         routes.MapPut(Routes.MyName, RenameAsync)
@@ -44,6 +44,11 @@ public static class AccountEndpoints
         AccountInfo account = await accounts.CreateAsync(name, hash, context.RequestAborted);
         return TypedResults.Created(Routes.Me, new AccountCreated(account.AccountId, account.DisplayName, token));
     }
+
+    private static async Task<IResult> MeAsync(HttpContext context, AccountStore accounts) =>
+        await accounts.FindAsync(Caller.AccountId(context.User), context.RequestAborted) is { } account
+            ? TypedResults.Ok(account)
+            : TypedResults.Unauthorized();
 
     private static async Task<IResult> RenameAsync(HttpContext context, AccountStore accounts)
     {

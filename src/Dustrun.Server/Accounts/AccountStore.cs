@@ -3,7 +3,7 @@ using Npgsql;
 
 namespace Dustrun.Server.Accounts;
 
-/// <summary>The accounts table: create, find by token hash, rename.</summary>
+/// <summary>The accounts table: create, find by token hash or id, rename.</summary>
 public sealed class AccountStore(NpgsqlDataSource dataSource, TimeProvider time)
 {
     public async Task<AccountInfo> CreateAsync(string displayName, byte[] tokenHash, CancellationToken cancellationToken)
@@ -17,12 +17,18 @@ public sealed class AccountStore(NpgsqlDataSource dataSource, TimeProvider time)
         return new AccountInfo(id, displayName);
     }
 
-    public async Task<AccountInfo?> FindByTokenHashAsync(byte[] tokenHash, CancellationToken cancellationToken)
+    public async Task<long?> FindIdByTokenHashAsync(byte[] tokenHash, CancellationToken cancellationToken)
     {
-        await using NpgsqlCommand command = dataSource.CreateCommand("SELECT id, display_name FROM accounts WHERE token_hash = $1");
+        await using NpgsqlCommand command = dataSource.CreateCommand("SELECT id FROM accounts WHERE token_hash = $1");
         command.Parameters.AddWithValue(tokenHash);
-        await using NpgsqlDataReader reader = await command.ExecuteReaderAsync(cancellationToken);
-        return await reader.ReadAsync(cancellationToken) ? new AccountInfo(reader.GetInt64(0), reader.GetString(1)) : null;
+        return await command.ExecuteScalarAsync(cancellationToken) is long id ? id : null;
+    }
+
+    public async Task<AccountInfo?> FindAsync(long accountId, CancellationToken cancellationToken)
+    {
+        await using NpgsqlCommand command = dataSource.CreateCommand("SELECT display_name FROM accounts WHERE id = $1");
+        command.Parameters.AddWithValue(accountId);
+        return await command.ExecuteScalarAsync(cancellationToken) is string name ? new AccountInfo(accountId, name) : null;
     }
 
     public async Task<AccountInfo?> RenameAsync(long accountId, string displayName, CancellationToken cancellationToken)

@@ -13,11 +13,10 @@ public sealed class BearerAuthentication(
     IOptionsMonitor<AuthenticationSchemeOptions> options,
     ILoggerFactory logger,
     UrlEncoder encoder,
-    AccountStore accounts)
+    TokenAccounts accounts)
     : AuthenticationHandler<AuthenticationSchemeOptions>(options, logger, encoder)
 {
     public const string SchemeName = "Bearer";
-    public const string DisplayNameClaim = "dustrun:name";
 
     protected override async Task<AuthenticateResult> HandleAuthenticateAsync()
     {
@@ -33,17 +32,14 @@ public sealed class BearerAuthentication(
             return AuthenticateResult.Fail("malformed bearer token");
         }
 
-        var account = await accounts.FindByTokenHashAsync(hash, Context.RequestAborted);
-        if (account is null)
+        if (await accounts.FindAsync(hash, Context.RequestAborted) is not { } accountId)
         {
             return AuthenticateResult.Fail("unknown bearer token");
         }
 
+        // Only the id: the name can change on any server, so it is read where it is shown.
         var identity = new ClaimsIdentity(
-            [
-                new Claim(ClaimTypes.NameIdentifier, account.AccountId.ToString(System.Globalization.CultureInfo.InvariantCulture)),
-                new Claim(DisplayNameClaim, account.DisplayName),
-            ],
+            [new Claim(ClaimTypes.NameIdentifier, accountId.ToString(System.Globalization.CultureInfo.InvariantCulture))],
             SchemeName);
         return AuthenticateResult.Success(new AuthenticationTicket(new ClaimsPrincipal(identity), SchemeName));
     }

@@ -8,6 +8,4 @@ public static class Caller
 {
     public static long AccountId(ClaimsPrincipal user) =>
         long.Parse(user.FindFirstValue(ClaimTypes.NameIdentifier)!, NumberStyles.None, CultureInfo.InvariantCulture);
-
-    public static string DisplayName(ClaimsPrincipal user) => user.FindFirstValue(BearerAuthentication.DisplayNameClaim)!;
 }

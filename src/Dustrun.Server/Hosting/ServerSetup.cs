@@ -26,6 +26,7 @@ public static class ServerSetup
             .Build());
         services.AddSingleton(TimeProvider.System);
         services.AddSingleton<AccountStore>();
+        services.AddSingleton<TokenAccounts>();
         services.AddSingleton<SaveStore>();
         services.AddBoardStore();
 

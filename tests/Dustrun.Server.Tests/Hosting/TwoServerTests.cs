@@ -32,4 +32,22 @@ public sealed class TwoServerTests(ServerDatabase database) : IClassFixture<Serv
         Assert.Equal(HttpStatusCode.PreconditionFailed, stale.StatusCode);
         Assert.Equal([1, 2, 3], await (await annOnWest.GetAsync(Routes.MySave)).Content.ReadAsByteArrayAsync());
     }
+
+    [Fact]
+    public async Task A_rename_on_one_server_shows_at_once_on_another_that_has_already_signed_the_player_in()
+    {
+        await using var east = new GameServer(database.ConnectionString);
+        await using var west = new GameServer(database.ConnectionString);
+        Player ann = await east.SignUpAsync("Ann");
+        HttpClient annOnWest = west.CreateClient();
+        annOnWest.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", ann.Account.Token);
+        (await ann.PostAsync(new ScoreInput(BoardIds.Gold, 300))).EnsureSuccessStatusCode();
+        Assert.Equal(new AccountInfo(ann.Id, "Ann"), await annOnWest.GetFromJsonAsync(Routes.Me, ContractsJsonContext.Default.AccountInfo));
+
+        (await ann.Client.PutAsJsonAsync(Routes.MyName, new DisplayNameRequest("Annie"), ContractsJsonContext.Default.DisplayNameRequest)).EnsureSuccessStatusCode();
+
+        Assert.Equal(new AccountInfo(ann.Id, "Annie"), await annOnWest.GetFromJsonAsync(Routes.Me, ContractsJsonContext.Default.AccountInfo));
+        BoardPage mine = (await annOnWest.GetFromJsonAsync(Routes.BoardMe(BoardIds.Gold, BoardSpan.AllTime), ContractsJsonContext.Default.BoardPage))!;
+        Assert.Equal("Annie", Assert.Single(mine.Rows).DisplayName);
+    }
 }
