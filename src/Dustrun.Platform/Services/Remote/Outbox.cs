@@ -17,6 +17,9 @@ public sealed class Outbox
 
     private const int MaxFileBytes = 512 * 1024;
 
+    // The server numbers its accounts from 1.
+    private const long NoAccount = 0;
+
     private readonly object gate = new();
     private readonly string server;
     private readonly Dictionary<string, long> scores = new(StringComparer.Ordinal);
@@ -67,7 +70,10 @@ public sealed class Outbox
         }
         catch (JsonException error)
         {
-            return "The outbox " + Path + " is damaged and was left out: " + error.Message;
+            // Kept aside rather than written over, as every damaged file of the game is.
+            return AtomicFile.TryMoveAside(Path, "damaged", quiet, out string movedTo, out string failure)
+                ? "The outbox " + Path + " is damaged (" + error.Message + "); it was moved aside as " + movedTo
+                : "The outbox " + Path + " is damaged (" + error.Message + ") and could not be moved aside: " + failure;
         }
 
         if (contents is null || contents.Server != server)
@@ -95,15 +101,17 @@ public sealed class Outbox
     }
 
     /// <summary>
-    /// The account whose items these are. Another account empties the outbox: a refused token's scores cannot be
-    /// posted by anyone else. Returns how many items were dropped.
+    /// The account whose items these are. Items posted while the first sign-in was on its way belong to no
+    /// account yet and are taken by this one; another account empties the outbox: a refused token's scores
+    /// cannot be posted by anyone else. Returns how many items were dropped.
     /// </summary>
     public int BelongTo(long account)
     {
         lock (gate)
         {
-            if (account == accountId)
+            if (account == accountId || accountId == NoAccount)
             {
+                accountId = account;
                 return 0;
             }
 
@@ -112,6 +120,23 @@ public sealed class Outbox
             save = null;
             known = null;
             accountId = account;
+            return dropped;
+        }
+    }
+
+    /// <summary>A sign-in ended with nobody signed in: what was posted while it was on its way is dropped.</summary>
+    public int DropUnowned()
+    {
+        lock (gate)
+        {
+            if (accountId != NoAccount)
+            {
+                return 0;
+            }
+
+            int dropped = scores.Count + (save is null ? 0 : 1);
+            scores.Clear();
+            save = null;
             return dropped;
         }
     }

@@ -13,12 +13,15 @@ public sealed partial class RemoteGameServices
 
     /// <summary>
     /// Puts the score in the outbox, where the best score per board waits for the server; true once it is kept
-    /// there. It reaches the board whenever the server answers, in this run or a later one.
+    /// there. It reaches the board whenever the server answers, in this run or a later one. A score posted while
+    /// the player is being signed in (at start-up, the first race may start before the account is made) waits
+    /// for that account, and is dropped if the sign-in ends with nobody signed in.
     /// </summary>
     public void ReportScore(long score, string boardId, Action<bool> done)
     {
-        bool kept = signedIn && outbox.AddScore(boardId, score);
-        if (signedIn && !kept)
+        bool taking = signedIn || (signingIn > 0 && account?.SignedOut != true);
+        bool kept = taking && outbox.AddScore(boardId, score);
+        if (taking && !kept)
         {
             log("ONLINE: the outbox is full; the score " + score + " on " + boardId + " was not kept");
         }

@@ -32,6 +32,9 @@ public sealed partial class RemoteGameServices : IGameServicesClient, ISharedGam
     private bool signedIn;
     private bool prompting;
 
+    // Sign-ins asked for and not answered yet: a score posted meanwhile waits for the account they bring.
+    private int signingIn;
+
     // How the server was last heard of, from any thread: -1 not yet, 0 away, 1 answering.
     private int reachable = -1;
 
@@ -102,6 +105,7 @@ public sealed partial class RemoteGameServices : IGameServicesClient, ISharedGam
     public void Authenticate(SignInInteractivity interactivity, Action<SignInStatus> done)
     {
         string call = "Authenticate(" + interactivity + ")";
+        signingIn++;
         if (prompting)
         {
             Answer(() => Finish(call, SignInStatus.AlreadyInProgress, done));
@@ -390,6 +394,12 @@ public sealed partial class RemoteGameServices : IGameServicesClient, ISharedGam
 
     private void Finish(string call, SignInStatus status, Action<SignInStatus> done)
     {
+        signingIn--;
+        if (signingIn == 0 && !signedIn && outbox.DropUnowned() is > 0 and int dropped)
+        {
+            log("ONLINE: nobody signed in; " + dropped + " score(s) posted meanwhile were dropped");
+        }
+
         Trace(call, status.ToString());
         done(status);
     }

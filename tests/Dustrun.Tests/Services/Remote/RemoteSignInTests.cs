@@ -77,4 +77,25 @@ public sealed class RemoteSignInTests : IClassFixture<OnlineServer>
         Assert.Equal(SignInStatus.UiSignInRequired, status);
         Assert.Equal(0, again.Prompt.Asked);
     }
+
+    [Theory]
+    [InlineData("Early", true)]
+    [InlineData(null, false)]
+    public async Task A_score_posted_while_the_first_sign_in_is_on_its_way_waits_for_its_account_or_goes_with_it(string? name, bool signsIn)
+    {
+        using var rig = new RemoteServicesRig(server.Address);
+        SignInStatus? status = null;
+        rig.Client.Authenticate(SignInInteractivity.CanPromptOnce, s => status = s);
+        rig.RunUntil(() => rig.Prompt.IsOpen, "the dialog asks a name");
+        bool? kept = null;
+        rig.Client.ReportScore(77, BoardIds.HighestGoldWin, ok => kept = ok);
+        rig.Prompt.Answer(name);
+        rig.RunUntil(() => status is not null && kept is not null, "the sign-in ends");
+
+        Assert.True(kept);
+        Assert.Equal(signsIn ? SignInStatus.Success : SignInStatus.Canceled, status);
+        rig.RunUntil(() => rig.Client.Waiting == 0, "the outbox settles");
+        Assert.Equal(signsIn, (await server.TopAsync(BoardIds.HighestGoldWin)).Any(row => row.DisplayName == "Early" && row.Score == 77));
+        Assert.Equal(!signsIn, rig.Lines.Exists(line => line.Contains("were dropped", StringComparison.Ordinal)));
+    }
 }

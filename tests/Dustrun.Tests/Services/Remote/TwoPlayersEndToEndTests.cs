@@ -77,8 +77,12 @@ public sealed partial class TwoPlayersEndToEndTests : IClassFixture<OnlineServer
         }
     }
 
-    private async Task<BoardRow> RowAsync(string board, Player player) =>
-        Assert.Single(await server.TopAsync(board), row => row.AccountId == player.Id);
+    private async Task<BoardRow> RowAsync(string board, Player player)
+    {
+        BoardRow? row = (await server.TopAsync(board)).SingleOrDefault(r => r.AccountId == player.Id);
+        Assert.True(row is not null, player.Name + " is not on " + board + "; what the game said of the server:\n" + string.Join("\n", player.OnlineLines));
+        return row;
+    }
 
     private int Play(string folder, int seed) => GameCommandLine.Run(
         ["--headless", "--autoplay", "--races", Races.ToString(CultureInfo.InvariantCulture), "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", folder, "--services", server.Address.ToString(), "--verbose"],
@@ -115,6 +119,8 @@ public sealed partial class TwoPlayersEndToEndTests : IClassFixture<OnlineServer
             ulong winsBefore = save.playername == "Alice" ? 30UL : 60UL;
             return new Player(save.playername!, account.RootElement.GetProperty("accountId").GetInt64(), save, winsBefore, waiting, File.ReadAllLines(Path.Combine(folder, Platform.Log.FileName)));
         }
+
+        public IEnumerable<string> OnlineLines => LogLines.Where(line => line.StartsWith("ONLINE", StringComparison.Ordinal) || line.StartsWith("OFFLINE", StringComparison.Ordinal) || line.Contains("Authenticate", StringComparison.Ordinal));
 
         public long BestPosted(string board) => LogLines
             .Select(line => QueuedPost().Match(line))
