@@ -41,16 +41,6 @@ public sealed partial class TwoPlayersEndToEndTests : IClassFixture<OnlineServer
             nextStart.RunUntil(() => nextStart.Client.Waiting == 0, "the outbox of " + folder + " drains");
         }
 
-        // A game gives the server a moment as it closes; what a busy machine did not send by then goes out at the
-        // next start, as it does for a player.
-        foreach (string folder in new[] { alice.Folder, bob.Folder })
-        {
-            for (int start = 0; start < 5 && Player.Of(folder, server.Address).Waiting > 0; start++)
-            {
-                Assert.Equal(0, StartAgain(folder));
-            }
-        }
-
         var players = new[] { Player.Of(alice.Folder, server.Address), Player.Of(bob.Folder, server.Address) };
         foreach (Player player in players)
         {
@@ -89,16 +79,6 @@ public sealed partial class TwoPlayersEndToEndTests : IClassFixture<OnlineServer
         options => GameBoot.Run(new GameOptions
         {
             Headless = options.Headless, Autoplay = options.Autoplay, Races = options.Races, Seed = options.Seed, DataDir = options.DataDir,
-            Services = options.Services, Verbose = options.Verbose, LogToConsole = false,
-        }),
-        TextWriter.Null,
-        TextWriter.Null);
-
-    private int StartAgain(string folder) => GameCommandLine.Run(
-        ["--headless", "--frames", "600", "--data-dir", folder, "--services", server.Address.ToString(), "--verbose"],
-        options => GameBoot.Run(new GameOptions
-        {
-            Headless = options.Headless, Frames = options.Frames, DataDir = options.DataDir,
             Services = options.Services, Verbose = options.Verbose, LogToConsole = false,
         }),
         TextWriter.Null,
