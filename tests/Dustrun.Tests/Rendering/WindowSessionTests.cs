@@ -118,9 +118,11 @@ public sealed partial class WindowSessionTests : IDisposable
         int toFreeGold = menu.IndexOf("FreeGoldButton") - menu.IndexOf("CalendarButton");
         Assert.True(toCalendar > 0 && toFreeGold > 0, string.Join(", ", menu));
 
-        using var game = GameWindow.Start(saved.Folder, frames: 0);
+        using var game = GameWindow.Start(saved.Folder, frames: 0, "--verbose");
 
-        // Tabs reach the button that opens the calendar; in it, Enter claims at once.
+        // Tabs reach the button that opens the calendar (once the start-up sign-in has settled); in it, Enter claims at once.
+        Assert.True(game.WaitForLog("GAMESERVICES AuthenticateLocalUser -> success", seconds: 20), "No sign-in.\n" + game.Log);
+        Thread.Sleep(1000);
         game.Key("Tab", toCalendar);
         game.Key("Return");
         Thread.Sleep(1200);
