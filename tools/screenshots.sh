@@ -16,6 +16,7 @@
 #   icon   the icon the window shows, read back with xprop (x11-utils) and drawn 4 times larger
 #   cloud  like click, on that profile after two more races whose local save was then put back: the cloud
 #          save is ahead of the profile on this machine
+#   replay like click, the game started with --replay on the profile's second race, exported from its race book
 # Clicks come in real time, so a click picture's frame only has to fall after the panel has settled.
 set -euo pipefail
 
@@ -42,6 +43,9 @@ SHOTS=(
   "sharelink   click  360   1720,529"
   "sociallogin click  360   200,655"
   "friends     click  600   200,655 key:Return 200,735"
+  "replay    replay 1380  type:c"
+  "settings    click  400   640,1000 key:Tab key:Left key:Left"
+  "contrast    click  500   640,1000 1030,772 key:Escape key:Return"
 )
 
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
@@ -138,7 +142,7 @@ for shot in "${SHOTS[@]}"; do
       raced_profile "$work/$name"
       "${run[@]}" >"$work/$name.log" 2>&1 || { echo "$name: the game failed:" >&2; tail -20 "$work/$name.log" >&2; exit 1; }
       ;;
-    click|cloud|play)
+    click|cloud|play|replay)
       command -v xdotool >/dev/null || { echo "$name needs xdotool (apt-get install -y xdotool)" >&2; exit 1; }
       if [[ "$kind" == cloud ]]; then
         cloud_ahead_profile "$work/$name"
@@ -148,6 +152,11 @@ for shot in "${SHOTS[@]}"; do
       if [[ "$kind" == play ]]; then
         read -r playseed more <<<"$more"
         run+=(--seed "$playseed")
+      fi
+      if [[ "$kind" == replay ]]; then
+        dotnet "$game" --export-replay 2 "$work/$name.dustrun-race" --data-dir "$work/$name" >"$work/$name-export.log" 2>&1 \
+          || { echo "$name: the export failed:" >&2; cat "$work/$name-export.log" >&2; exit 1; }
+        run+=(--replay "$work/$name.dustrun-race")
       fi
       "${run[@]}" >"$work/$name.log" 2>&1 &
       pid=$!

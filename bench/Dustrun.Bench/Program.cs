@@ -8,10 +8,10 @@ using Dustrun.Race;
 namespace Dustrun.Bench;
 
 /// <summary>
-/// Prints the game's measured costs: one race frame headless (time and bytes allocated), one profile save, then
-/// the window's start-up, frame time and memory beside a bare window (see <see cref="WindowBench"/>).
+/// Prints the game's measured costs: one race frame headless (time and bytes allocated), the race core's
+/// whole races a second, one profile save, then the window's start-up, frame time and memory beside a bare window (see <see cref="WindowBench"/>).
 /// Run with -c Release. Budgets: a median race frame within 20 microseconds and zero bytes allocated per race
-/// frame; about a millisecond per save.
+/// frame; at least 1,000 whole races a second of the race core; about a millisecond per save.
 /// </summary>
 internal static class Program
 {
@@ -51,6 +51,7 @@ internal static class Program
             world.Tick(FrameTime);
 
             RaceFrames(world);
+            RaceCore();
             ProfileSaves();
             WindowBench.Run(options);
             return 0;
@@ -122,6 +123,42 @@ internal static class Program
         Console.WriteLine($"race frame (headless): median {median:F1} us, p99 {p99:F1} us");
         Console.WriteLine($"race frame allocations: {perFrame} bytes per frame");
         Console.WriteLine($"  over {frames} frames of {Races} races; {allocatingFrames} frames allocated, {allocated} bytes in all; budget 20 us median and 0 bytes");
+    }
+
+    // Whole races of the race core alone, one after another on this thread: seeds 1 to N, armed and run to the end.
+    private static void RaceCore()
+    {
+        const int Races = 3000;
+        var race = new RaceSimulation(RaceCourse.Standard);
+        for (ulong seed = 1; seed <= 100; seed++)
+        {
+            race.Arm(seed);
+            race.RunToEnd();
+        }
+
+        long steps = 0;
+        long t0 = Stopwatch.GetTimestamp();
+        for (ulong seed = 1; seed <= Races; seed++)
+        {
+            race.Arm(seed);
+            steps += race.RunToEnd();
+        }
+
+        double seconds = (Stopwatch.GetTimestamp() - t0) / (double)Stopwatch.Frequency;
+        Console.WriteLine($"race core: {Races / seconds:F0} races/s on one core");
+        Console.WriteLine($"  {Races} whole races, {steps / Races} steps a race on average; budget at least 1,000 races/s");
+
+        // A replay seeks back by running its race again from the start: the worst case is a seek to its end.
+        double worst = 0;
+        for (ulong seed = 1; seed <= 200; seed++)
+        {
+            long s0 = Stopwatch.GetTimestamp();
+            race.Arm(seed);
+            race.RunToEnd();
+            worst = Math.Max(worst, (Stopwatch.GetTimestamp() - s0) * 1e3 / Stopwatch.Frequency);
+        }
+
+        Console.WriteLine($"replay seek (the race run again from its start to its end): worst {worst:F2} ms of 200; budget 200 ms");
     }
 
     private static double Microseconds(long ticks) => ticks * 1e6 / Stopwatch.Frequency;

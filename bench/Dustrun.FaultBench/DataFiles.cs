@@ -44,7 +44,7 @@ internal static class DataFiles
             return null;
         }
 
-        DecodeResult<PlayerDb> decoded = ProfileFile.DecodePlayer(File.ReadAllBytes(path));
+        FileDecodeResult<PlayerDb> decoded = ProfileFile.DecodePlayer(File.ReadAllBytes(path));
         return decoded.Status == DecodeStatus.Decoded ? decoded.Value : null;
     }
 

@@ -25,7 +25,20 @@ internal static class ServerBench
             + $"{options.Writers} writers for the flat-out runs of {options.RateSeconds} s, a mixed run of {options.Seconds} s at {options.PostRate} posts/s");
         Console.WriteLine("Machine: " + Environment.ProcessorCount + " cores, load average " + LoadAverage() + " at the start (the CPU is shared; figures move with it)");
         var total = Stopwatch.StartNew();
-        using ThrowawayCluster cluster = ThrowawayCluster.Start();
+        using IDisposable guard = Cleanup.Guard(TimeSpan.FromMinutes(10) + TimeSpan.FromSeconds(4L * options.Seconds) + TimeSpan.FromSeconds(options.Scores / 50_000.0));
+        try
+        {
+            return await RunPhasesAsync(options, total);
+        }
+        finally
+        {
+            Cleanup.StopAll();
+        }
+    }
+
+    private static async Task<int> RunPhasesAsync(BenchOptions options, Stopwatch total)
+    {
+        using ThrowawayCluster cluster = Cleanup.Keep(ThrowawayCluster.Start());
         Console.WriteLine($"PostgreSQL 15 in {cluster.Folder} on 127.0.0.1:{cluster.Port} (fsync and synchronous_commit on, shared_buffers 2GB)");
         await using (NpgsqlDataSource admin = NpgsqlDataSource.Create(cluster.ConnectionString("postgres")))
         {
@@ -52,11 +65,12 @@ internal static class ServerBench
         double direct = await RawUpserts.MeasureStoreAsync(data, [allTime, weekly, daily], players, options.Writers, TimeSpan.FromSeconds(options.RateSeconds));
         Console.WriteLine($"The board's post function called the same way (best kept, bucket moves recorded): {direct:F0}/s = {direct / raw:F2} of raw");
 
-        string serverDatabase = database + ";Maximum Pool Size=64;Max Auto Prepare=32;Auto Prepare Min Usages=2";
-        using ServerProcess first = await ServerProcess.StartAsync(serverDatabase, Path.Combine(cluster.Folder, "server-1.log"));
-        using ServerProcess second = await ServerProcess.StartAsync(serverDatabase, Path.Combine(cluster.Folder, "server-2.log"));
+        const string serverPool = "Maximum Pool Size=64;Max Auto Prepare=32;Auto Prepare Min Usages=2";
+        string serverDatabase = database + ";" + serverPool;
+        using ServerProcess first = Cleanup.Keep(await ServerProcess.StartAsync(serverDatabase, Path.Combine(cluster.Folder, "server-1.log")));
+        using ServerProcess second = Cleanup.Keep(await ServerProcess.StartAsync(serverDatabase, Path.Combine(cluster.Folder, "server-2.log")));
         Console.WriteLine($"Two server processes (Release) on {first.Address} and {second.Address}, rate limits raised for the load generator: {string.Join(' ', ServerProcess.RaisedLimits)}; "
-            + "runtime: " + string.Join(' ', ServerProcess.RuntimeSettings.Select(setting => setting.Name + "=" + setting.Value)));
+            + "runtime: " + string.Join(' ', ServerProcess.RuntimeSettings.Select(setting => setting.Name + "=" + setting.Value)) + "; connections: " + serverPool);
         using HttpClient toFirst = Client(first.Address);
         using HttpClient toSecond = Client(second.Address);
         HttpClient[] servers = [toFirst, toSecond];
@@ -84,13 +98,17 @@ internal static class ServerBench
         RankCheck check = await RankCheck.BeforeAsync(data, allTime, players);
 
         var mixed = new Traffic(servers, players);
+        var storeReads = new DirectReads(data, players);
         TimeSpan length = TimeSpan.FromSeconds(options.Seconds);
         clock.Restart();
         long[] dropped = await Task.WhenAll(
+            Load.PacedAsync(50, length, storeReads.RankAsync),
+            Load.PacedAsync(50, length, storeReads.AroundAsync),
             Load.PacedAsync(options.PostRate, length, mixed.PostAsync),
             Load.PacedAsync(options.RankRate, length, mixed.RankAsync),
             Load.PacedAsync(options.AroundRate, length, mixed.AroundAsync),
-            Load.PacedAsync(options.TopRate, length, mixed.TopAsync));
+            Load.PacedAsync(options.TopRate, length, mixed.TopAsync),
+            Load.PacedAsync(50, length, mixed.HealthAsync));
         double seconds = clock.Elapsed.TotalSeconds;
         Console.WriteLine($"Mixed run, {seconds:F1} s ({options.PostRate} posts/s, {options.RankRate} own-rank/s, {options.AroundRate} around-me/s with {Traffic.AroundRows} above and below, {options.TopRate} top-100/s):");
         foreach (EndpointStats stats in new[] { mixed.Posts, mixed.Ranks, mixed.Around, mixed.Tops })
@@ -98,6 +116,12 @@ internal static class ServerBench
             Console.WriteLine(stats.Line(seconds));
         }
 
+        Console.WriteLine("The health check beside them (50/s; one SELECT 1 and no board: the floor the machine and the server set under every figure):");
+        Console.WriteLine(mixed.Health.Line(seconds));
+
+        Console.WriteLine("The same reads from the board store in the bench's process, straight to PostgreSQL (50/s each, beside the load):");
+        Console.WriteLine(storeReads.Ranks.Line(seconds));
+        Console.WriteLine(storeReads.Around.Line(seconds));
         if (dropped.Sum() > 0)
         {
             Console.WriteLine($"  sends dropped for too many waiting answers: {dropped.Sum()}");
@@ -111,7 +135,8 @@ internal static class ServerBench
         long missing = await MissingAsync(data, allTime, [.. warmUp.Accepted, .. flatOut.Accepted, .. mixed.Accepted]);
         Console.WriteLine($"Accepted posts not in the database: {missing} of {warmUp.Accepted.Count + flatOut.Accepted.Count + mixed.Accepted.Count:N0}");
 
-        long httpErrors = new[] { warmUp, flatOut, mixed }.Sum(t => t.Posts.Errors + t.Ranks.Errors + t.Around.Errors + t.Tops.Errors);
+        long httpErrors = new[] { warmUp, flatOut, mixed }.Sum(t => t.Posts.Errors + t.Ranks.Errors + t.Around.Errors + t.Tops.Errors + t.Health.Errors)
+            + storeReads.Ranks.Errors + storeReads.Around.Errors;
         long throttled = new[] { warmUp, flatOut, mixed }.Sum(t => t.Posts.Throttled + t.Ranks.Throttled + t.Around.Throttled + t.Tops.Throttled);
         long errors = httpErrors + malformed + wrongUnderLoad + wrongAtRest;
         Console.WriteLine("Load average at the end: " + LoadAverage());

@@ -13,6 +13,7 @@ internal sealed class ServerProcess : IDisposable
 {
     private readonly Process process;
     private readonly StreamWriter log;
+    private int disposed;
 
     private ServerProcess(Process process, StreamWriter log, Uri address)
     {
@@ -116,6 +117,11 @@ internal sealed class ServerProcess : IDisposable
 
     public void Dispose()
     {
+        if (Interlocked.Exchange(ref disposed, 1) == 1)
+        {
+            return;
+        }
+
         if (!process.HasExited)
         {
             process.Kill(entireProcessTree: true);

@@ -58,6 +58,11 @@ internal sealed class ThrowawayCluster : IDisposable
 
     public void Dispose()
     {
+        if (!Directory.Exists(folder))
+        {
+            return;
+        }
+
         try
         {
             Run(Path.Combine(BinFolder, "pg_ctl"), "-D", Path.Combine(folder, "data"), "-m", "immediate", "-w", "stop");

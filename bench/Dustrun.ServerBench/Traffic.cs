@@ -24,6 +24,9 @@ internal sealed class Traffic(HttpClient[] servers, BenchPlayers players)
 
     public EndpointStats Tops { get; } = new("top-100");
 
+    /// <summary>The health check: one trivial query and no board, the floor under every other figure.</summary>
+    public EndpointStats Health { get; } = new("health");
+
     public List<PostRecord> Accepted { get; } = [];
 
     public List<RankRecord> RankReads { get; } = [];
@@ -98,6 +101,13 @@ internal sealed class Traffic(HttpClient[] servers, BenchPlayers players)
                 Interlocked.Increment(ref Malformed);
             }
         }
+    }
+
+    public async Task HealthAsync(Random random)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Get, Routes.Health);
+        long sent = Stopwatch.GetTimestamp();
+        using HttpResponseMessage? response = await SendAsync(request, players.FirstReader + random.Next(players.Count), Health, sent);
     }
 
     private void Keep(long reader, IReadOnlyList<BoardRow> rows, long sent)

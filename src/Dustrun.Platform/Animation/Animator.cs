@@ -60,15 +60,6 @@ public sealed class Animator : Behaviour
         }
     }
 
-    public void ResetTrigger(string name)
-    {
-        int i = TriggerIndex(name);
-        if (i >= 0)
-        {
-            triggers[i] = false;
-        }
-    }
-
     public bool IsTriggerSet(string name)
     {
         int i = TriggerIndex(name);

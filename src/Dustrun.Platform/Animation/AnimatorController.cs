@@ -26,8 +26,6 @@ public sealed class AnimatorController
 
     public IReadOnlyList<string> StateNames => stateNames;
 
-    public IReadOnlyList<AnimatorTransition> Transitions => transitions;
-
     /// <summary>How many transitions there are, read without going through the list's interface.</summary>
     internal int TransitionCount => transitions.Count;
 
@@ -51,8 +49,6 @@ public sealed class AnimatorController
         stateNames.Add(name);
         return stateNames.Count - 1;
     }
-
-    public int StateIndex(string name) => stateNames.IndexOf(name);
 
     /// <summary>Index of the float a transition tests, -1 for none; looked up once, not every frame.</summary>
     internal int TransitionFloat(int transition) => Indices()[transition].Float;

@@ -26,8 +26,6 @@ public sealed class CalendarStore
         this.log = log;
     }
 
-    public string FilePath => path;
-
     public string BackupPath => path + ".bak";
 
     /// <summary>False once the file could not be read: the session then leaves it alone.</summary>

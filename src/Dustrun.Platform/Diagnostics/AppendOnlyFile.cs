@@ -14,6 +14,7 @@ internal sealed partial class AppendOnlyFile : IDisposable
     private const int WriteOnly = 0x1;
     private const int Create = 0x40;
     private const int Append = 0x400;
+    private const int NoWait = 0x800;
     private const int CloseOnExec = 0x80000;
     private const int Interrupted = 4;
 
@@ -33,7 +34,8 @@ internal sealed partial class AppendOnlyFile : IDisposable
             return new AppendOnlyFile(File.OpenHandle(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite));
         }
 
-        int fd = open(path, WriteOnly | Create | Append | CloseOnExec, CreateMode);
+        // Without waiting: a pipe put in the log's place, with nobody reading it, would hold the game at its start.
+        int fd = open(path, WriteOnly | Create | Append | CloseOnExec | NoWait, CreateMode);
         if (fd < 0)
         {
             throw Failure("open " + path);

@@ -22,6 +22,10 @@ public sealed class Log
     private bool consoleFailed;
     private TextWriter? console;
 
+    // The file's length as this log knows it: read at the opening, then counted, so a line costs no system call
+    // beyond its write; asked of the file again only when the count says it is full.
+    private long fileLength;
+
     // One line's bytes, kept from line to line.
     private byte[] lineBytes = new byte[256];
 
@@ -68,6 +72,7 @@ public sealed class Log
             Directory.CreateDirectory(folder);
             file = AppendOnlyFile.Open(path);
             filePath = path;
+            fileLength = file.Length;
             FileFailed = false;
         }
         catch (Exception ex)
@@ -138,7 +143,9 @@ public sealed class Log
 
         try
         {
-            file.Add(Encoded(line));
+            ReadOnlySpan<byte> bytes = Encoded(line);
+            file.Add(bytes);
+            fileLength += bytes.Length;
         }
         catch (Exception ex)
         {
@@ -174,9 +181,15 @@ public sealed class Log
             return;
         }
 
+        if (fileLength < MaxFileBytes)
+        {
+            return;
+        }
+
         try
         {
-            if (file.Length < MaxFileBytes)
+            fileLength = file.Length;
+            if (fileLength < MaxFileBytes)
             {
                 return;
             }
@@ -202,6 +215,7 @@ public sealed class Log
         {
             file = AppendOnlyFile.Open(path);
             filePath = path;
+            fileLength = file.Length;
         }
         catch (Exception ex)
         {

@@ -141,10 +141,6 @@ public abstract class Behaviour
     /// <summary>Starts a routine that resumes on later frames; it runs at once up to its first wait.</summary>
     public Routine StartCoroutine(IEnumerator routine) => gameObject.World.Routines.Start(this, routine);
 
-    public void StopCoroutine(Routine routine) => routine.Stop();
-
-    public void StopAllCoroutines() => gameObject.World.Routines.StopAll(this);
-
     public static void Destroy(GameObject target) => target.World.Destroy(target);
 
     public static void DontDestroyOnLoad(GameObject target) => target.World.KeepOnReload(target);

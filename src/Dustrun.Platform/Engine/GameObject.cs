@@ -180,8 +180,6 @@ public sealed class GameObject
         PropagateActive(isActive);
     }
 
-    internal void DetachComponentsForDestroy() => components.Clear();
-
     // Used while copying a template: the copy is assembled first and announced to the world afterwards.
     internal void SetActiveSilently(bool value)
     {

@@ -24,9 +24,6 @@ public sealed class MainThreadInbox
         posted.Enqueue((Interlocked.Read(ref frame) + Math.Max(1, frames), answer));
     }
 
-    /// <summary>How many answers are waiting (main thread).</summary>
-    public int Pending => posted.Count + held.Count;
-
     /// <summary>Delivers what is due at this frame; called once a frame on the main thread.</summary>
     public void Step()
     {

@@ -32,8 +32,6 @@ public sealed class Transform
 
     public Transform GetChild(int index) => children[index];
 
-    public int GetSiblingIndex() => parent is null ? gameObject.World.RootIndexOf(gameObject) : parent.children.IndexOf(this);
-
     public Matrix4x4 localToWorldMatrix
     {
         get
@@ -158,8 +156,6 @@ public sealed class Transform
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
-    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
-
     public void SetSiblingIndex(int index)
     {
         if (parent is null)
@@ -171,9 +167,6 @@ public sealed class Transform
         parent.children.Remove(this);
         parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
     }
-
-    /// <summary>Turns the object so that its forward (+z) axis points at <paramref name="worldPoint"/>.</summary>
-    public void LookAt(Vector3 worldPoint) => rotation = MathHelpers.LookRotation(worldPoint - position);
 
     internal void DetachChildForDestroy(Transform child) => children.Remove(child);
 

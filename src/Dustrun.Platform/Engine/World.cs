@@ -340,8 +340,6 @@ public sealed class World : IDisposable
 
     internal void RemoveRoot(GameObject go) => roots.Remove(go);
 
-    internal int RootIndexOf(GameObject go) => roots.IndexOf(go);
-
     internal void MoveRoot(GameObject go, int index)
     {
         roots.Remove(go);

@@ -15,7 +15,6 @@ internal static partial class PosixFileCalls
     private const uint RenameNoReplaceFlag = 1;
 
     public const int NoError = 0;
-    public const int NoSuchEntry = 2;
     public const int AlreadyExists = 17;
     public const int NotSupportedHere = -1;
 

@@ -87,7 +87,7 @@ public static class WindowHost
         var offscreen = new WorldFrame();
         var ui = new UiFrame();
         var cameras = new List<Camera>();
-        var targets = new RenderTargetBook();
+        var targets = new RenderTextureUsage();
         var pause = new FocusPause();
         using var signals = new QuitSignals();
         int frames = 0;
@@ -200,7 +200,7 @@ public static class WindowHost
             if (freed)
             {
                 // Once a race or so: the freed picture's memory goes back to the system at once.
-                MemoryTidy.ReleaseFreedNativeMemory();
+                MemoryRelease.ReleaseFreedNativeMemory();
             }
 
             if (main is not null)
@@ -243,7 +243,7 @@ public static class WindowHost
         Raylib_cs.Raylib.UnloadImage(image);
     }
 
-    private static void FreeUnused(World world, RenderTargetBook targets, RaylibRenderer renderer)
+    private static void FreeUnused(World world, RenderTextureUsage targets, RaylibRenderer renderer)
     {
         IReadOnlyList<int> unused = targets.TakeUnused(world);
         for (int i = 0; i < unused.Count; i++)
@@ -278,6 +278,7 @@ public static class WindowHost
         Press(to, from.F3Pressed, Key.F3);
         to.ShiftHeld = from.ShiftHeld;
         to.Pasted = from.Pasted;
+        to.Dropped = from.Dropped;
     }
 
     private static void Press(InputState input, bool pressed, Key key)

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using BigGustave;
+using StbImageWriteSharp;
 
 namespace Dustrun.Platform.Imaging;
 
@@ -15,18 +16,27 @@ public static class PngCodec
 {
     private static ReadOnlySpan<byte> Signature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 
-    /// <summary>A 24-bit RGB PNG of <paramref name="image"/>.</summary>
+    /// <summary>A 24-bit RGB PNG of <paramref name="image"/>, whatever colours it has.</summary>
     public static byte[] EncodeRgb(RgbImage image)
     {
         ArgumentNullException.ThrowIfNull(image);
-        return PngWriter.Rgb(image.Width, image.Height, image.Rgb);
+        return Encode(image.Rgb, image.Width, image.Height, ColorComponents.RedGreenBlue);
     }
 
     /// <summary>A 32-bit RGBA PNG of <paramref name="image"/>.</summary>
     public static byte[] EncodeRgba(ImageTexture image)
     {
         ArgumentNullException.ThrowIfNull(image);
-        return PngWriter.Rgba(image.Width, image.Height, image.Rgba);
+        return Encode(image.Rgba, image.Width, image.Height, ColorComponents.RedGreenBlueAlpha);
+    }
+
+    // The stb writer keeps the colour type asked for; BigGustave's builder turns a picture of few colours
+    // into a palette one, and a shared screenshot has to stay 8-bit RGB.
+    private static byte[] Encode(byte[] pixels, int width, int height, ColorComponents components)
+    {
+        using var file = new MemoryStream();
+        new ImageWriter().WritePng(pixels, width, height, components, file);
+        return file.ToArray();
     }
 
     /// <summary>

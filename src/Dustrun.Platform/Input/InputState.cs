@@ -48,6 +48,9 @@ public sealed class InputState
     /// <summary>Text the player pasted this frame (Ctrl+V), or null.</summary>
     public string? Pasted { get; set; }
 
+    /// <summary>Paths of the files dropped on the window this frame, else null.</summary>
+    public IReadOnlyList<string>? Dropped { get; set; }
+
     public void Type(int codePoint) => typed.Add(codePoint);
 
     public void Type(string text)
@@ -102,6 +105,7 @@ public sealed class InputState
         typed.Clear();
         keysDown.Clear();
         Pasted = null;
+        Dropped = null;
         PointerDown = false;
         PointerUp = false;
     }

@@ -20,14 +20,13 @@ public sealed class ImageDownloader : IDisposable
     public const int MaxRedirects = 3;
 
     private readonly MainThreadInbox inbox;
-    private readonly PlainHttpFetcher plain = new();
-    private readonly Lock tlsLock = new();
+    private readonly Lock clientLock = new();
     private readonly long maxBytes;
     private readonly int maxSide;
     private readonly TimeSpan timeout;
 
-    // Made by the first https address; only then are the framework's HTTP and TLS libraries loaded.
-    private IHttpFetcher? tls;
+    // Made by the first download; only then are the framework's HTTP and TLS libraries loaded.
+    private IHttpFetcher? client;
 
     internal delegate ImageTexture? PictureDecoder(ReadOnlySpan<byte> bytes, int maxSide, out string failure);
 
@@ -59,9 +58,9 @@ public sealed class ImageDownloader : IDisposable
 
     public void Dispose()
     {
-        lock (tlsLock)
+        lock (clientLock)
         {
-            (tls as IDisposable)?.Dispose();
+            (client as IDisposable)?.Dispose();
         }
     }
 
@@ -78,21 +77,16 @@ public sealed class ImageDownloader : IDisposable
         return (to.Scheme == Uri.UriSchemeHttp || to.Scheme == Uri.UriSchemeHttps) && !downgrade ? to : null;
     }
 
-    // The https fetcher is made in a method of its own, never inlined, so that a download of plain http
-    // addresses alone does not bring in the framework's HTTP client with it.
+    // The fetcher is made in a method of its own, never inlined, so that a session that downloads no picture
+    // does not bring in the framework's HTTP client with the downloader.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static IHttpFetcher MakeTlsFetcher(TimeSpan connectTimeout) => new TlsHttpFetcher(connectTimeout);
+    private static IHttpFetcher MakeFetcher(TimeSpan connectTimeout) => new HttpClientFetcher(connectTimeout);
 
-    private IHttpFetcher FetcherFor(Uri address)
+    private IHttpFetcher Fetcher()
     {
-        if (address.Scheme == Uri.UriSchemeHttp)
+        lock (clientLock)
         {
-            return plain;
-        }
-
-        lock (tlsLock)
-        {
-            return tls ??= MakeTlsFetcher(timeout);
+            return client ??= MakeFetcher(timeout);
         }
     }
 
@@ -104,11 +98,11 @@ public sealed class ImageDownloader : IDisposable
         try
         {
             Uri address = request.Address;
-            HttpAnswer answer = await FetcherFor(address).GetAsync(address, maxBytes, limit.Token).ConfigureAwait(false);
+            HttpAnswer answer = await Fetcher().GetAsync(address, maxBytes, limit.Token).ConfigureAwait(false);
             for (int redirects = 0; answer.IsRedirect && redirects < MaxRedirects && RedirectTarget(address, answer.Location) is { } next; redirects++)
             {
                 address = next;
-                answer = await FetcherFor(address).GetAsync(address, maxBytes, limit.Token).ConfigureAwait(false);
+                answer = await Fetcher().GetAsync(address, maxBytes, limit.Token).ConfigureAwait(false);
             }
 
             status = answer.Status;

@@ -12,6 +12,14 @@ public sealed class RandomStream
     /// <summary>A whole number from <paramref name="min"/> to <paramref name="max"/>, both included.</summary>
     public int Range(int min, int max) => max <= min ? min : random.Next(min, max + 1);
 
+    /// <summary>A 64-bit seed for a generator of its own (a race's, say), every value possible.</summary>
+    public ulong NextSeed()
+    {
+        Span<byte> bytes = stackalloc byte[sizeof(ulong)];
+        random.NextBytes(bytes);
+        return BitConverter.ToUInt64(bytes);
+    }
+
     /// <summary>A real number from <paramref name="min"/> to <paramref name="max"/>, both ends possible.</summary>
     public float Range(float min, float max)
     {

@@ -22,7 +22,6 @@ public readonly struct Color32 : IEquatable<Color32>
     public static Color32 Gold => new(255, 196, 40);
     public static Color32 Grass => new(96, 178, 72);
     public static Color32 Dirt => new(196, 150, 98);
-    public static Color32 Sky => new(118, 186, 240);
     public static Color32 Cream => new(255, 244, 222);
     public static Color32 Ink => new(40, 30, 50);
 

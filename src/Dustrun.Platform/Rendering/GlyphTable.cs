@@ -62,10 +62,6 @@ public sealed class GlyphTable
 
     public int Count => glyphs.Length;
 
-    /// <summary>Whether the table has a glyph of its own for <paramref name="codepoint"/> ('?' stands in otherwise).</summary>
-    public bool Has(int codepoint) =>
-        codepoint is >= 0 and < 256 ? latinIndex[codepoint] >= 0 : otherIndex.ContainsKey(codepoint);
-
     public int IndexOf(int codepoint)
     {
         if (codepoint is >= 0 and < 256)

@@ -18,7 +18,7 @@ public sealed class RaylibRenderer : IDisposable
     private readonly MeshLibrary meshes;
     private readonly LitShader shader;
     private readonly SoftSpotTexture spot;
-    private readonly RenderTargetPool targets;
+    private readonly GpuRenderTargets targets;
     private readonly ImageTexturePool images;
     private readonly ShapePainter shapes;
     private readonly TextPainter text;
@@ -53,7 +53,7 @@ public sealed class RaylibRenderer : IDisposable
         meshes = new MeshLibrary();
         shader = new LitShader();
         spot = new SoftSpotTexture();
-        targets = new RenderTargetPool();
+        targets = new GpuRenderTargets();
         shapes = new ShapePainter(font);
         text = new TextPainter(font);
         images = new ImageTexturePool();
@@ -77,9 +77,6 @@ public sealed class RaylibRenderer : IDisposable
 
     /// <summary>Vertices of one draw of a shape, for budgeting scenes.</summary>
     public int VertexCount(MeshShape shape) => meshes.VertexCount(shape);
-
-    /// <summary>Width in reference pixels of a line of text at a font size, before any fitting.</summary>
-    public float MeasureText(string value, float fontSize) => TextLayout.Measure(font.Glyphs, value, fontSize);
 
     /// <summary>An off-screen picture of the given size; the id names it in draws and sprites.</summary>
     public int CreateRenderTarget(int width, int height) => targets.Create(width, height);

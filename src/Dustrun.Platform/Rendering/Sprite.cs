@@ -34,9 +34,6 @@ public sealed class Sprite
 
     public static Sprite FromIcon(string name, VectorIcon icon) => new(name, SpriteKind.Icon, icon, -1, Color32.White);
 
-    public static Sprite FromRenderTarget(string name, int renderTarget) =>
-        new(name, SpriteKind.RenderTarget, null, renderTarget, Color32.White);
-
     /// <summary>A sprite showing what a camera draws into <paramref name="texture"/> (portraits made at start-up).</summary>
     public static Sprite FromTexture(string name, Dustrun.Platform.RenderTexture texture) =>
         new(name, SpriteKind.RenderTarget, null, -1, Color32.White) { Texture = texture };

@@ -8,10 +8,10 @@ internal sealed class UiPainter
 {
     private readonly ShapePainter shapes;
     private readonly TextPainter text;
-    private readonly RenderTargetPool targets;
+    private readonly GpuRenderTargets targets;
     private readonly ImageTexturePool images;
 
-    public UiPainter(ShapePainter shapes, TextPainter text, RenderTargetPool targets, ImageTexturePool images)
+    public UiPainter(ShapePainter shapes, TextPainter text, GpuRenderTargets targets, ImageTexturePool images)
     {
         this.shapes = shapes;
         this.text = text;

@@ -114,13 +114,6 @@ public sealed class Prefs
         }
     }
 
-    public void DeleteAll()
-    {
-        ints.Clear();
-        texts.Clear();
-        Save();
-    }
-
     private void Save()
     {
         if (folder is null)

@@ -1,12 +1,8 @@
-using System.Diagnostics;
-
 namespace Dustrun.Platform;
 
 /// <summary>Frame time of one world: scaled game time, the time scale and unscaled real time.</summary>
 public sealed class GameTime
 {
-    private readonly Stopwatch sinceStart = Stopwatch.StartNew();
-
     /// <summary>Seconds of game time this frame (real frame time times <see cref="timeScale"/>).</summary>
     public float deltaTime { get; private set; }
 
@@ -20,9 +16,6 @@ public sealed class GameTime
     public double unscaledTime { get; private set; }
 
     public int frameCount { get; private set; }
-
-    /// <summary>Wall-clock seconds since the world was made, whatever the hosts feed as frame time.</summary>
-    public double realtimeSinceStartup => sinceStart.Elapsed.TotalSeconds;
 
     internal void Advance(float realDelta)
     {

@@ -31,6 +31,9 @@ public sealed class UiButton : Picture
     /// <summary>The one action of a prompt that has no way out: the prompt counts as the top panel while it shows.</summary>
     public bool marksPrompt;
 
+    /// <summary>What Left and Right do while the ring is on it (a slider's bar steps), instead of moving the ring.</summary>
+    public Action<int>? onStep;
+
     /// <summary>Whether Tab and the arrow keys stop on it.</summary>
     public bool focusable = true;
 

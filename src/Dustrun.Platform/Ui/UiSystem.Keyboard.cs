@@ -101,14 +101,26 @@ public sealed partial class UiSystem
         {
             Move(new Vector2(0, 1));
         }
-        else if (FocusedField is null && input.GetKeyDown(Key.Left))
+        else if (FocusedField is null && input.GetKeyDown(Key.Left) && !StepRinged(-1))
         {
             Move(new Vector2(-1, 0));
         }
-        else if (FocusedField is null && input.GetKeyDown(Key.Right))
+        else if (FocusedField is null && input.GetKeyDown(Key.Right) && !StepRinged(1))
         {
             Move(new Vector2(1, 0));
         }
+    }
+
+    // A ringed control that takes Left and Right itself (a slider) steps instead of the ring moving on.
+    private bool StepRinged(int direction)
+    {
+        if (FocusRingVisible && keyFocus is UiButton { onStep: { } step })
+        {
+            step(direction);
+            return true;
+        }
+
+        return false;
     }
 
     // A key press of a virtual button lasts one frame, so it steps a held control exactly once.

@@ -40,10 +40,6 @@ public sealed partial class UiSystem
     public Vector2 ToScreen(Vector3 uiWorld) =>
         new((CanvasSize.X / 2) + (uiWorld.X * PixelsPerUnit), (CanvasSize.Y / 2) + (uiWorld.Y * PixelsPerUnit));
 
-    /// <summary>The UI world position of a point in reference pixels.</summary>
-    public Vector3 ToWorld(Vector2 screen) =>
-        new((screen.X - (CanvasSize.X / 2)) / PixelsPerUnit, (screen.Y - (CanvasSize.Y / 2)) / PixelsPerUnit, 0);
-
     /// <summary>The topmost widget that takes the pointer at <paramref name="point"/>, or null.</summary>
     public Widget? HitTest(Vector2 point)
     {

@@ -30,6 +30,9 @@ public sealed class InputFrame
     /// <summary>The clipboard's text when the player pressed Ctrl+V this frame, else null.</summary>
     public string? Pasted;
 
+    /// <summary>Paths of the files dropped on the window this frame, else null.</summary>
+    public string[]? Dropped;
+
     // The editing keys also repeat while held, as they do in any text field.
     public bool BackspacePressed;
     public bool DeletePressed;
@@ -56,6 +59,7 @@ public sealed class InputFrame
         Typed.Clear();
         EscapePressed = EnterPressed = TabPressed = SpacePressed = ShiftHeld = false;
         Pasted = null;
+        Dropped = null;
         BackspacePressed = DeletePressed = LeftPressed = RightPressed = false;
         UpPressed = DownPressed = HomePressed = EndPressed = F3Pressed = false;
         FocusLost = FocusGained = Minimized = Restored = false;

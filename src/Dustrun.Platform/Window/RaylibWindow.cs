@@ -188,6 +188,12 @@ public sealed class RaylibWindow
         {
             input.Pasted = Raylib.GetClipboardText_() ?? string.Empty;
         }
+
+        if (Raylib.IsFileDropped())
+        {
+            // raylib's helper copies the paths and gives its own list back.
+            input.Dropped = Raylib.GetDroppedFiles();
+        }
         watcher!.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized(), input);
         input.CloseRequested = Raylib.WindowShouldClose();
         return input;

@@ -13,19 +13,33 @@ public sealed partial class BucketFolder(PostgresBoardStore store, ILogger<Bucke
     protected override async Task ExecuteAsync(CancellationToken stoppingToken)
     {
         using var timer = new PeriodicTimer(Beat);
+        bool failing = false;
         while (await timer.WaitForNextTickAsync(stoppingToken))
         {
             try
             {
                 await store.FoldAsync(stoppingToken);
+                if (failing)
+                {
+                    failing = false;
+                    FoldsResumed(logger);
+                }
             }
             catch (Npgsql.NpgsqlException exception)
             {
-                FoldFailed(logger, exception);
+                // Once a streak, not five times a second while the database is away.
+                if (!failing)
+                {
+                    failing = true;
+                    FoldFailed(logger, exception);
+                }
             }
         }
     }
 
-    [LoggerMessage(EventId = 300, Level = LogLevel.Warning, Message = "Folding the board bucket moves failed; trying again on the next beat")]
+    [LoggerMessage(EventId = 300, Level = LogLevel.Warning, Message = "Folding the board bucket moves failed; trying again on every beat")]
     private static partial void FoldFailed(ILogger logger, Exception exception);
+
+    [LoggerMessage(EventId = 301, Level = LogLevel.Information, Message = "Folding the board bucket moves works again")]
+    private static partial void FoldsResumed(ILogger logger);
 }

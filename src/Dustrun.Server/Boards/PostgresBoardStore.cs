@@ -5,8 +5,9 @@ namespace Dustrun.Server.Boards;
 
 /// <summary>
 /// The boards in PostgreSQL (tables and functions of the boards migration). Every read is one statement, so
-/// its ranks and rows come from one snapshot, and a rank is counted from the bucket counts that posts keep in
-/// the same transaction as the scores: exact on every server process, with nothing cached here.
+/// its ranks and rows come from one snapshot, and a rank is counted from the bucket counts and the bucket
+/// moves that posts record in the same transaction as the scores: exact on every server process, with
+/// nothing cached here. Its statements are prepared, so each pooled connection plans them once.
 /// </summary>
 public sealed class PostgresBoardStore(NpgsqlDataSource dataSource, int splitAt) : IBoardStore
 {
@@ -69,7 +70,8 @@ public sealed class PostgresBoardStore(NpgsqlDataSource dataSource, int splitAt)
         long[] allTime;
         long[] weekly;
         long[] daily;
-        await using (NpgsqlCommand command = dataSource.CreateCommand(PostSql))
+        await using NpgsqlConnection connection = await dataSource.OpenConnectionAsync(cancellationToken);
+        await using (var command = new NpgsqlCommand(PostSql, connection))
         {
             command.Parameters.AddWithValue(accountId);
             command.Parameters.AddWithValue(boards);
@@ -78,6 +80,7 @@ public sealed class PostgresBoardStore(NpgsqlDataSource dataSource, int splitAt)
             command.Parameters.AddWithValue(PeriodKeys.For(BoardSpan.Daily, now));
             // PostgreSQL keeps instants; the clock may hand one in any offset.
             command.Parameters.AddWithValue(now.ToUniversalTime());
+            await command.PrepareAsync(cancellationToken);
             await using NpgsqlDataReader reader = await command.ExecuteReaderAsync(cancellationToken);
             await reader.ReadAsync(cancellationToken);
             allTime = await reader.GetFieldValueAsync<long[]>(0, cancellationToken);
@@ -96,11 +99,13 @@ public sealed class PostgresBoardStore(NpgsqlDataSource dataSource, int splitAt)
 
     public async Task<IReadOnlyList<BoardRow>> TopAsync(string board, BoardSpan span, string periodKey, int n, CancellationToken cancellationToken)
     {
-        await using NpgsqlCommand command = dataSource.CreateCommand(TopSql);
+        await using NpgsqlConnection connection = await dataSource.OpenConnectionAsync(cancellationToken);
+        await using var command = new NpgsqlCommand(TopSql, connection);
         command.Parameters.AddWithValue(board);
         command.Parameters.AddWithValue((short)span);
         command.Parameters.AddWithValue(periodKey);
         command.Parameters.AddWithValue(n);
+        await command.PrepareAsync(cancellationToken);
         await using NpgsqlDataReader reader = await command.ExecuteReaderAsync(cancellationToken);
         var rows = new List<BoardRow>(n);
         while (await reader.ReadAsync(cancellationToken))
@@ -113,31 +118,37 @@ public sealed class PostgresBoardStore(NpgsqlDataSource dataSource, int splitAt)
 
     public async Task<BoardRow?> RankOfAsync(string board, BoardSpan span, string periodKey, long accountId, CancellationToken cancellationToken)
     {
-        await using NpgsqlCommand command = dataSource.CreateCommand(RankSql);
+        await using NpgsqlConnection connection = await dataSource.OpenConnectionAsync(cancellationToken);
+        await using var command = new NpgsqlCommand(RankSql, connection);
         command.Parameters.AddWithValue(board);
         command.Parameters.AddWithValue((short)span);
         command.Parameters.AddWithValue(periodKey);
         command.Parameters.AddWithValue(accountId);
+        await command.PrepareAsync(cancellationToken);
         List<BoardRow> rows = await ReadRankedRowsAsync(command, cancellationToken);
         return rows.Count == 0 ? null : rows[0];
     }
 
     public async Task<IReadOnlyList<BoardRow>> AroundAsync(string board, BoardSpan span, string periodKey, long accountId, int n, CancellationToken cancellationToken)
     {
-        await using NpgsqlCommand command = dataSource.CreateCommand(AroundSql);
+        await using NpgsqlConnection connection = await dataSource.OpenConnectionAsync(cancellationToken);
+        await using var command = new NpgsqlCommand(AroundSql, connection);
         command.Parameters.AddWithValue(board);
         command.Parameters.AddWithValue((short)span);
         command.Parameters.AddWithValue(periodKey);
         command.Parameters.AddWithValue(accountId);
         command.Parameters.AddWithValue((long)n);
+        await command.PrepareAsync(cancellationToken);
         return await ReadRankedRowsAsync(command, cancellationToken);
     }
 
     public async Task<IReadOnlyList<string>> PeriodsAsync(string board, BoardSpan span, CancellationToken cancellationToken)
     {
-        await using NpgsqlCommand command = dataSource.CreateCommand(PeriodsSql);
+        await using NpgsqlConnection connection = await dataSource.OpenConnectionAsync(cancellationToken);
+        await using var command = new NpgsqlCommand(PeriodsSql, connection);
         command.Parameters.AddWithValue(board);
         command.Parameters.AddWithValue((short)span);
+        await command.PrepareAsync(cancellationToken);
         await using NpgsqlDataReader reader = await command.ExecuteReaderAsync(cancellationToken);
         var keys = new List<string>();
         while (await reader.ReadAsync(cancellationToken))
@@ -150,9 +161,11 @@ public sealed class PostgresBoardStore(NpgsqlDataSource dataSource, int splitAt)
 
     public async Task<long?> BestAsync(long accountId, string board, CancellationToken cancellationToken)
     {
-        await using NpgsqlCommand command = dataSource.CreateCommand(BestSql);
+        await using NpgsqlConnection connection = await dataSource.OpenConnectionAsync(cancellationToken);
+        await using var command = new NpgsqlCommand(BestSql, connection);
         command.Parameters.AddWithValue(board);
         command.Parameters.AddWithValue(accountId);
+        await command.PrepareAsync(cancellationToken);
         return await command.ExecuteScalarAsync(cancellationToken) is long best ? best : null;
     }
 

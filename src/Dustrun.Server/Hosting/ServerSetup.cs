@@ -69,11 +69,12 @@ public static class ServerSetup
         });
         app.UseStatusCodePages();
         app.UseRouting();
+        // The time limit covers the token's look-up too.
+        app.UseRequestTimeouts();
         app.UseMiddleware<BodyLimitCheck>();
         app.UseRateLimiter();
         app.UseAuthentication();
         app.UseAuthorization();
-        app.UseRequestTimeouts();
     }
 
     public static void MapDustrunEndpoints(this WebApplication app)

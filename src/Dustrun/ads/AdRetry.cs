@@ -16,9 +16,6 @@ public sealed class AdRetry
 
     public bool IsWaiting => Waiting >= 0f;
 
-    /// <summary>The pause the next failure will wait.</summary>
-    public float NextPause => nextPause;
-
     public void Failed()
     {
         Waiting = nextPause;

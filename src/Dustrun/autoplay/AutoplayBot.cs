@@ -2,6 +2,7 @@ using System.Numerics;
 using Dustrun.Ads;
 using Dustrun.Platform;
 using Dustrun.Race;
+using Dustrun.Shared;
 
 namespace Dustrun.Autoplay;
 

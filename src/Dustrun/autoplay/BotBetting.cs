@@ -1,11 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using Dustrun.Betting;
+using Dustrun.Frontend;
 using Dustrun.Platform;
 using Dustrun.Profile;
 using Dustrun.Race;
 using Dustrun.Scene;
-using Dustrun.Frontend;
 
 namespace Dustrun.Autoplay;
 

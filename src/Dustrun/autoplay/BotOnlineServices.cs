@@ -5,8 +5,7 @@ using Dustrun.Services;
 namespace Dustrun.Autoplay;
 
 /// <summary>
-/// The bot at the game services: it answers the sign-in dialog with the profile's name (its own for a new
-/// profile), so two bots on one shared server are told apart on the boards, and once its first race of the
+/// The bot at the game services: it answers the sign-in dialog with its name, and once its first race of the
 /// run is settled it opens the leaderboards from the main menu, looks at every board and closes them again.
 /// </summary>
 internal sealed class BotOnlineServices
@@ -80,10 +79,9 @@ internal sealed class BotOnlineServices
 
         if (field.text.Length == 0)
         {
-            string name = Profile.PlayerData.instance is { pname.Length: > 0 } player ? player.pname : displayName;
-            for (int i = 0; i < name.Length; i++)
+            for (int i = 0; i < displayName.Length; i++)
             {
-                field.TypeCharacter(name[i]);
+                field.TypeCharacter(displayName[i]);
             }
 
             return true;

@@ -3,6 +3,7 @@ using System.Numerics;
 using Dustrun.Platform;
 using Dustrun.Profile;
 using Dustrun.Race;
+using Dustrun.Shared;
 
 namespace Dustrun.Betting;
 

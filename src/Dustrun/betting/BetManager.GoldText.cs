@@ -1,43 +1,25 @@
-using System.Globalization;
+using Dustrun.Shared;
 
 namespace Dustrun.Betting;
 
-/// <summary>The short text of a gold amount, used for every amount the player sees.</summary>
+/// <summary>The short text of a gold amount, as the bet book has always offered it.</summary>
 public partial class BetManager
 {
-    private const ulong Billion = 1_000_000_000UL;
-    private const ulong Trillion = 1_000_000_000_000UL;
-    private const ulong Quadrillion = 1_000_000_000_000_000UL;
-    private const ulong Quintillion = 1_000_000_000_000_000_000UL;
-
     // Nothing reads these two; they keep the last quotient and text, as the bet book always has.
-#pragma warning disable CS0414
+#pragma warning disable CS0414, IDE0052
     private string toshow = string.Empty;
     private double answer;
-#pragma warning restore CS0414
+#pragma warning restore CS0414, IDE0052
 
-    /// <summary>
-    /// Amounts below a billion in plain digits; larger ones as a quotient with one decimal and the band's word:
-    /// 1.5B, 2.0T, 7.3Quad, 18.4Quin. The band comes from the integer, so 999,950,000,000 is 1000.0B.
-    /// </summary>
+    /// <summary>The amount in the short gold text; see <see cref="GoldText.Short(ulong)"/>.</summary>
     public string GoldMinimizer(ulong currentGold)
     {
-        if (currentGold < Billion)
+        toshow = GoldText.Short(currentGold, out double quotient);
+        if (quotient != 0)
         {
-            toshow = currentGold.ToString(CultureInfo.InvariantCulture);
-            return toshow;
+            answer = quotient;
         }
 
-        (double divisor, string suffix) = currentGold switch
-        {
-            >= Quintillion => ((double)Quintillion, "Quin"),
-            >= Quadrillion => ((double)Quadrillion, "Quad"),
-            >= Trillion => ((double)Trillion, "T"),
-            _ => ((double)Billion, "B"),
-        };
-
-        answer = currentGold / divisor;
-        toshow = GoldText.OneDecimal(answer, suffix, NumberFormatInfo.CurrentInfo);
         return toshow;
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Dustrun.Platform;
 using Dustrun.Race;
+using Dustrun.Shared;
 
 namespace Dustrun.Betting;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Dustrun.Platform;
 using Dustrun.Profile;
 using Dustrun.Race;
-using Dustrun.Rewards;
+using Dustrun.Shared;
 
 namespace Dustrun.Betting;
 
@@ -72,9 +72,6 @@ public partial class BetManager
         director.SaveToGold(payout, reason);
         LastPayout = payout;
         director.AddCoins(SourcePoint(director), PayoutCoins, GoldCounterPoint());
-        QuestCounters.Add(Prefs, QuestCounters.GoldWon, payout);
-        QuestCounters.Raise(Prefs, QuestCounters.LargestPayout, payout);
-        QuestCounters.Add(Prefs, QuestCounters.PayingRaces, 1);
     }
 
     private void AdvanceRatingPrompt()

@@ -2,6 +2,7 @@ using System.Globalization;
 using Dustrun.Platform;
 using Dustrun.Profile;
 using Dustrun.Race;
+using Dustrun.Shared;
 
 namespace Dustrun.Betting;
 

@@ -83,11 +83,20 @@ public sealed class UITweenScript : Behaviour
     /// <summary>The main menu's play button: fades the menu out, then the director hides it.</summary>
     public void OnPlay() => FadeOut(clickFirst: false, static () => _GameManager.instance.PlayButton());
 
+    /// <summary>Starts the showing again, as the choice of reduced motion now says.</summary>
+    public void ShowAgain() => OnEnable();
+
     protected override void OnEnable()
     {
         // A showing starts its animation anew; one left over from an earlier showing must not fight it.
         showing?.Cancel();
         showing = null;
+        if (PlayerSettings.Of(world).ReducedMotion)
+        {
+            ShowStill();
+            return;
+        }
+
         switch (animType)
         {
             case Animation.Scale when isLooping:
@@ -101,6 +110,23 @@ public sealed class UITweenScript : Behaviour
             case Animation.Move when !isClosing:
                 transform.position = From;
                 showing = SceneTweens.MoveLocal(transform, To, Duration).SetEase(InType).SetDelay(Delay);
+                break;
+        }
+    }
+
+    // Reduced motion: the object stands at its resting look at once; a pulse does not breathe.
+    private void ShowStill()
+    {
+        switch (animType)
+        {
+            case Animation.Scale when isLooping:
+                transform.localScale = From;
+                break;
+            case Animation.Scale:
+                transform.localScale = To;
+                break;
+            case Animation.Move when !isClosing:
+                transform.localPosition = To;
                 break;
         }
     }

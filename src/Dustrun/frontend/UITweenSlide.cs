@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dustrun.Platform;
 using Dustrun.Platform.Tweening;
+using Dustrun.Profile;
 using Dustrun.Race;
 
 namespace Dustrun.Frontend;
@@ -30,6 +31,14 @@ public sealed class UITweenSlide : PanelTween
 
     protected override Tween StartShowing()
     {
+        // Reduced motion: the screen fades in where it stands instead of rising.
+        if (PlayerSettings.Of(world).ReducedMotion)
+        {
+            group.alpha = 0f;
+            transform.position = new Vector3(ShowStart.X, 0f, ShowStart.Z);
+            return SceneTweens.Alpha(group, 1f, SlideDuration).SetDelay(ShowDelay).SetEase(easetype).SetOnComplete(OnComplete);
+        }
+
         // A new showing is opaque and rises anew.
         group.alpha = 1f;
         transform.position = ShowStart;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dustrun.Betting;
 using Dustrun.Platform.Tweening;
+using Dustrun.Profile;
 
 namespace Dustrun.Frontend;
 
@@ -19,7 +20,8 @@ public sealed class UITweening : PanelTween
 
     protected override Tween StartShowing()
     {
-        transform.localScale = Vector3.Zero;
+        // Reduced motion: the panel stands at full size at once; the tween only keeps the moment it is in.
+        transform.localScale = PlayerSettings.Of(world).ReducedMotion ? Vector3.One : Vector3.Zero;
         return SceneTweens.Scale(transform, Vector3.One, PopDuration).SetDelay(ShowDelay).SetEase(easetype).SetOnComplete(OnComplete);
     }
 

@@ -18,6 +18,8 @@ public static class CommandLine
         var screenshot = new Option<string?>("--screenshot") { Description = "Window only: save a PNG of the last frame before exit; the game then steps 1/60 s a frame" };
         var size = new Option<string?>("--size") { Description = "Window only: the window's size, WIDTHxHEIGHT (1280x720 unless given)" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Window only: start fullscreen (F11 or Alt+Enter toggles)" };
+        var replay = new Option<string?>("--replay") { Description = "Watch a kept race: a replay file or a race's code; with --headless, print how it ends and exit" };
+        var exportReplay = new Option<string[]>("--export-replay") { Description = "Write race RACE of the race book to FILE and exit", Arity = new ArgumentArity(2, 2), AllowMultipleArgumentsPerToken = true };
         var services = new Option<string?>("--services") { Description = "Play on the shared game server at URL (http or https) instead of the game services of this machine" };
         var verbose = new Option<bool>("--verbose") { Description = "Log every step too (presses, finishers) and the renderer's and sound device's own notes" };
 
@@ -52,9 +54,17 @@ public static class CommandLine
             }
         });
 
+        exportReplay.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string[]>() is [string race, _] && !ulong.TryParse(race, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out _))
+            {
+                r.AddError("--export-replay needs a race number and a file: --export-replay RACE FILE");
+            }
+        });
+
         var root = new RootCommand("Dustrun: seven animals race, you bet gold on them.")
         {
-            headless, seed, dataDir, autoplay, races, frames, screenshot, size, fullscreen, verbose, services,
+            headless, seed, dataDir, autoplay, races, frames, screenshot, size, fullscreen, replay, exportReplay, verbose, services,
         };
 
         ParseResult parsed = root.Parse(args);
@@ -92,6 +102,10 @@ public static class CommandLine
             Screenshot = parsed.GetValue(screenshot),
             Size = parsed.GetValue(size) is { } text ? WindowSize.Parse(text) : null,
             Fullscreen = parsed.GetValue(fullscreen),
+            Replay = parsed.GetValue(replay),
+            ExportReplay = parsed.GetValue(exportReplay) is [string number, string file]
+                ? (ulong.Parse(number, System.Globalization.CultureInfo.InvariantCulture), file)
+                : null,
             Verbose = parsed.GetValue(verbose),
             Services = parsed.GetValue(services) is { } address ? ServerAddress(address) : null,
         };
@@ -99,7 +113,7 @@ public static class CommandLine
     }
 
     public const string Usage =
-        "usage: Dustrun [--headless] [--seed N] [--data-dir DIR] [--autoplay] [--races N] [--frames N] [--screenshot FILE] [--size WxH] [--fullscreen] [--verbose] [--services URL]";
+        "usage: Dustrun [--headless] [--seed N] [--data-dir DIR] [--autoplay] [--races N] [--frames N] [--screenshot FILE] [--size WxH] [--fullscreen] [--replay FILE|CODE] [--export-replay RACE FILE] [--verbose] [--services URL]";
 
     /// <summary>A server address as the game uses it: http or https, a host and a port, nothing after; null for anything else.</summary>
     public static Uri? ServerAddress(string text)

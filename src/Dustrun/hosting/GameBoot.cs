@@ -12,10 +12,16 @@ public static class GameBoot
 
     public static int Run(GameOptions options)
     {
+        // A kept race printed without a window needs neither the data folder nor the scene: the core runs it.
+        if (options.Headless && options.Replay is { } replay)
+        {
+            return ReplayCommands.PrintReplay(replay, Console.Out, Console.Error);
+        }
+
         // Asked before anything is built, so a missing display costs nothing. The X server resets itself when
         // its last client leaves (a virtual display does), and a client that connects during the reset waits
         // for it: asked here, the reset is over by the time the window connects.
-        if (!options.Headless && WindowHostLauncher.WhyNoDisplay() is { } why)
+        if (!options.Headless && options.ExportReplay is null && WindowHostLauncher.WhyNoDisplay() is { } why)
         {
             Tell("Dustrun cannot open its window: " + why + Environment.NewLine + "Run with --headless to play without one.");
             return 1;
@@ -29,6 +35,11 @@ public static class GameBoot
             Tell("Dustrun is already running with the data folder " + folder + "." + Environment.NewLine
                 + "Play in that copy, or close it first (or give this one another --data-dir).");
             return AlreadyRunningExitCode;
+        }
+
+        if (options.ExportReplay is { } export)
+        {
+            return ReplayCommands.Export(folder, export.Race, export.File, Console.Out, Console.Error);
         }
 
         World world = Prepare(options);
@@ -83,6 +94,24 @@ public static class GameBoot
         }
     }
 
+    // The shared server named in the data folder's preferences, when the command line names none.
+    private static void UseServerSetting(World world)
+    {
+        string setting = world.Prefs.GetString(GameServices.ServerSetting);
+        if (setting.Length == 0)
+        {
+            return;
+        }
+
+        if (CommandLine.ServerAddress(setting) is { } server)
+        {
+            GameServices.UseServer(world, server);
+            return;
+        }
+
+        world.Log.Write("The " + GameServices.ServerSetting + " preference is not a server address; the game services of this machine are used");
+    }
+
     /// <summary>Everything before the first frame: also used by tests and the bench.</summary>
     public static World Prepare(GameOptions options)
     {
@@ -108,6 +137,11 @@ public static class GameBoot
         GameServices.BeginConnecting(world);
         world.Log.OpenFile(world.Paths.PersistentDataPath);
         world.Prefs.Load(world.Paths.PersistentDataPath);
+        if (options.Services is null)
+        {
+            UseServerSetting(world);
+        }
+
         if (options.Seed is int seed)
         {
             world.Rng.Seed(seed);

@@ -24,6 +24,12 @@ public sealed class GameOptions
 
     public bool Fullscreen { get; init; }
 
+    /// <summary>A kept race to watch: a replay file or a race's code (--replay).</summary>
+    public string? Replay { get; init; }
+
+    /// <summary>Race number and file of --export-replay RACE FILE.</summary>
+    public (ulong Race, string File)? ExportReplay { get; init; }
+
     /// <summary>The local clock; tests bring a fake one.</summary>
     public TimeProvider? Clock { get; init; }
 

@@ -1,5 +1,6 @@
 using Dustrun.Autoplay;
 using Dustrun.Platform;
+using Dustrun.Race;
 using Dustrun.Scene;
 
 namespace Dustrun.Hosting;
@@ -21,9 +22,14 @@ public static class GameSession
 
         if (!options.Headless)
         {
-            var tidier = new GameObject("MemoryTidier", world);
-            tidier.AddComponent<MemoryTidier>();
+            var tidier = new GameObject("MemoryReleaseSchedule", world);
+            tidier.AddComponent<MemoryReleaseSchedule>();
             Behaviour.DontDestroyOnLoad(tidier);
+        }
+
+        if (options.Replay is { } replay)
+        {
+            world.Get<ReplayInbox>().Offer(ReplayCommands.Open(replay, new RaceSimulation(RaceCourse.Standard)), Path.GetFileName(replay).ToUpperInvariant());
         }
 
         if (options.Races > 0)

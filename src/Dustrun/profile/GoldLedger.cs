@@ -2,6 +2,7 @@ using System.Globalization;
 using Dustrun.Betting;
 using Dustrun.Platform;
 using Dustrun.Race;
+using Dustrun.Shared;
 
 namespace Dustrun.Profile;
 

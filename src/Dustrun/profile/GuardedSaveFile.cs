@@ -149,7 +149,7 @@ public sealed class GuardedSaveFile<T>
                 Write($"The {what} file is there but the disk would not give it up ({read.Failure}); playing on without saving it this session");
                 return LoadBackup(restoreMain: false);
             case FileReadStatus.Read:
-                DecodeResult<T> decoded = format.Decode(read.Bytes);
+                FileDecodeResult<T> decoded = format.Decode(read.Bytes);
                 if (decoded.Status == DecodeStatus.Decoded)
                 {
                     main = MainFile.Good;
@@ -201,7 +201,7 @@ public sealed class GuardedSaveFile<T>
         switch (read.Status)
         {
             case FileReadStatus.Read:
-                DecodeResult<T> decoded = format.Decode(read.Bytes);
+                FileDecodeResult<T> decoded = format.Decode(read.Bytes);
                 if (decoded.Status == DecodeStatus.Decoded)
                 {
                     Write($"Loaded the {what} from the backup {BackupPath}");
@@ -238,7 +238,7 @@ public sealed class GuardedSaveFile<T>
             case FileReadStatus.Missing:
                 return MainFile.Missing;
             case FileReadStatus.Read:
-                DecodeResult<T> decoded = format.Decode(read.Bytes);
+                FileDecodeResult<T> decoded = format.Decode(read.Bytes);
                 if (decoded.Status == DecodeStatus.Decoded)
                 {
                     bytesOnDisk = read.Bytes;
@@ -291,7 +291,7 @@ public sealed class GuardedSaveFile<T>
         switch (read.Status)
         {
             case FileReadStatus.Read:
-                DecodeResult<T> decoded = format.Decode(read.Bytes);
+                FileDecodeResult<T> decoded = format.Decode(read.Bytes);
                 if (decoded.Status != DecodeStatus.Decoded)
                 {
                     _ = MoveAside(BackupPath, WhyNotUsable(decoded));
@@ -304,7 +304,7 @@ public sealed class GuardedSaveFile<T>
         }
     }
 
-    private static string WhyNotUsable(DecodeResult<T> decoded) =>
+    private static string WhyNotUsable(FileDecodeResult<T> decoded) =>
         decoded.Status == DecodeStatus.OtherClass ? $"it holds {decoded.Error} instead" : decoded.Error ?? "it does not decode";
 
     private bool Failed(string failure)

@@ -6,5 +6,5 @@ public interface ISaveFormat<T>
 {
     byte[] Encode(T value);
 
-    DecodeResult<T> Decode(ReadOnlySpan<byte> bytes);
+    FileDecodeResult<T> Decode(ReadOnlySpan<byte> bytes);
 }

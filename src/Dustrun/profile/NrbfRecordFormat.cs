@@ -49,23 +49,23 @@ public abstract class NrbfRecordFormat<T> : ISaveFormat<T>
         writer.WriteMessageEnd();
     }
 
-    public DecodeResult<T> Decode(ReadOnlySpan<byte> bytes)
+    public FileDecodeResult<T> Decode(ReadOnlySpan<byte> bytes)
     {
         NrbfDecodeResult stream = NrbfDecoder.Decode(bytes);
         if (!stream.Succeeded)
         {
-            return DecodeResult<T>.Damaged(stream.Error!);
+            return FileDecodeResult<T>.Damaged(stream.Error!);
         }
 
         if (stream.Root is not NrbfClass record || record.Name != className)
         {
-            return DecodeResult<T>.OtherClass(RootDescription.Of(stream.Root));
+            return FileDecodeResult<T>.OtherClass(RootDescription.Of(stream.Root));
         }
 
         T? value = ReadMembers(record, out string? missing);
         return value is not null && missing is null
-            ? DecodeResult<T>.Decoded(value)
-            : DecodeResult<T>.Damaged($"member {missing} of {className} is missing or of the wrong type");
+            ? FileDecodeResult<T>.Decoded(value)
+            : FileDecodeResult<T>.Damaged($"member {missing} of {className} is missing or of the wrong type");
     }
 
     /// <summary>The members' values, in the order of the class record.</summary>

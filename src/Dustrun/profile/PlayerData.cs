@@ -1,5 +1,6 @@
 using Dustrun.Platform;
 using Dustrun.Race;
+using Dustrun.Shared;
 
 namespace Dustrun.Profile;
 
@@ -126,7 +127,7 @@ public sealed class PlayerData : Behaviour
 
         // A save file that cannot be read is left alone, and so are the stakes it may hold: they come back in a
         // later session that can read it. The journal is still read for the ledger's numbers.
-        ulong[] recovered = journal.Recover(file.BytesOnDisk);
+        ulong[] recovered = journal.Recover(file.BytesOnDisk, leaveAlone: !file.Writable);
         stakesToGiveBack = file.Writable && saved is not null ? Total(recovered) : 0;
         ledgerSeq = Math.Max(ledgerSeq, Math.Max(journal.HighestSeq, journal.SavedSeq));
         if (saved is null)

@@ -43,7 +43,7 @@ public sealed class ProfileFile
     /// <summary>The same bytes into a caller's buffer, so a caller that saves often can reuse one.</summary>
     public static void EncodePlayer(PlayerDb player, IBufferWriter<byte> output) => PlayerDbFormat.Default.Encode(player, output);
 
-    public static DecodeResult<PlayerDb> DecodePlayer(ReadOnlySpan<byte> bytes) => PlayerDbFormat.Default.Decode(bytes);
+    public static FileDecodeResult<PlayerDb> DecodePlayer(ReadOnlySpan<byte> bytes) => PlayerDbFormat.Default.Decode(bytes);
 
     public int RemoveStaleTemporaries() => Open().RemoveStaleTemporaries();
 }

@@ -18,7 +18,7 @@ public static class SaveSystem
     /// <exception cref="InvalidDataException">The bytes hold another record or do not decode.</exception>
     public static PlayerDb LoadPlayerCloud(byte[] arrBytes)
     {
-        DecodeResult<PlayerDb> result = ProfileFile.DecodePlayer(arrBytes);
+        FileDecodeResult<PlayerDb> result = ProfileFile.DecodePlayer(arrBytes);
         return result.Status == DecodeStatus.Decoded && result.Value is not null
             ? result.Value
             : throw new InvalidDataException("The cloud save is not a profile: " + (result.Error ?? result.Status.ToString()));

@@ -32,7 +32,7 @@ public sealed class SettingsFile
 
     public static byte[] Encode(SettingsDb settings) => SettingsDbFormat.Default.Encode(settings);
 
-    public static DecodeResult<SettingsDb> Decode(ReadOnlySpan<byte> bytes) => SettingsDbFormat.Default.Decode(bytes);
+    public static FileDecodeResult<SettingsDb> Decode(ReadOnlySpan<byte> bytes) => SettingsDbFormat.Default.Decode(bytes);
 
     public int RemoveStaleTemporaries() => Open().RemoveStaleTemporaries();
 }

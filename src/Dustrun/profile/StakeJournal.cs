@@ -6,6 +6,7 @@ using System.Text;
 using Dustrun.Betting;
 using Dustrun.Platform;
 using Dustrun.Race;
+using Dustrun.Shared;
 
 namespace Dustrun.Profile;
 
@@ -87,9 +88,17 @@ public sealed class StakeJournal
     /// <summary>
     /// Reads the journal at start-up and returns the stakes that the profile file on disk (its exact bytes;
     /// empty when there is none) holds for a race that never ran, by racer kind; all zero when there are none.
+    /// With leaveAlone (the save file itself could not be read, so nothing is saved this session) the journal is
+    /// only read for its numbers: nothing is moved, and it is never written.
     /// </summary>
-    public ulong[] Recover(ReadOnlySpan<byte> profileOnDisk)
+    public ulong[] Recover(ReadOnlySpan<byte> profileOnDisk, bool leaveAlone = false)
     {
+        if (leaveAlone)
+        {
+            Writable = false;
+            Problem = "the save file could not be read";
+        }
+
         var stakes = new ulong[Kinds];
         history.Clear();
         carries.Clear();
@@ -104,7 +113,7 @@ public sealed class StakeJournal
         {
             case FileReadStatus.Missing:
                 break;
-            case FileReadStatus.Failed:
+            case FileReadStatus.Failed when !leaveAlone:
                 SetAsideUnread(read.Failure!, disk);
                 break;
             case FileReadStatus.Read:
@@ -112,7 +121,11 @@ public sealed class StakeJournal
                 if (!Decode(read.Bytes!, entries, carries, out string? damage))
                 {
                     carries.Clear();
-                    MoveAside(damage!);
+                    if (!leaveAlone)
+                    {
+                        MoveAside(damage!);
+                    }
+
                     break;
                 }
 
@@ -142,13 +155,13 @@ public sealed class StakeJournal
                     history.Add(entries[i]);
                 }
 
-                if (disk is not null)
+                if (disk is not null && !leaveAlone)
                 {
                     GatherCarried(stakes);
                 }
 
                 break;
-            default:
+            case FileReadStatus.TooLarge or FileReadStatus.NotAFile when !leaveAlone:
                 MoveAside(read.Failure!);
                 break;
         }

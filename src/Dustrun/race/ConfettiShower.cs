@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dustrun.Platform;
+using Dustrun.Profile;
 using Dustrun.Platform.Rendering;
 
 namespace Dustrun.Race;
@@ -92,7 +93,8 @@ public sealed class ConfettiShower : Behaviour
         Fall(GameTime.deltaTime);
     }
 
-    private bool ScreenUp => screen is null || screen.gameObject.activeInHierarchy;
+    // Reduced motion: no confetti falls at all.
+    private bool ScreenUp => (screen is null || screen.gameObject.activeInHierarchy) && !PlayerSettings.Of(world).ReducedMotion;
 
     private void Scatter()
     {

@@ -25,7 +25,8 @@ public abstract class CutawayCamera : Behaviour
     protected override void LateUpdate()
     {
         _GameManager? director = _GameManager.instance;
-        bool show = Behaviour.IsAlive(director) && Wanted(director!);
+        // A kept race playing again has the race camera, which the replay places.
+        bool show = Behaviour.IsAlive(director) && !director!.Replaying && Wanted(director!);
         if (show != Showing)
         {
             Showing = show;

@@ -79,8 +79,7 @@ public sealed class HistoryManager : Behaviour
         }
     }
 
-    private static string Gold(ulong amount) =>
-        IsAlive(Betting.BetManager.instance) ? Betting.BetManager.instance.GoldMinimizer(amount) : amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    private static string Gold(ulong amount) => Shared.GoldText.Short(amount);
 
     private RaceBook OpenBook() => Book ??= RaceBook.Open(AppPaths.PersistentDataPath, Log);
 

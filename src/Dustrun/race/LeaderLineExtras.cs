@@ -1,5 +1,5 @@
-using Dustrun.Betting;
 using Dustrun.Platform;
+using Dustrun.Shared;
 
 namespace Dustrun.Race;
 
@@ -28,9 +28,6 @@ public sealed class LeaderLineExtras : Behaviour
 
     private AIMovement?[] racers = [];
     private ulong[] shownBets = [];
-
-    /// <summary>The racer whose line is <paramref name="line"/> (0 to 2), or none while that line is empty.</summary>
-    public AIMovement? RacerAt(int line) => racers.Length > line ? racers[line] : null;
 
     protected override void Start()
     {
@@ -84,7 +81,7 @@ public sealed class LeaderLineExtras : Behaviour
         stakeMarks[line].SetActive(bet > 0);
         if (bet > 0)
         {
-            stakes[line].text = BetManager.instance.GoldMinimizer(bet);
+            stakes[line].text = GoldText.Short(bet);
         }
     }
 }

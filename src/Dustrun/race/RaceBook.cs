@@ -39,7 +39,26 @@ public sealed class RaceBook
             book.Races.RemoveRange(0, book.Races.Count - MaxRaces);
         }
 
+        ReportDamagedReplays(book, log);
         return new RaceBook(file, book);
+    }
+
+    /// <summary>
+    /// The replay kept with <paramref name="race"/>: its record, or why it cannot be played (none kept, damaged,
+    /// or made by another version of the race core).
+    /// </summary>
+    public static ReplayReading ReplayOf(RaceRecord race)
+    {
+        ArgumentNullException.ThrowIfNull(race);
+        if (race.Replay is null)
+        {
+            return ReplayReading.Missing("race " + race.Race + " was run before races were kept for watching again");
+        }
+
+        Span<byte> bytes = stackalloc byte[ReplayRecord.Size + 3];
+        return Convert.TryFromBase64String(race.Replay, bytes, out int length)
+            ? ReplayRecord.Decode(bytes[..length])
+            : ReplayReading.Damaged("it is not base64");
     }
 
     /// <summary>Adds a finished race and saves the book; a failed save is logged and the race kept in memory.</summary>
@@ -53,6 +72,18 @@ public sealed class RaceBook
         }
 
         _ = file.Save(book);
+    }
+
+    // A damaged replay costs its race nothing but the watching: the race stays in the history and the form.
+    private static void ReportDamagedReplays(RaceBookDb book, Log log)
+    {
+        foreach (RaceRecord race in book.Races)
+        {
+            if (race.Replay is not null && ReplayOf(race) is { Record: null } damaged)
+            {
+                log.Write("RACE BOOK race " + race.Race + ": " + damaged.Problem + "; it cannot be watched again");
+            }
+        }
     }
 
     /// <summary>The named racer's form over the races on record.</summary>

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Dustrun.Profile;
+using Dustrun.Shared;
 
 namespace Dustrun.Race;
 
@@ -13,7 +14,7 @@ public sealed class RaceBookFormat : ISaveFormat<RaceBookDb>
 
     public byte[] Encode(RaceBookDb value) => JsonSerializer.SerializeToUtf8Bytes(value, RaceBookJsonContext.Default.RaceBookDb);
 
-    public DecodeResult<RaceBookDb> Decode(ReadOnlySpan<byte> bytes)
+    public FileDecodeResult<RaceBookDb> Decode(ReadOnlySpan<byte> bytes)
     {
         RaceBookDb? book;
         try
@@ -22,19 +23,19 @@ public sealed class RaceBookFormat : ISaveFormat<RaceBookDb>
         }
         catch (JsonException ex)
         {
-            return DecodeResult<RaceBookDb>.Damaged("not a race book: " + ex.Message);
+            return FileDecodeResult<RaceBookDb>.Damaged("not a race book: " + ex.Message);
         }
 
         if (book?.Races is null)
         {
-            return DecodeResult<RaceBookDb>.Damaged("no races in it");
+            return FileDecodeResult<RaceBookDb>.Damaged("no races in it");
         }
 
         foreach (RaceRecord race in book.Races)
         {
             if (race?.Order is not { Length: > 0 and <= 7 } order)
             {
-                return DecodeResult<RaceBookDb>.Damaged("a race without its order");
+                return FileDecodeResult<RaceBookDb>.Damaged("a race without its order");
             }
 
             var seen = new HashSet<string>(StringComparer.Ordinal);
@@ -42,11 +43,11 @@ public sealed class RaceBookFormat : ISaveFormat<RaceBookDb>
             {
                 if (racer is null || !Racers.Contains(racer) || !seen.Add(racer))
                 {
-                    return DecodeResult<RaceBookDb>.Damaged("a race with an unknown or repeated racer");
+                    return FileDecodeResult<RaceBookDb>.Damaged("a race with an unknown or repeated racer");
                 }
             }
         }
 
-        return DecodeResult<RaceBookDb>.Decoded(book);
+        return FileDecodeResult<RaceBookDb>.Decoded(book);
     }
 }

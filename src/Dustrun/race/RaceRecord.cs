@@ -20,6 +20,12 @@ public sealed class RaceRecord
     /// <summary>What settlement credited for the race, a double included; null in races kept before payouts were.</summary>
     public ulong? Payout { get; set; }
 
+    /// <summary>
+    /// The race kept for watching again: a <see cref="ReplayRecord"/> in base64; none for races kept before
+    /// replays were, which the history still shows.
+    /// </summary>
+    public string? Replay { get; set; }
+
     /// <summary>Where the named racer ended, 1 for a win; 0 when it did not run.</summary>
     public int PlaceOf(string racer)
     {

@@ -1,10 +1,11 @@
 using Dustrun.Platform;
+using Dustrun.Profile;
 
 namespace Dustrun.Race;
 
 /// <summary>
 /// How fast a race runs on screen: 1x, 2x or 4x, chosen with the speed button (or S to step through, 1, 2 and
-/// 4 to pick) and kept from race to race. A faster race takes more steps of the same length each frame, so it
+/// 4 to pick) and kept from race to race and from session to session. A faster race takes more steps of the same length each frame, so it
 /// runs exactly as it would at 1x and the same seed gives the same result at every speed. Only the race itself
 /// is sped up: betting, the podium wait and the winner screen keep their own pace.
 /// </summary>
@@ -33,12 +34,13 @@ public sealed class RaceSpeed : Behaviour
         }
     }
 
-    protected override void Start() => Choose(chosen);
+    // The speed the player chose last time, kept in the settings.
+    protected override void Start() => Choose(Math.Max(0, Array.IndexOf(Factors, PlayerSettings.Of(world).RaceSpeed)));
 
     protected override void Update()
     {
-        // Keys belong to a field that takes typing (a stake, a name) before they belong to the speed.
-        if (world.Ui.FocusedField is null)
+        // Keys belong to a field that takes typing (a stake, a name), and to a replay, before they belong to the speed.
+        if (world.Ui.FocusedField is null && !Replaying())
         {
             IReadOnlyList<int> typed = world.Input.Typed;
             for (int i = 0; i < typed.Count; i++)
@@ -67,6 +69,8 @@ public sealed class RaceSpeed : Behaviour
 
     protected override void OnDestroy() => world.StepsPerFrame = 1;
 
+    private static bool Replaying() => IsAlive(_GameManager.instance) && _GameManager.instance.Replaying;
+
     private void Choose(int index)
     {
         if (index != chosen)
@@ -75,6 +79,7 @@ public sealed class RaceSpeed : Behaviour
         }
 
         chosen = index;
+        PlayerSettings.Of(world).SetRaceSpeed(Factors[index]);
         if (caption is not null)
         {
             caption.text = Captions[chosen];

@@ -1,6 +1,6 @@
-using Dustrun.Betting;
 using Dustrun.Platform;
 using Dustrun.Platform.Rendering;
+using Dustrun.Shared;
 
 namespace Dustrun.Race;
 
@@ -62,7 +62,7 @@ public sealed class WinnerCardFace : Behaviour
     public Color32 plainInk;
 
     /// <summary>The verdict for a race's result.</summary>
-    public static string VerdictFor(PlayerRaceResult result) =>
+    public static string VerdictFor(RaceResult result) =>
         !result.AnyStake ? NoBetLine : result.CameOutAhead ? WonLine : result.Payout > 0 ? CameInLine : LostLine;
 
     /// <summary>Tells the race of the finishers on the screen; again after a bonus has doubled the payout.</summary>
@@ -75,9 +75,9 @@ public sealed class WinnerCardFace : Behaviour
         }
 
         AIMovement winner = RaceOrder.Racer(director.Finished[0]);
-        PlayerRaceResult result = director.ResultForPlayer();
+        RaceResult result = director.ResultForPlayer();
         bool won = result.CameOutAhead;
-        Func<ulong, string> gold = BetManager.instance.GoldMinimizer;
+        Func<ulong, string> gold = GoldText.Short;
         WinnerName.text = winner.Playername;
         if (WinnerHeading is not null)
         {
@@ -128,9 +128,9 @@ public sealed class WinnerCardFace : Behaviour
 
     // The bonus ad doubles the stake on the winner now when it pays; with nothing on the winner the double waits
     // for the next race that pays, and the button says so. A double already owed leaves the ad nothing to add.
-    private void OfferBonus(PlayerRaceResult result)
+    private void OfferBonus(RaceResult result)
     {
-        bool owed = BetManager.instance.isDouble;
+        bool owed = result.BonusOwed;
         if (BonusButton is not null)
         {
             BonusButton.gameObject.SetActive(!owed);

@@ -16,10 +16,17 @@ public sealed class WinnerUIScript : Behaviour
     /// <summary>The player's stake, payout and net for the race.</summary>
     public TextLabel? Result;
 
+    /// <summary>Plays the race of this entry again.</summary>
+    public UiButton? Watch;
+
     public void SetDetails(Sprite? icon, string RaceNo)
     {
         Icon.sprite = icon;
         Race.text = RaceNo;
+        if (Watch is not null && ulong.TryParse(RaceNo, System.Globalization.CultureInfo.InvariantCulture, out ulong race))
+        {
+            Watch.onClick = () => gameObject.World.FindFirst<ReplayViewer>()?.WatchRace(race);
+        }
     }
 
     public void SetRace(string podium, string result)
@@ -42,5 +49,6 @@ public sealed class WinnerUIScript : Behaviour
         Race = map.Remap(Race);
         Podium = Podium is null ? null : map.Remap(Podium);
         Result = Result is null ? null : map.Remap(Result);
+        Watch = Watch is null ? null : map.Remap(Watch);
     }
 }

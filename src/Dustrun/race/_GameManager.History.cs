@@ -1,6 +1,7 @@
 using System.Globalization;
 using Dustrun.Betting;
 using Dustrun.Profile;
+using Dustrun.Shared;
 
 namespace Dustrun.Race;
 
@@ -17,8 +18,8 @@ public partial class _GameManager
         string[] order = FinalOrder();
 
         // Read before settlement: the odds are this race's, and the payout is the one settlement is about to credit.
-        PlayerRaceResult result = ResultForPlayer();
-        var race = new RaceRecord { Race = PlayerData.instance.racePlayed, Order = order, Odds = OddsOf(order), Staked = result.Staked, Payout = result.Payout };
+        RaceResult result = ResultForPlayer();
+        var race = new RaceRecord { Race = PlayerData.instance.racePlayed, Order = order, Odds = OddsOf(order), Staked = result.Staked, Payout = result.Payout, Replay = KeptReplay() };
         HistoryManager.instance.InputHistory(winner.PetImage, PlayerData.instance.racePlayed.ToString(CultureInfo.InvariantCulture), race);
         HistoryManager.instance.Record(race);
     }

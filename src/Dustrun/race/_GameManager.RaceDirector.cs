@@ -6,6 +6,7 @@ using Dustrun.Platform;
 using Dustrun.Platform.Rendering;
 using Dustrun.Profile;
 using Dustrun.Services;
+using Dustrun.Shared;
 
 namespace Dustrun.Race;
 
@@ -97,7 +98,6 @@ public partial class _GameManager : Behaviour
         LoadData();
         Settings.instance.LoadSettings();
         PrepareCoins();
-        targetPosition = target?.position ?? targetPosition;
         isGameStart = false;
         for (int i = 0; i < Characters.Length; i++)
         {
@@ -137,7 +137,6 @@ public partial class _GameManager : Behaviour
         PlayerData.instance.racePlayed++;
         PlayerData.instance.SaveData();
         world.Get<GameEvents>().OnRaceStarted();
-        CountRaceForQuests();
         AudioManager.instance.RaceStart(true);
     }
 
@@ -217,7 +216,7 @@ public partial class _GameManager : Behaviour
     public void ShowWinners()
     {
         AIMovement winner = RaceOrder.Racer(Finished[0]);
-        PlayerRaceResult result = ResultForPlayer();
+        RaceResult result = ResultForPlayer();
         BetText.text = BetManager.instance.GoldMinimizer(winner.Bet);
         OddsText.text = winner.Odds.ToString(CultureInfo.InvariantCulture);
         LastWinner.sprite = winner.PetImage;
@@ -243,9 +242,26 @@ public partial class _GameManager : Behaviour
         WinnerCanvas.gameObject.GetComponent<WinnerCardFace>()?.Refresh();
     }
 
-    /// <summary>The player's stakes on the race now finished and what the winner's stake pays, doubled if owed.</summary>
-    public PlayerRaceResult ResultForPlayer() =>
-        PlayerRaceResult.Of(Characters, RaceOrder.Racer(Finished[0]), BetManager.instance.isDouble);
+    /// <summary>
+    /// The first three of the race now finished, the player's stakes on it and what the winner's stake pays,
+    /// doubled if owed: read before settlement clears the stakes, it is what settlement then pays.
+    /// </summary>
+    public RaceResult ResultForPlayer()
+    {
+        ulong staked = 0;
+        for (int i = 0; i < Characters.Length; i++)
+        {
+            staked = GoldMath.Add(staked, Characters[i].Bet);
+        }
+
+        // Settlement spends a double only on a stake that pays; one owed to a race with nothing on the winner waits.
+        AIMovement winner = RaceOrder.Racer(Finished[0]);
+        ulong payout = winner.Bet == 0 ? 0 : BetManager.PayoutOf(winner.Bet, winner.Odds);
+        bool owed = BetManager.instance.isDouble;
+        return new RaceResult(
+            winner.Type, FinisherType(1, winner), FinisherType(2, winner), staked,
+            owed ? GoldMath.Times(payout, 2) : payout, winner.Bet, winner.Odds, owed);
+    }
 
     public void CloseAdsBtn() => bonusGoldBtn.Interactable = false;
 
@@ -275,7 +291,7 @@ public partial class _GameManager : Behaviour
         runAwaitingEnd = false;
         world.Get<CrowdMood>().Cheering = false;
         AddHistory();
-        RaceResult result = SettledResult();
+        RaceResult result = ResultForPlayer();
         BetManager.instance.CalculateWin();
         BetManager.instance.SetWinningOdds();
         SmoothFollow.instance.ResetCamera();
@@ -291,23 +307,13 @@ public partial class _GameManager : Behaviour
         WinnerCanvas.gameObject.SetActive(false);
         ShowEmptyPodium();
         EnableBtns();
-        world.Get<GameEvents>().OnRaceSettled(result with { Payout = BetManager.instance.LastPayout });
+        world.Get<GameEvents>().OnRaceSettled(result);
         AdvanceGameOverAdCycle();
     }
 
-    // The first three and the stakes, read before settlement clears them; the payout is added after.
-    private RaceResult SettledResult()
-    {
-        ulong staked = 0;
-        for (int i = 0; i < Characters.Length; i++)
-        {
-            staked = GoldMath.Add(staked, Characters[i].Bet);
-        }
-
-        return new RaceResult(FinisherType(0), FinisherType(1), FinisherType(2), staked, 0);
-    }
-
-    private PlayerType FinisherType(int place) => RaceOrder.Racer(Finished[place]).Type;
+    // The winner screen can ask before a place is filled; the result settled always has all three.
+    private PlayerType FinisherType(int place, AIMovement winner) =>
+        place < Finished.Count ? RaceOrder.Racer(Finished[place]).Type : winner.Type;
 
     /// <summary>Abandons the bets and puts the racers back on their start points.</summary>
     public void Reset()
@@ -331,15 +337,6 @@ public partial class _GameManager : Behaviour
 
     /// <summary>Loads the scene anew; every component of it starts again.</summary>
     public void Restart() => gameObject.World.ReloadScene();
-
-    private void CountRaceForQuests()
-    {
-        // A counter that cannot be read (edited by hand) starts again rather than stopping the race.
-        ulong played = ulong.TryParse(Prefs.GetString("isRacePlayed", "0"), NumberStyles.None, CultureInfo.InvariantCulture, out ulong stored)
-            ? stored
-            : 0;
-        Prefs.SetString("isRacePlayed", unchecked(played + 1).ToString(CultureInfo.InvariantCulture));
-    }
 
     private void AdvanceGameOverAdCycle()
     {

@@ -2,6 +2,7 @@ using System.Globalization;
 using Dustrun.Platform;
 using Dustrun.Profile;
 using Dustrun.Race;
+using Dustrun.Shared;
 using Dustrun.Social;
 
 namespace Dustrun.Rewards;
@@ -161,8 +162,8 @@ public sealed class DailyQuestManager : Behaviour
 
     /// <summary>
     /// Shows the stored set again; the period that was running goes on. A stored set that no longer fits the
-    /// pool (a code the pool lost, or too few codes) is logged and replaced by a new draw instead of leaving a
-    /// row blank.
+    /// pool (a code the pool lost, or too few codes) is logged and the whole daily reset runs instead of leaving
+    /// a row blank: counters and claim marks belong to the old set, so a fresh row never reads "Claimed".
     /// </summary>
     public void LoadDailyQuest()
     {
@@ -188,10 +189,9 @@ public sealed class DailyQuestManager : Behaviour
         {
             Log.Write("The stored daily quests (" + string.Join(",", stored) + ") do not fit the quest pool"
                 + (unknown is null ? string.Empty : ": no quest has the code " + unknown) + "; drawing a new set");
-            ReadyQuest();
+            ResetDailyQuest();
             for (int i = 0; i < DailyQuestListUI.Count; i++)
             {
-                DailyQuestListUI[i].ResetBtn();
                 DailyQuestListUI[i].CheckClaimables();
             }
 
@@ -243,10 +243,17 @@ public sealed class DailyQuestManager : Behaviour
     /// <summary>Whether a reward link share has succeeded since the game started.</summary>
     public bool IsSharingDone() => IsAlive(NativeCodeScript.instance) && NativeCodeScript.instance.isDoneSharing;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+
+        // The quest panel is built for a profile: a cloud save that becomes the profile builds it again.
+        world.Get<GameEvents>().ProfileReplaced += LoadQuest;
+    }
 
     protected override void OnDestroy()
     {
+        world.Get<GameEvents>().ProfileReplaced -= LoadQuest;
         if (instance == this)
         {
             instance = null!;

@@ -59,7 +59,7 @@ public sealed class DailyQuestUI : Behaviour
         Description.text = quest.Description;
         if (quest.CounterKey is { } key)
         {
-            currentStat = Prefs.GetString(key, "0");
+            currentStat = QuestCounters.Text(Prefs, key);
         }
 
         GoalStat.text = currentStat + " / " + quest.Max.ToString(CultureInfo.InvariantCulture);
@@ -96,7 +96,7 @@ public sealed class DailyQuestUI : Behaviour
 
         if (Curquest.CounterKey is { } key)
         {
-            RequiredInput = ulong.TryParse(Prefs.GetString(key, "0"), NumberStyles.None, CultureInfo.InvariantCulture, out ulong value) ? value : 0;
+            RequiredInput = QuestCounters.Read(Prefs, key);
         }
 
         GoalStat.text = RequiredInput.ToString(CultureInfo.InvariantCulture) + " / " + Curquest.Max.ToString(CultureInfo.InvariantCulture);

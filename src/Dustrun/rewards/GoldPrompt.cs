@@ -5,6 +5,7 @@ using Dustrun.Platform;
 using Dustrun.Platform.Tweening;
 using Dustrun.Profile;
 using Dustrun.Race;
+using Dustrun.Shared;
 
 namespace Dustrun.Rewards;
 

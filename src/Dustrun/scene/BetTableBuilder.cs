@@ -1,9 +1,9 @@
 using System.Numerics;
 using Dustrun.Ads;
 using Dustrun.Betting;
+using Dustrun.Frontend;
 using Dustrun.Platform;
 using Dustrun.Platform.Rendering;
-using Dustrun.Frontend;
 using Dustrun.Platform.Tweening;
 using Dustrun.Race;
 using static Dustrun.Scene.Anchors;

@@ -49,6 +49,7 @@ public static class DailyQuestBuilder
 
         Panel list = UiKit.Group(c, "DailyQuestRows", TopCentre, new Vector2(0f, FirstRowY), new Vector2(RowWidth, Rows * (RowHeight + RowGap)));
         var manager = director.gameObject.AddComponent<DailyQuestManager>();
+        director.gameObject.AddComponent<QuestCounterFeed>();
         manager.ParentUI = list.gameObject;
         manager.timerText = timer;
         manager.waitTime = QuestPool.PeriodMilliseconds;

@@ -121,10 +121,11 @@ public static class HistoryBuilder
         script.Icon = UiKit.Portrait(e, "HistoryIcon", MiddleLeft, new Vector2(8f, 0f), new Vector2(40f, 40f));
         UiKit.Label(e, "HistoryRaceCaption", "RACE", 22f, MiddleLeft, new Vector2(56f, 0f), new Vector2(62f, 40f), TextAlign.Left);
         script.Race = UiKit.Label(e, "HistoryRace", string.Empty, 28f, MiddleLeft, new Vector2(116f, 0f), new Vector2(72f, 44f), TextAlign.Left);
-        script.Podium = UiKit.Label(e, "HistoryPodium", string.Empty, 24f, MiddleLeft, new Vector2(192f, 0f), new Vector2(430f, 40f), TextAlign.Left);
-        TextLabel result = UiKit.Label(e, "HistoryResult", string.Empty, 22f, MiddleLeft, new Vector2(630f, 0f), new Vector2(PanelSize.X - 24f - 640f, 40f), TextAlign.Right);
+        script.Podium = UiKit.Label(e, "HistoryPodium", string.Empty, 24f, MiddleLeft, new Vector2(192f, 0f), new Vector2(380f, 40f), TextAlign.Left);
+        TextLabel result = UiKit.Label(e, "HistoryResult", string.Empty, 22f, MiddleLeft, new Vector2(580f, 0f), new Vector2(PanelSize.X - 580f - 170f, 40f), TextAlign.Right);
         result.color = UiKit.Rim;
         script.Result = result;
+        script.Watch = UiKit.Button(e, "HistoryWatch", "WATCH", new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(150f, 40f), null, quiet: true);
 
         entry.gameObject.SetActive(false);
         return entry.gameObject;

@@ -5,6 +5,7 @@ using Dustrun.Platform.Rendering;
 using Dustrun.Platform.Tweening;
 using Dustrun.Race;
 using Dustrun.Services;
+using Dustrun.Social;
 using static Dustrun.Scene.Anchors;
 
 namespace Dustrun.Scene;

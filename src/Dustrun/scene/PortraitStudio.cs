@@ -3,6 +3,7 @@ using Dustrun.Platform;
 using Dustrun.Platform.Rendering;
 using Dustrun.Race;
 using Dustrun.Scene.Art;
+using Dustrun.Shared;
 
 namespace Dustrun.Scene;
 

@@ -1,10 +1,11 @@
 using System.Numerics;
+using Dustrun.Frontend;
 using Dustrun.Platform;
 using Dustrun.Platform.Rendering;
-using Dustrun.Profile;
-using Dustrun.Frontend;
 using Dustrun.Platform.Tweening;
+using Dustrun.Profile;
 using Dustrun.Race;
+using Dustrun.Shared;
 using static Dustrun.Scene.Anchors;
 
 namespace Dustrun.Scene;

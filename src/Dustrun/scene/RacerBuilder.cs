@@ -3,6 +3,7 @@ using Dustrun.Platform;
 using Dustrun.Platform.Rendering;
 using Dustrun.Race;
 using Dustrun.Scene.Art;
+using Dustrun.Shared;
 
 namespace Dustrun.Scene;
 
@@ -28,6 +29,9 @@ public static class RacerBuilder
             racers[i] = BuildRacer(world, (PlayerType)i, track.Lanes[i], controller);
         }
 
+        // After the racers and before the director, so each frame the core steps between the racers' own
+        // updates and the director's ranking.
+        new GameObject("RaceRunner", world).AddComponent<RaceRunner>().Follow(racers);
         PortraitStudio.Build(world, racers);
         return racers;
     }

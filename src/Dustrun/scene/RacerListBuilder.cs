@@ -1,10 +1,11 @@
 using System.Numerics;
 using Dustrun.Betting;
+using Dustrun.Frontend;
 using Dustrun.Platform;
 using Dustrun.Platform.Rendering;
 using Dustrun.Race;
+using Dustrun.Shared;
 using static Dustrun.Scene.Anchors;
-using Dustrun.Frontend;
 
 namespace Dustrun.Scene;
 

@@ -3,7 +3,9 @@ using Dustrun.Frontend;
 using Dustrun.Platform;
 using Dustrun.Platform.Rendering;
 using Dustrun.Race;
+using Dustrun.Rewards;
 using Dustrun.Services;
+using Dustrun.Shared;
 using Dustrun.Social;
 
 namespace Dustrun.Scene;
@@ -52,14 +54,17 @@ public static class SceneBuilder
         GoldPromptBuilder.Build(world, director);
         HistoryBuilder.Build(world, director);
         FormGuideBuilder.Build(world, director);
+        ReplayBuilder.Build(world, director);
         MainMenuBuilder.Build(world, director);
         PanelsBuilder.Build(world, director);
+        SettingsBuilder.Build(world, director);
         PauseOverlayBuilder.Build(world);
         SocialScreensBuilder.Build(world);
         NativeCodeScript nativeCode = SocialMenuBuilder.Build(director, managers.transform);
         ShareOverlaysBuilder.Build(world, nativeCode);
         FriendsBuilder.Build(world, nativeCode);
-        nativeCode.ShareUI = DailyQuestBuilder.Build(world, director);
+        DailyQuestUI shareRow = DailyQuestBuilder.Build(world, director);
+        world.Get<GameEvents>().QuestLinkShared += shareRow.ChangeButtonName;
         CalendarBuilder.Build(world, director);
         SaveNoticeBuilder.Build(world);
 

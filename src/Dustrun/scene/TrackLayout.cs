@@ -1,4 +1,5 @@
 using Dustrun.Platform;
+using Dustrun.Race;
 
 namespace Dustrun.Scene;
 
@@ -9,15 +10,16 @@ namespace Dustrun.Scene;
 /// </summary>
 public sealed class TrackLayout
 {
-    public const int LaneCount = 7;
-    public const float Length = 160f;
-    public const float WaypointSpacing = 20f;
-    public const float FirstLaneZ = -5.5f;
-    public const float LaneWidth = 1.5f;
+    // The race core's standard course: the lanes drawn are the lanes every kept race ran on.
+    public const int LaneCount = RaceCourse.StandardLanes;
+    public const float Length = RaceCourse.StandardLength;
+    public const float WaypointSpacing = RaceCourse.StandardSpacing;
+    public const float FirstLaneZ = RaceCourse.StandardFirstLaneZ;
+    public const float LaneWidth = RaceCourse.StandardLaneWidth;
 
     /// <summary>The waypoints of each lane, start point first.</summary>
     public List<Transform>[] Lanes { get; } = new List<Transform>[LaneCount];
 
     /// <summary>The centre depth of a lane; each lane lies one width further from the camera than the one before.</summary>
-    public static float LaneZ(int lane) => FirstLaneZ - (lane * LaneWidth);
+    public static float LaneZ(int lane) => RaceCourse.StandardLaneZ(lane);
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Dustrun.Frontend;
 using Dustrun.Platform;
 using Dustrun.Platform.Rendering;
-using Dustrun.Frontend;
 
 namespace Dustrun.Scene;
 

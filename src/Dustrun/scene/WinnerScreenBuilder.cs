@@ -96,6 +96,14 @@ public static class WinnerScreenBuilder
         UiButton close = BigButton(c, "WinnerCloseButton", "COLLECT", bottomRight, new Vector2(-Margin, -48f), new Vector2(ColumnWidth, ButtonHeight), quiet: false);
         close.isDefault = true;
 
+        // Watching the race again collects first, as closing does: the replay then plays the race just kept.
+        UiButton again = UiKit.Button(c, "WinnerWatchAgain", "WATCH AGAIN", bottomRight, new Vector2(-Margin, -48f - ButtonHeight - 24f), new Vector2(ColumnWidth, 72f), null, quiet: true);
+        again.onClick = () =>
+        {
+            director.gameObject.GetComponent<ReplayViewer>()?.WatchAfterCollect();
+            close.onClick?.Invoke();
+        };
+
         // The screen rises into view when shown; its close fades it out and only then ends the run.
         UITweenSlide slide = screen.gameObject.AddComponent<UITweenSlide>();
         slide.easetype = Ease.CubicOut;

@@ -1,7 +1,7 @@
 using System.Globalization;
-using Dustrun.Betting;
 using Dustrun.Platform;
 using Dustrun.Profile;
+using Dustrun.Shared;
 
 namespace Dustrun.Services;
 
@@ -78,7 +78,7 @@ public sealed class CloudSaveChoice : Behaviour
         public void Fill(PlayerDb? record, bool newer)
         {
             Name.text = record is null ? "NO PROFILE" : record.playername ?? string.Empty;
-            Gold.text = record is null ? "-" : BetManager.instance.GoldMinimizer(record.gold);
+            Gold.text = record is null ? "-" : GoldText.Short(record.gold);
             Races.text = record is null ? "-" : record.racePlayed.ToString(CultureInfo.InvariantCulture);
             Saved.text = record is null ? "-" : SaveTimeText(record.PlayingTime);
             Newer.SetActive(record is not null && newer);

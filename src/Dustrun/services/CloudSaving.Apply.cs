@@ -1,7 +1,7 @@
 using Dustrun.Platform;
 using Dustrun.Profile;
 using Dustrun.Race;
-using Dustrun.Rewards;
+using Dustrun.Shared;
 
 namespace Dustrun.Services;
 
@@ -50,11 +50,8 @@ public sealed partial class CloudSaving
 
         CurrentData = cloud;
 
-        // The quest panel is built for a profile: build it again for this one.
-        if (IsAlive(DailyQuestManager.instance))
-        {
-            DailyQuestManager.instance.LoadQuest();
-        }
+        // The quest panel is built for a profile: it builds itself again for this one.
+        world.Get<GameEvents>().OnProfileReplaced();
 
         Log.Write("The cloud save is now the profile: " + (cloud.playername ?? string.Empty) + ", gold " + cloud.gold + "; the previous one is kept in " + BeforeCloudPath);
         RefreshProfile();

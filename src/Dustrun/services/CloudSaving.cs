@@ -3,6 +3,7 @@ using Dustrun.Platform;
 using Dustrun.Platform.Services;
 using Dustrun.Profile;
 using Dustrun.Race;
+using Dustrun.Shared;
 
 namespace Dustrun.Services;
 

@@ -46,6 +46,12 @@ public sealed class GameServices
         return services;
     }
 
+    /// <summary>
+    /// The preference that names a shared server for this data folder, as --services does (which wins over it):
+    /// set once, every start of this profile plays there.
+    /// </summary>
+    public const string ServerSetting = "GameServicesServer";
+
     /// <summary>The world talks to the server at <paramref name="server"/> instead of the local services; before their first use.</summary>
     public static void UseServer(World world, Uri server) => world.Get<GameServices>().Server = server;
 

@@ -4,7 +4,7 @@ namespace Dustrun.Services;
 
 /// <summary>
 /// On a server shared with other players, the status line says when it answers ("ONLINE") and when it stops
-/// ("OFFLINE"; the scores and the cloud save then wait on this machine until it is back).
+/// ("OFFLINE"; the scores and the cloud save then wait on this machine until it is back), each on a line of its own.
 /// </summary>
 public sealed partial class GoogleManager
 {
@@ -28,5 +28,6 @@ public sealed partial class GoogleManager
         }
     }
 
-    private void ShowOnline(bool online) => AppendStatus("\n" + (online ? OnlineText : OfflineText));
+    // A line of its own: what the other parts append next starts on the line below.
+    private void ShowOnline(bool online) => AppendStatus("\n" + (online ? OnlineText : OfflineText) + "\n");
 }

@@ -1,5 +1,6 @@
 using Dustrun.Profile;
 using Dustrun.Race;
+using Dustrun.Shared;
 
 namespace Dustrun.Services;
 

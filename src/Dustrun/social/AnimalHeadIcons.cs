@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dustrun.Platform.Rendering;
 using Dustrun.Race;
+using Dustrun.Shared;
 
 namespace Dustrun.Social;
 

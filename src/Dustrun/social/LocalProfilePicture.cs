@@ -1,6 +1,7 @@
 using Dustrun.Platform;
 using Dustrun.Platform.Imaging;
 using Dustrun.Race;
+using Dustrun.Shared;
 
 namespace Dustrun.Social;
 

@@ -1,6 +1,6 @@
 using Dustrun.Platform;
 using Dustrun.Platform.Social;
-using Dustrun.Rewards;
+using Dustrun.Shared;
 
 namespace Dustrun.Social;
 
@@ -12,9 +12,6 @@ public sealed partial class NativeCodeScript
 
     /// <summary>True once a share for the quest has gone out in this run of the game; never stored.</summary>
     public bool isDoneSharing;
-
-    /// <summary>The quest row that shows the share quest; a share that went out lets it claim.</summary>
-    public DailyQuestUI? ShareUI;
 
     private static readonly ShareLinkContent LinkContent = new(SocialLinks.StorePageLink, ShareTitle, ShareDescription, SocialLinks.PreviewImageLink);
 
@@ -47,7 +44,7 @@ public sealed partial class NativeCodeScript
 
         Prefs.SetString("isShare", "1");
         isDoneSharing = true;
-        ShareUI?.ChangeButtonName();
+        world.Get<GameEvents>().OnQuestLinkShared();
     }
 
     private static string Describe(ShareLinkResult result) =>

@@ -1,6 +1,6 @@
 using Dustrun.Platform;
-using Dustrun.Platform.Net;
 using Dustrun.Platform.Desktop;
+using Dustrun.Platform.Net;
 using Dustrun.Platform.Sharing;
 using Dustrun.Platform.Social;
 

@@ -1,6 +1,5 @@
-using Dustrun.Platform.Audio;
-
 using System.Runtime.CompilerServices;
+using Dustrun.Platform.Audio;
 
 namespace Dustrun.Sound;
 

@@ -71,6 +71,33 @@ public sealed class ExactRankTests(BoardsDatabase db) : IClassFixture<BoardsData
         Assert.True(await ScalarAsync("SELECT count(*) FROM board_buckets") > 50, "the buckets never split, so the test proved nothing about them");
     }
 
+    [Fact]
+    public async Task A_period_cut_afresh_into_buckets_ranks_as_a_plain_count_does()
+    {
+        long[] ids = await db.AccountsAsync(Enumerable.Range(0, 60).Select(i => "C" + i).ToArray());
+        var day = new DateTimeOffset(2036, 3, 3, 10, 0, 0, TimeSpan.Zero);
+        var random = new Random(3);
+        foreach (long id in ids)
+        {
+            await db.Store.PostAsync(id, [new ScoreInput(BoardIds.WinRate, random.Next(5))], day.AddSeconds(random.Next(4)), default);
+        }
+
+        string key = PeriodKeys.For(BoardSpan.Daily, day);
+        await using (NpgsqlCommand cut = db.DataSource.CreateCommand(
+            "SELECT board_rebuild(id, 7) FROM board_periods WHERE board = $1 AND span = 2 AND period_key = $2"))
+        {
+            cut.Parameters.AddWithValue(BoardIds.WinRate);
+            cut.Parameters.AddWithValue(key);
+            Assert.Equal(9, (int)(await cut.ExecuteScalarAsync())!);
+        }
+
+        Assert.Empty(await db.WrongBucketsAsync());
+        foreach (var (player, rank) in await db.CountedRanksAsync(BoardIds.WinRate, (short)BoardSpan.Daily, key))
+        {
+            Assert.Equal(rank, (await db.Store.RankOfAsync(BoardIds.WinRate, BoardSpan.Daily, key, player, default))!.Rank);
+        }
+    }
+
     // While the writers run: a rank from the buckets and a plain count, both in one snapshot, must agree.
     private async Task<int> CheckWhileWritingAsync(long[] ids, CancellationToken stop)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Dustrun.Platform;
 using Dustrun.Race;
 using Dustrun.Scene.Art;
+using Dustrun.Shared;
 
 namespace Dustrun.Tests.Art;
 

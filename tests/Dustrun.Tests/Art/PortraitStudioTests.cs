@@ -4,6 +4,7 @@ using Dustrun.Platform.Rendering;
 using Dustrun.Race;
 using Dustrun.Scene;
 using Dustrun.Scene.Art;
+using Dustrun.Shared;
 using Dustrun.Tests.Harness;
 
 namespace Dustrun.Tests.Art;

@@ -1,6 +1,7 @@
 using Dustrun.Platform;
 using Dustrun.Race;
 using Dustrun.Scene.Art;
+using Dustrun.Shared;
 
 namespace Dustrun.Tests.Art;
 

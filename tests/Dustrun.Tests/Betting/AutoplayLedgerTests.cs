@@ -22,13 +22,13 @@ public sealed partial class AutoplayLedgerTests
     [GeneratedRegex(@"^GOLD ([+-])(\d+) (stake on|refund from|payout on|quest|calendar day|ad free-gold) ?(\w*)( doubled by the (?:double|bonus)-gold ad)?, balance \d+ #\d+$")]
     private static partial Regex LedgerLine();
 
-    // Twelve races of seed 35 hold every kind of gold movement the bot makes (many stakes, refunds, single and
+    // Twelve races of seed 44 hold every kind of gold movement the bot makes (many stakes, refunds, single and
     // doubled payouts and quests, the share quest, the calendar's first day) in a quarter of the time fifty
     // races took.
     [Fact]
-    public void Twelve_races_with_seed_35_end_with_the_balance_the_log_adds_up_to()
+    public void Twelve_races_with_seed_44_end_with_the_balance_the_log_adds_up_to()
     {
-        Run run = Play(races: 12, seed: 35);
+        Run run = Play(races: 12, seed: 44);
 
         Assert.Equal(0, run.ExitCode);
         Assert.Contains("Race 12 finished", run.Log);

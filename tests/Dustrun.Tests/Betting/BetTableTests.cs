@@ -1,9 +1,10 @@
 using System.Diagnostics;
 using Dustrun.Betting;
+using Dustrun.Frontend;
 using Dustrun.Platform;
 using Dustrun.Scene;
+using Dustrun.Shared;
 using Dustrun.Tests.Harness;
-using Dustrun.Frontend;
 
 namespace Dustrun.Tests.Betting;
 

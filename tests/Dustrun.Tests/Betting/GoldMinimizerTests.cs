@@ -63,6 +63,19 @@ public sealed class GoldMinimizerTests
     }
 
     [Theory]
+    [InlineData(1_249_999_999_999_999UL, "1.3Quad")]
+    [InlineData(1_249_999_999_999_999_744UL, "1.3Quin")]
+    public void A_quotient_a_hair_under_a_half_rounds_up_where_its_shortest_form_would_round_down(ulong amount, string text)
+    {
+        // 1,249,999,999,999,999 over 10^15 is held as the float nearest 1.249999999999999: its shortest
+        // round-trip form keeps all sixteen digits and would round down to 1.2, its fifteen digits read
+        // 1.25000000000000 and round up. The Quin amount is exact as a float (a multiple of 256 below 2^61);
+        // over 10^18 it is held as 1.25 - 2^-52 = 1.24999999999999977..., shortest form 1.2499999999999998.
+        BetManager book = Book();
+        Assert.Equal(text, InCulture("en-US", () => book.GoldMinimizer(amount)));
+    }
+
+    [Theory]
     [InlineData(1_250_000_000UL, "1,3B")]
     [InlineData(999_999_999_999UL, "1000,0B")]
     [InlineData(18_446_744_073_709_551_615UL, "18,4Quin")]

@@ -1,11 +1,15 @@
 using Dustrun.Platform;
 using Dustrun.Race;
+using Dustrun.Shared;
 
 namespace Dustrun.Tests.Betting;
 
 public sealed class SettlementTests
 {
-    /// <summary>Settles a race that the named racer won carrying the given stake at the given odds.</summary>
+    /// <summary>
+    /// Settles a race that the named racer won carrying the given stake at the given odds, and tells the game
+    /// of it as the race director does once the winner screen has closed.
+    /// </summary>
     private static void Settle(BettingGame g, string winner, ulong stake, int odds)
     {
         AIMovement w = g.Racer(winner);
@@ -13,9 +17,11 @@ public sealed class SettlementTests
         w.Odds = odds;
         g.Book.WinnerOdds.Clear();
         g.Book.WinnerOdds.Add(w.gameObject);
-        g.Book.WinnerOdds.AddRange(g.Director.Characters.Where(r => r != w).Take(2).Select(r => r.gameObject));
+        AIMovement[] others = g.Director.Characters.Where(r => r != w).Take(2).ToArray();
+        g.Book.WinnerOdds.AddRange(others.Select(r => r.gameObject));
         g.Book.CalculateWin();
         g.Book.ResetBetTable();
+        g.H.World.Get<GameEvents>().OnRaceSettled(new RaceResult(w.Type, others[0].Type, others[1].Type, stake, g.Book.LastPayout, stake, odds, BonusOwed: false));
     }
 
     [Theory]

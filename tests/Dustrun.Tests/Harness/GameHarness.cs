@@ -1,13 +1,13 @@
 using Dustrun.Ads;
+using Dustrun.Hosting;
 using Dustrun.Platform;
 using Dustrun.Platform.Ads;
 using Dustrun.Platform.Audio;
 using Dustrun.Platform.Services;
 using Dustrun.Profile;
 using Dustrun.Race;
-using Microsoft.Extensions.Time.Testing;
-using Dustrun.Hosting;
 using Dustrun.Tests.Profile;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Dustrun.Tests.Harness;
 
@@ -36,7 +36,7 @@ public sealed class GameHarness : IDisposable
 
     private readonly bool ownsDataFolder;
 
-    public GameHarness(int seed = DefaultSeed, string? dataFolder = null, bool newPlayer = false, bool atMainMenu = false, bool servicesAccount = true, IReadOnlyList<RivalScore>? rivals = null, bool soundless = false, Uri? server = null, bool verbose = true)
+    public GameHarness(int seed = DefaultSeed, string? dataFolder = null, bool newPlayer = false, bool atMainMenu = false, bool servicesAccount = true, IReadOnlyList<RivalScore>? rivals = null, bool soundless = false, Uri? server = null, string playerName = ReturningPlayerName, bool verbose = true)
     {
         Clock = new FakeTimeProvider(StartTime);
         Clock.SetLocalTimeZone(TimeZoneInfo.Utc);
@@ -48,7 +48,7 @@ public sealed class GameHarness : IDisposable
             ProfileFile file = SavedProfileFolder.FileIn(DataFolder);
             if (!File.Exists(file.SavePath))
             {
-                file.Save(new PlayerDb(ReturningPlayerName, 1, 0, 100, 0, 0, 0, [], (ulong)StartTime.Ticks));
+                file.Save(new PlayerDb(playerName, 1, 0, 100, 0, 0, 0, [], (ulong)StartTime.Ticks));
             }
         }
 

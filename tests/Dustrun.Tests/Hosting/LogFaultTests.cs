@@ -63,6 +63,21 @@ public sealed class LogFaultTests : IDisposable
     }
 
     [SkippableFact]
+    public void A_pipe_nobody_reads_in_the_log_files_place_does_not_hold_the_game()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "named pipes are made here with mkfifo");
+        Assert.Equal(0, Profile.CommandLine.Run("mkfifo", Current).ExitCode);
+        var console = new StringWriter();
+        var log = new Log { Console = console };
+
+        log.OpenFile(folder);
+        log.Write("GOLD +40 win, balance 140");
+
+        Assert.True(log.FileFailed);
+        Assert.Contains("GOLD +40 win, balance 140", console.ToString(), StringComparison.Ordinal);
+    }
+
+    [SkippableFact]
     public void A_game_whose_log_file_fails_says_so_on_screen_and_plays_its_race()
     {
         Skip.IfNot(File.Exists("/dev/full"), "no /dev/full here");

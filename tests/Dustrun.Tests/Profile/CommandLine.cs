@@ -31,23 +31,23 @@ internal static class CommandLine
     public static string DotnetHost => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
 
     /// <summary>The crash child's build output beside this test project's, same configuration.</summary>
-    public static string CrasherPath
-    {
-        get
-        {
-            var output = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-            string framework = output.Name;
-            string configuration = output.Parent!.Name;
-            DirectoryInfo? root = output;
-            while (root is not null && !File.Exists(Path.Combine(root.FullName, "Dustrun.slnx")))
-            {
-                root = root.Parent;
-            }
+    public static string CrasherPath => BuildOutput(Path.Combine("tests", "Dustrun.SaveCrasher"), "Dustrun.SaveCrasher.dll");
 
-            Assert.NotNull(root);
-            string path = Path.Combine(root.FullName, "tests", "Dustrun.SaveCrasher", "bin", configuration, framework, "Dustrun.SaveCrasher.dll");
-            Assert.True(File.Exists(path), $"the crash child is not built at {path}");
-            return path;
+    /// <summary>An assembly of another project of the solution, built beside this test project in the same configuration.</summary>
+    public static string BuildOutput(string projectFolder, string assembly)
+    {
+        var output = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        string framework = output.Name;
+        string configuration = output.Parent!.Name;
+        DirectoryInfo? root = output;
+        while (root is not null && !File.Exists(Path.Combine(root.FullName, "Dustrun.slnx")))
+        {
+            root = root.Parent;
         }
+
+        Assert.NotNull(root);
+        string path = Path.Combine(root.FullName, projectFolder, "bin", configuration, framework, assembly);
+        Assert.True(File.Exists(path), $"{assembly} is not built at {path}");
+        return path;
     }
 }

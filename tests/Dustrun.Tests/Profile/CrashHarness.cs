@@ -117,7 +117,7 @@ internal static class CrashHarness
             return lastComplete == 0 ? null : $"no save file after save {lastComplete} completed";
         }
 
-        DecodeResult<PlayerDb> save = ProfileFile.DecodePlayer(File.ReadAllBytes(savePath));
+        FileDecodeResult<PlayerDb> save = ProfileFile.DecodePlayer(File.ReadAllBytes(savePath));
         if (save.Status != DecodeStatus.Decoded)
         {
             return $"the save file does not decode ({save.Error}) after save {lastComplete} completed";
@@ -132,7 +132,7 @@ internal static class CrashHarness
         string backupPath = savePath + ".bak";
         if (File.Exists(backupPath))
         {
-            DecodeResult<PlayerDb> backup = ProfileFile.DecodePlayer(File.ReadAllBytes(backupPath));
+            FileDecodeResult<PlayerDb> backup = ProfileFile.DecodePlayer(File.ReadAllBytes(backupPath));
             if (backup.Status != DecodeStatus.Decoded || (backup.Value!.racePlayed != onDisk && backup.Value.racePlayed + 1 != onDisk))
             {
                 return $"the backup ({backup.Error ?? "save " + backup.Value!.racePlayed}) is not the save before {onDisk}";

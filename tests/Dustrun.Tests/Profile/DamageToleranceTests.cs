@@ -37,7 +37,7 @@ public class DamageToleranceTests
             byte[] mutated = Mutate(original, random);
 
             NrbfDecodeResult stream = NrbfDecoder.Decode(mutated);
-            DecodeResult<PlayerDb> player = ProfileFile.DecodePlayer(mutated);
+            FileDecodeResult<PlayerDb> player = ProfileFile.DecodePlayer(mutated);
             _ = SettingsFile.Decode(mutated);
 
             Assert.Equal(stream.Succeeded, stream.Error is null);

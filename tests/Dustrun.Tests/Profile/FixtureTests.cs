@@ -20,7 +20,7 @@ public class FixtureTests
     [InlineData("profile-nulls.bin")]
     public void TheDecoderReadsTheValuesOfAProfileItDidNotWrite(string file)
     {
-        DecodeResult<PlayerDb> decoded = ProfileFile.DecodePlayer(Fixture(file));
+        FileDecodeResult<PlayerDb> decoded = ProfileFile.DecodePlayer(Fixture(file));
 
         Assert.Equal(DecodeStatus.Decoded, decoded.Status);
         SampleProfiles.AssertSame(Profiles[file], decoded.Value!);

@@ -1,4 +1,5 @@
 using Dustrun.Profile;
+using Dustrun.Shared;
 using Dustrun.Tests.Harness;
 
 namespace Dustrun.Tests.Profile;

@@ -1,6 +1,7 @@
 using Dustrun.Autoplay;
 using Dustrun.Platform;
 using Dustrun.Profile;
+using Dustrun.Shared;
 using Dustrun.Tests.Harness;
 
 namespace Dustrun.Tests.Profile;

@@ -35,7 +35,7 @@ public class PlayerDbFormatTests
     {
         PlayerDb original = Cases[name];
 
-        DecodeResult<PlayerDb> decoded = ProfileFile.DecodePlayer(ProfileFile.EncodePlayer(original));
+        FileDecodeResult<PlayerDb> decoded = ProfileFile.DecodePlayer(ProfileFile.EncodePlayer(original));
 
         Assert.Equal(DecodeStatus.Decoded, decoded.Status);
         SampleProfiles.AssertSame(original, decoded.Value!);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Dustrun.Profile;
+using Dustrun.Shared;
 using Dustrun.Tests.Harness;
 
 namespace Dustrun.Tests.Profile;

@@ -1,6 +1,7 @@
 using Dustrun.Platform;
 using Dustrun.Profile;
 using Dustrun.Race;
+using Dustrun.Shared;
 using Dustrun.Tests.Betting;
 
 namespace Dustrun.Tests.Profile;

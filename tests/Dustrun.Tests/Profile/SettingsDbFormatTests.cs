@@ -10,7 +10,7 @@ public class SettingsDbFormatTests
     [InlineData(int.MinValue, int.MaxValue, 7, -1)]
     public void EveryFieldSurvivesEncodingAndDecoding(int quality, int fps, int music, int sfx)
     {
-        DecodeResult<SettingsDb> decoded = SettingsFile.Decode(SettingsFile.Encode(new SettingsDb(quality, fps, music, sfx)));
+        FileDecodeResult<SettingsDb> decoded = SettingsFile.Decode(SettingsFile.Encode(new SettingsDb(quality, fps, music, sfx)));
 
         Assert.Equal(DecodeStatus.Decoded, decoded.Status);
         Assert.Equal((quality, fps, music, sfx), (decoded.Value!.Quality, decoded.Value.Fps, decoded.Value.MusicVolume, decoded.Value.Sfx));
@@ -19,7 +19,7 @@ public class SettingsDbFormatTests
     [Fact]
     public void AProfileStreamIsAnotherClassNotASettingsRecord()
     {
-        DecodeResult<SettingsDb> decoded = SettingsFile.Decode(ProfileFile.EncodePlayer(SampleProfiles.Full()));
+        FileDecodeResult<SettingsDb> decoded = SettingsFile.Decode(ProfileFile.EncodePlayer(SampleProfiles.Full()));
 
         Assert.Equal(DecodeStatus.OtherClass, decoded.Status);
         Assert.Null(decoded.Value);

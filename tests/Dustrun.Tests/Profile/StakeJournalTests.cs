@@ -213,6 +213,23 @@ public sealed class StakeJournalTests : IDisposable
         Assert.Equal(None, new StakeJournal(JournalPath, data.Log).Recover(RaceStarted));
     }
 
+    // The save file itself could not be read: nothing is saved this session, so the journal is only read.
+    [Theory]
+    [InlineData("something else\n")]
+    [InlineData("dustrun stakes 3\n" + "00000000000000000000000000000000 9 0 0 10 0 0 0 0\n")]
+    public void Beside_a_save_that_cannot_be_read_the_journal_is_read_for_its_numbers_and_left_alone(string text)
+    {
+        File.WriteAllText(JournalPath, text);
+        var journal = new StakeJournal(JournalPath, data.Log);
+
+        journal.Recover([], leaveAlone: true);
+
+        Assert.False(journal.BeforeProfileSave(SecondBet, Dog10Bear5, ledgerSeq: 10));
+        Assert.Equal(text, File.ReadAllText(JournalPath));
+        Assert.Empty(Directory.GetFiles(data.Folder, "*.damaged-*"));
+        Assert.Equal(text.Contains(" 9 ", StringComparison.Ordinal) ? 9 : 0, journal.HighestSeq);
+    }
+
     [Fact]
     public void Temporary_journals_left_by_a_stop_are_removed_at_start()
     {

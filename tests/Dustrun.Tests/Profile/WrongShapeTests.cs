@@ -44,7 +44,7 @@ public sealed class WrongShapeTests : IDisposable
     {
         byte[] stream = PlayerStream(PlayerMembers.Where(member => member.Name != missing).ToArray());
 
-        DecodeResult<PlayerDb> decoded = ProfileFile.DecodePlayer(stream);
+        FileDecodeResult<PlayerDb> decoded = ProfileFile.DecodePlayer(stream);
 
         Assert.Equal(DecodeStatus.Damaged, decoded.Status);
         Assert.Contains("member " + missing + " ", decoded.Error, StringComparison.Ordinal);
@@ -61,7 +61,7 @@ public sealed class WrongShapeTests : IDisposable
     {
         byte[] stream = PlayerStream(PlayerMembers.Select(m => m.Name == member ? new NrbfMember(member, kind, type) : m).ToArray());
 
-        DecodeResult<PlayerDb> decoded = ProfileFile.DecodePlayer(stream);
+        FileDecodeResult<PlayerDb> decoded = ProfileFile.DecodePlayer(stream);
 
         Assert.Equal(DecodeStatus.Damaged, decoded.Status);
         Assert.Contains("member " + member + " ", decoded.Error, StringComparison.Ordinal);

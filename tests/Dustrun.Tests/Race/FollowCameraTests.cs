@@ -26,11 +26,7 @@ public sealed class FollowCameraTests
         return h;
     }
 
-    private static void PlaceAt(GameHarness h, string racer, float x)
-    {
-        Transform t = h.Racer(racer).transform;
-        t.position = new Vector3(x, 0, t.position.Z);
-    }
+    private static void PlaceAt(GameHarness h, string racer, float x) => h.Racer(racer).PlaceAt(x);
 
     private static Vector3 Camera(GameHarness h) => h.RaceCamera.transform.position;
 

@@ -127,8 +127,8 @@ public sealed class HistoryTests : IDisposable
         AIMovement rabbit = h.Racer("Rabbit");
         void Rush()
         {
-            rabbit.Speed = 40;
-            rabbit.Stamina = 100;
+            rabbit.Core.Speed = 40;
+            rabbit.Core.Stamina = 100;
         }
 
         Sprite? first = RaceAndClose(Rush);

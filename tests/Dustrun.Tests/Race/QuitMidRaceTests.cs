@@ -1,3 +1,4 @@
+using Dustrun.Autoplay;
 using Dustrun.Betting;
 using Dustrun.Platform;
 using Dustrun.Profile;
@@ -41,6 +42,21 @@ public sealed class QuitMidRaceTests
         Assert.Single(HistoryManager.instance.WinnerUI);
         Assert.Equal(played.winner, LastWinnerName(quitter));
         Assert.Contains("Quit during a race: running it to the end", quitter.H.Log.Recent);
+    }
+
+    [Fact]
+    public void A_race_run_to_its_end_on_the_way_out_is_logged_as_finished()
+    {
+        using var g = new BettingGame(gold: 100, seed: 7);
+        var limit = new GameObject("RaceLimit", g.H.World);
+        limit.AddComponent<RaceLimit>().races = 5;
+        g.Stake("Gorilla", 20);
+        g.H.Click("StartButton");
+        g.H.Step(30);
+
+        g.H.World.NotifyApplicationQuit();
+
+        Assert.Contains("Race 1 finished", g.H.Log.Recent);
     }
 
     private static string? LastWinnerName(BettingGame g)

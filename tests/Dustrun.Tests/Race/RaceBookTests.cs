@@ -1,6 +1,7 @@
 using System.Text;
 using Dustrun.Platform;
 using Dustrun.Race;
+using Dustrun.Shared;
 using Dustrun.Tests.Harness;
 
 namespace Dustrun.Tests.Race;
@@ -117,5 +118,47 @@ public sealed class RaceBookTests : IDisposable
         h.RaceToWinnerScreen();
         h.CloseWinnerScreen();
         Assert.Single(HistoryManager.instance.Book!.Races);
+    }
+
+    [Fact]
+    public void A_settled_race_keeps_a_replay_of_its_seed_odds_and_stakes_that_runs_to_the_same_end()
+    {
+        using var h = new GameHarness(seed: 12, dataFolder: folder);
+        h.Racer("Tiger").Bet = 30;
+        h.RaceToWinnerScreen();
+        ulong checksum = h.Director.Runner.Simulation.Checksum;
+        h.CloseWinnerScreen();
+
+        RaceRecord race = Assert.Single(HistoryManager.instance.Book!.Races);
+        ReplayReading reading = RaceBook.ReplayOf(race);
+        Assert.True(reading.Playable, reading.Problem);
+        ReplayRecord replay = reading.Record!;
+        Assert.Equal(checksum, replay.Checksum);
+        Assert.Equal(race.Order, replay.Order.Select(i => ((PlayerType)i).ToString()));
+        Assert.Equal(30UL, replay.Bets[(int)PlayerType.Tiger]);
+        Assert.All(replay.Odds, o => Assert.Equal(4, o));
+        Assert.Null(replay.RunsAsKept(new RaceSimulation(RaceCourse.Standard)));
+    }
+
+    [Fact]
+    public void Races_kept_before_replays_and_races_with_a_damaged_replay_still_show_and_only_the_damage_is_reported()
+    {
+        byte[] record = new byte[ReplayRecord.Size];
+        string damaged = Convert.ToBase64String(record);
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(
+            Path.Combine(folder, RaceBook.FileName),
+            "{\"version\":1,\"races\":[" +
+            "{\"race\":1,\"order\":[\"Dog\",\"Bear\",\"Rabbit\",\"Gorilla\",\"Tiger\",\"Penguin\",\"Rhino\"]}," +
+            "{\"race\":2,\"order\":[\"Bear\",\"Dog\",\"Rabbit\",\"Gorilla\",\"Tiger\",\"Penguin\",\"Rhino\"],\"replay\":\"" + damaged + "\"}]}");
+
+        using var h = new GameHarness(dataFolder: folder);
+
+        Assert.Equal(2, HistoryManager.instance.WinnerUI.Count);
+        IReadOnlyList<RaceRecord> races = HistoryManager.instance.Book!.Races;
+        Assert.False(RaceBook.ReplayOf(races[0]).Playable);
+        Assert.StartsWith("the replay is damaged", RaceBook.ReplayOf(races[1]).Problem);
+        Assert.Single(h.Log.Recent, line => line.StartsWith("RACE BOOK race 2: the replay is damaged", StringComparison.Ordinal));
+        Assert.DoesNotContain(h.Log.Recent, line => line.StartsWith("RACE BOOK race 1", StringComparison.Ordinal));
     }
 }

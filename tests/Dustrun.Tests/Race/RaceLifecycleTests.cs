@@ -3,6 +3,7 @@ using Dustrun.Platform;
 using Dustrun.Platform.Rendering;
 using Dustrun.Race;
 using Dustrun.Scene;
+using Dustrun.Shared;
 using Dustrun.Tests.Harness;
 
 namespace Dustrun.Tests.Race;
@@ -192,6 +193,15 @@ public sealed class RaceLifecycleTests
     }
 
     [Fact]
+    public void The_race_counter_stops_at_the_top_of_its_range()
+    {
+        using var h = new GameHarness(seed: 9);
+        h.Prefs.SetString("isRacePlayed", ulong.MaxValue.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        h.Click("StartButton");
+        Assert.Equal("18446744073709551615", h.Prefs.GetString("isRacePlayed"));
+    }
+
+    [Fact]
     public void An_unreadable_race_counter_starts_again_instead_of_stopping_the_start()
     {
         using var h = new GameHarness();
@@ -208,7 +218,7 @@ public sealed class RaceLifecycleTests
     {
         using var h = new GameHarness(seed: 2);
         AIMovement rabbit = h.Racer("Rabbit");
-        rabbit.transform.position = new Vector3(40, 0, rabbit.transform.position.Z);
+        rabbit.PlaceAt(40);
         h.Click("ResetButton");
         Assert.Equal(rabbit.Waypoints[0].position, rabbit.transform.position);
 

@@ -1,9 +1,9 @@
 using Dustrun.Betting;
+using Dustrun.Frontend;
 using Dustrun.Platform;
 using Dustrun.Race;
 using Dustrun.Scene;
 using Dustrun.Tests.Harness;
-using Dustrun.Frontend;
 
 namespace Dustrun.Tests.Race;
 

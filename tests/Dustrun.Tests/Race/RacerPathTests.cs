@@ -50,7 +50,7 @@ public sealed class RacerPathTests
     public void The_start_area_is_left_at_thirteen_units(float x, bool left)
     {
         var solo = new SoloRacer(1, 5f, Vector3.Zero, new Vector3(100, 0, 0));
-        solo.Racer.transform.position = new Vector3(x, 0, 0);
+        solo.Racer.PlaceAt(new Vector3(x, 0, 0));
         Assert.Equal(left, solo.Racer.IsNearStartLine());
         Assert.Equal(x, solo.Racer.DistanceAhead());
     }
@@ -62,7 +62,7 @@ public sealed class RacerPathTests
     public void The_finish_area_begins_thirty_units_before_the_end(float x, bool near)
     {
         var solo = new SoloRacer(1, 5f, Vector3.Zero, new Vector3(100, 0, 0));
-        solo.Racer.transform.position = new Vector3(x, 0, 0);
+        solo.Racer.PlaceAt(new Vector3(x, 0, 0));
         Assert.Equal(near, solo.Racer.IsNearFinishLine());
     }
 

@@ -22,7 +22,7 @@ public sealed class RunEndOnceTests
         Assert.Equal(2, h.Prefs.GetInt("AdsCounter", -1));
 
         AIMovement dog = h.Racer("Dog");
-        dog.transform.position = new Vector3(33, 0, dog.transform.position.Z);
+        dog.PlaceAt(33);
         h.Director.EndofRunReset();
 
         Assert.Equal(2, h.Prefs.GetInt("AdsCounter", -1));

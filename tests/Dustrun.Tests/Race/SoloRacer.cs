@@ -2,6 +2,7 @@ using System.Numerics;
 using Dustrun.Platform;
 using Dustrun.Race;
 using Dustrun.Scene;
+using Dustrun.Shared;
 
 namespace Dustrun.Tests.Race;
 
@@ -29,6 +30,7 @@ internal sealed class SoloRacer
 
         Racer = RacerBuilder.BuildRacer(World, PlayerType.Bear, lane, RacerBuilder.RacerController());
         Racer.Speed = sceneSpeed;
+        new GameObject("RaceRunner", World).AddComponent<RaceRunner>().Follow([Racer]);
         Animator = Racer.gameObject.GetComponent<Animator>()!;
         Step();
     }

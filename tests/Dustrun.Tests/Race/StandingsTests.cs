@@ -7,11 +7,7 @@ namespace Dustrun.Tests.Race;
 
 public sealed class StandingsTests
 {
-    private static void PlaceAt(GameHarness h, string racer, float x)
-    {
-        Transform t = h.Racer(racer).transform;
-        t.position = new Vector3(x, 0, t.position.Z);
-    }
+    private static void PlaceAt(GameHarness h, string racer, float x) => h.Racer(racer).PlaceAt(x);
 
     private static string[] Order(GameHarness h) => h.Director.LeaderBoard.Select(o => o.name).ToArray();
 

@@ -1,14 +1,14 @@
 using System.Numerics;
+using Dustrun.Autoplay;
+using Dustrun.Frontend;
 using Dustrun.Platform;
 using Dustrun.Platform.Rendering;
 using Dustrun.Platform.Window;
 using Dustrun.Race;
-using Dustrun.Autoplay;
 using Dustrun.Scene;
 using Dustrun.Scene.Art;
 using Dustrun.Tests.Harness;
 using Xunit.Abstractions;
-using Dustrun.Frontend;
 
 namespace Dustrun.Tests.Rendering;
 

@@ -2,6 +2,7 @@ using Dustrun.Platform;
 using Dustrun.Platform.Calendar;
 using Dustrun.Profile;
 using Dustrun.Rewards;
+using Dustrun.Shared;
 using Dustrun.Tests.Harness;
 
 namespace Dustrun.Tests.Rewards;

@@ -193,6 +193,45 @@ public sealed class DailyQuestTests
     }
 
     [Fact]
+    public void A_stored_code_the_pool_does_not_have_starts_the_day_again_without_the_old_marks_and_counters()
+    {
+        using var g = new QuestGame(quests: ["1", "4", "99", "11", "2", "8"], beforeStart: p =>
+        {
+            foreach (string code in new[] { "1", "2", "3", "4", "5", "6", "7", "8", "9", "10", "11", "12", "13" })
+            {
+                p.SetString(code, "claimed");
+            }
+
+            p.SetString("isRacePlayed", "9");
+            p.SetString("isGoldWin", "500");
+        });
+
+        Assert.False(g.H.Prefs.HasKey("isRacePlayed"));
+        Assert.False(g.H.Prefs.HasKey("isGoldWin"));
+        for (int i = 0; i < 6; i++)
+        {
+            Assert.NotEqual("Claimed", g.Caption(i));
+            Assert.False(g.H.Prefs.HasKey(g.SavedSet[i]));
+        }
+    }
+
+    [Fact]
+    public void The_countdown_goes_on_while_the_panel_stays_open()
+    {
+        using var g = new QuestGame();
+        g.OpenPanel();
+        Assert.StartsWith("Refreshed in: 23:59:", g.H.Text("DailyQuestTimer"), StringComparison.Ordinal);
+
+        g.H.Clock.Advance(TimeSpan.FromMinutes(1));
+        g.H.Step();
+        Assert.StartsWith("Refreshed in: 23:58:", g.H.Text("DailyQuestTimer"), StringComparison.Ordinal);
+
+        g.H.Clock.Advance(TimeSpan.FromHours(3));
+        g.H.Step();
+        Assert.StartsWith("Refreshed in: 20:58:", g.H.Text("DailyQuestTimer"), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Loading_the_profile_again_keeps_six_rows_each_once()
     {
         using var g = new QuestGame();

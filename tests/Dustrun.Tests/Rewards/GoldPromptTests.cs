@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dustrun.Platform;
 using Dustrun.Rewards;
+using Dustrun.Shared;
 using Dustrun.Tests.Betting;
 
 namespace Dustrun.Tests.Rewards;

@@ -20,7 +20,7 @@ public sealed class AutoplayServicesTests
         try
         {
             Directory.CreateDirectory(folder);
-            var options = new GameOptions { Headless = true, Autoplay = true, Races = 6, Seed = 7, DataDir = folder, LogToConsole = false };
+            var options = new GameOptions { Headless = true, Autoplay = true, Races = 6, Seed = 16, DataDir = folder, LogToConsole = false };
             World world = GameBoot.Prepare(options);
             try
             {

@@ -53,12 +53,24 @@ public sealed class ControlCharacterNameTests
         GoogleManager.instance.SignOut();
         GoogleManager.instance.Signup2();
         h.Step(40);
+        Assert.True(h.Get<SignInDialog>("SignInPanel").IsOpen);
         h.Get<TextField>("SignInNameField").text = name;
         h.Step();
 
         Assert.False(h.IsClickable("SignInConfirmButton"));
         h.Get<SignInDialog>("SignInPanel").Confirm();
         h.Step(3);
+        Assert.False(GoogleManager.instance.isConnected());
+    }
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void A_first_sign_in_does_not_take_a_saved_profile_name_with_a_control_character(string name)
+    {
+        using var saved = new Profile.SavedProfileFolder(Profile.SavedProfileFolder.Profile(name));
+        using var h = new GameHarness(dataFolder: saved.Folder, servicesAccount: false, atMainMenu: true);
+        h.Step(3);
+
         Assert.False(GoogleManager.instance.isConnected());
     }
 

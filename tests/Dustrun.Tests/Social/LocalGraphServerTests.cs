@@ -36,6 +36,23 @@ public sealed class LocalGraphServerTests : IDisposable
         Assert.Contains("\r\nConnection: close\r\n", answer, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("42/picture?type=large", HttpStatusCode.OK)]
+    [InlineData("nobody/picture", HttpStatusCode.NotFound)]
+    public async Task The_frameworks_http_client_reads_it_as_any_web_server(string path, HttpStatusCode status)
+    {
+        using var client = new HttpClient();
+
+        using HttpResponseMessage answer = await client.GetAsync(new Uri(server.BaseAddress, path));
+
+        Assert.Equal(status, answer.StatusCode);
+        if (status == HttpStatusCode.OK)
+        {
+            Assert.Equal("image/png", answer.Content.Headers.ContentType?.MediaType);
+            Assert.Equal(Picture, await answer.Content.ReadAsByteArrayAsync());
+        }
+    }
+
     [Fact]
     public void A_picture_comes_whole_with_its_length_even_when_the_request_trickles_in()
     {

@@ -140,7 +140,7 @@ public sealed class SettingsTests : IDisposable
 
     private void AssertFile(int music, int effects)
     {
-        DecodeResult<SettingsDb> read = SettingsFile.Decode(File.ReadAllBytes(SettingsPath));
+        FileDecodeResult<SettingsDb> read = SettingsFile.Decode(File.ReadAllBytes(SettingsPath));
         Assert.Equal(DecodeStatus.Decoded, read.Status);
         Assert.Equal((0, 0, music, effects), (read.Value!.Quality, read.Value.Fps, read.Value.MusicVolume, read.Value.Sfx));
     }

@@ -18,4 +18,7 @@ internal interface IOutboxEvents
     void SaveConflict(long number, SaveRecord current);
 
     void TokenRefused(string token);
+
+    /// <summary>The sender itself failed (a fault in the client, not the network) and stopped.</summary>
+    void Failed(Exception fault);
 }

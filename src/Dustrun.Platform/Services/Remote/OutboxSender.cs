@@ -38,7 +38,21 @@ internal sealed class OutboxSender
         this.clock = clock;
     }
 
-    public void Start() => running = Task.Run(() => Run(stopping.Token));
+    public void Start() => running = Task.Run(async () =>
+    {
+        try
+        {
+            await Run(stopping.Token).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException) when (stopping.IsCancellationRequested)
+        {
+            // Stopped as the game closes.
+        }
+        catch (Exception fault)
+        {
+            events.Failed(fault);
+        }
+    });
 
     /// <summary>The token the outbox's items go out with; null holds them.</summary>
     public void UseToken(string? current)

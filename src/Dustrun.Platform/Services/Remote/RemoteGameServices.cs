@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.ExceptionServices;
 using Dustrun.Contracts;
 
 namespace Dustrun.Platform.Services.Remote;
@@ -187,6 +188,8 @@ public sealed partial class RemoteGameServices : IGameServicesClient, ISharedGam
     void IOutboxEvents.Reached(bool answered, string detail) => Report(answered, detail);
 
     void IOutboxEvents.Say(string line) => Say(line);
+
+    void IOutboxEvents.Failed(Exception fault) => Fail(fault);
 
     void IOutboxEvents.Changed() => disk.Enqueue(PersistOutbox);
 
@@ -410,7 +413,18 @@ public sealed partial class RemoteGameServices : IGameServicesClient, ISharedGam
             {
                 // The game is closing; nobody waits for this answer.
             }
+            catch (Exception fault)
+            {
+                // A fault of the client itself, not of the network: it ends the game as a fault of a frame would.
+                Fail(fault);
+            }
         });
+    }
+
+    private void Fail(Exception fault)
+    {
+        ExceptionDispatchInfo captured = ExceptionDispatchInfo.Capture(fault);
+        Answer(captured.Throw);
     }
 
     // Any answer at all, refusals included, shows the server is there.

@@ -2,6 +2,7 @@ using System.Numerics;
 using Dustrun.Platform;
 using Dustrun.Platform.Rendering;
 using Dustrun.Race;
+using Dustrun.Shared;
 
 namespace Dustrun.Scene.Art;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Dustrun.Platform;
 using Dustrun.Platform.Rendering;
-using static Dustrun.Scene.Art.ArtParts;
 using Dustrun.Race;
+using static Dustrun.Scene.Art.ArtParts;
 
 namespace Dustrun.Scene.Art;
 

@@ -15,9 +15,9 @@ internal sealed class OnlineGame : IDisposable
 {
     private readonly Stopwatch sinceLastFrame = new();
 
-    public OnlineGame(Uri server, string? dataFolder = null, int seed = GameHarness.DefaultSeed)
+    public OnlineGame(Uri server, string? dataFolder = null, int seed = GameHarness.DefaultSeed, string playerName = GameHarness.ReturningPlayerName)
     {
-        H = new GameHarness(seed: seed, dataFolder: dataFolder, servicesAccount: false, server: server);
+        H = new GameHarness(seed: seed, dataFolder: dataFolder, servicesAccount: false, server: server, playerName: playerName);
         H.World.AddFrameSystem(_ => MeasureFrame());
     }
 
@@ -53,8 +53,11 @@ internal sealed class OnlineGame : IDisposable
         Assert.Fail("Not within " + RemoteServicesRig.Patience + ": " + what + "; the log ends:\n" + string.Join("\n", H.Log.Recent.TakeLast(20)));
     }
 
-    /// <summary>Answers the sign-in dialog the first start opens, or waits for the quiet sign-in of a returning player.</summary>
-    public void SignIn(string name)
+    /// <summary>
+    /// Waits for the first start's sign-in, which makes the account with the profile's name, or the quiet sign-in
+    /// of a returning player; answers the dialog with <paramref name="name"/> should it ask.
+    /// </summary>
+    public void SignIn(string name = GameHarness.ReturningPlayerName)
     {
         RunUntil(() => H.Get<SignInDialog>("SignInPanel").IsOpen || GoogleManager.instance.isConnected(), "the sign-in dialog opens");
 

@@ -6,6 +6,7 @@ using Dustrun.Services;
 namespace Dustrun.Tests.Services.Remote;
 
 /// <summary>The game on a shared server that stops answering in the middle of a session and comes back.</summary>
+[Collection(OnlineServer.Collection)]
 public sealed class OnlineGameTests : IClassFixture<OnlineServer>
 {
     private readonly OnlineServer server;
@@ -17,11 +18,11 @@ public sealed class OnlineGameTests : IClassFixture<OnlineServer>
     {
         // Signed in at start-up with the profile's name, as a player is: no second sign-in clears the status line.
         using var game = new OnlineGame(server.Address);
-        game.SignIn(Harness.GameHarness.ReturningPlayerName);
+        game.SignIn();
         game.Race();
         game.RunUntil(() => game.Services.Waiting == 0, "the first race's scores reach the server");
         string id = game.Services.LocalUserId!;
-        Assert.Contains("\n" + GoogleManager.OnlineText, game.Status, StringComparison.Ordinal);
+        Assert.Contains("\n" + GoogleManager.OnlineText + "\n", game.Status, StringComparison.Ordinal);
         Assert.Equal(1, Score(server.Top(BoardIds.RacesPlayed), id));
 
         // The server dies and a listener that never answers takes its port: every request hangs.
@@ -52,10 +53,10 @@ public sealed class OnlineGameTests : IClassFixture<OnlineServer>
             Assert.True(game.LongestFrame < TimeSpan.FromSeconds(1), "a frame took " + game.LongestFrame + ", as if it waited for the server (which answers nothing for " + Platform.Services.Remote.ServerApi.RequestTimeout + ")");
         }
 
-        game.RunUntil(() => game.Status.EndsWith("\n" + GoogleManager.OfflineText, StringComparison.Ordinal), "the status line says offline");
+        game.RunUntil(() => game.Status.Contains("\n" + GoogleManager.OfflineText + "\n", StringComparison.Ordinal), "the status line says offline");
         server.Start();
         game.RunUntil(
-            () => game.Services.Waiting == 0 && game.Status.LastIndexOf("\n" + GoogleManager.OnlineText, StringComparison.Ordinal) > game.Status.LastIndexOf("\n" + GoogleManager.OfflineText, StringComparison.Ordinal),
+            () => game.Services.Waiting == 0 && game.Status.LastIndexOf("\n" + GoogleManager.OnlineText + "\n", StringComparison.Ordinal) > game.Status.LastIndexOf("\n" + GoogleManager.OfflineText + "\n", StringComparison.Ordinal),
             "the status line says online again and the waiting scores reach the server");
 
         Assert.Equal(2, Score(server.Top(BoardIds.RacesPlayed), id));
@@ -67,7 +68,7 @@ public sealed class OnlineGameTests : IClassFixture<OnlineServer>
     public void A_cloud_save_another_device_wrote_is_shown_beside_this_machines_and_keeping_this_one_uploads_it()
     {
         using var game = new OnlineGame(server.Address);
-        game.SignIn("Two Devices");
+        game.SignIn();
         CloudSaving.instance.SaveCloud();
         game.RunUntil(() => game.Status.EndsWith(CloudSaving.SaveSuccess, StringComparison.Ordinal), "the first upload is taken");
         string token = TokenOf(game);

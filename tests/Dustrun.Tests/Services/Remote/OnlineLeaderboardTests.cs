@@ -4,6 +4,7 @@ using Dustrun.Services;
 namespace Dustrun.Tests.Services.Remote;
 
 /// <summary>The leaderboard view on a board shared with other players.</summary>
+[Collection(OnlineServer.Collection)]
 public sealed class OnlineLeaderboardTests : IClassFixture<OnlineServer>
 {
     private readonly OnlineServer server;
@@ -18,7 +19,8 @@ public sealed class OnlineLeaderboardTests : IClassFixture<OnlineServer>
             server.PlayerWithScore("RIVAL " + i, BoardIds.Gold, 1000 - i);
         }
 
-        using var game = new OnlineGame(server.Address);
+        // The first sign-in takes the profile's name.
+        using var game = new OnlineGame(server.Address, playerName: "Climber");
         game.SignIn("Climber");
         game.Race();
         game.RunUntil(() => game.Services.Waiting == 0, "the race's scores reach the server");

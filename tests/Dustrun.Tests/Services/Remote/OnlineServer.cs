@@ -16,8 +16,14 @@ namespace Dustrun.Tests.Services.Remote;
 /// database, as a server that goes away mid-session and comes back. The rate limits are wide unless a test
 /// starts it with its own.
 /// </summary>
-public sealed class OnlineServer : IAsyncLifetime
+public class OnlineServer : IAsyncLifetime
 {
+    /// <summary>
+    /// The online test classes run one after another: each starts a server of its own, and several at once on a
+    /// busy machine make every answer slow.
+    /// </summary>
+    public const string Collection = "Online server";
+
     private static readonly TimeSpan StartPatience = TimeSpan.FromSeconds(60);
 
     private readonly HttpClient http = new() { Timeout = TimeSpan.FromSeconds(10) };
@@ -27,13 +33,16 @@ public sealed class OnlineServer : IAsyncLifetime
 
     public Uri Address { get; private set; } = null!;
 
+    /// <summary>Settings the server always starts with, after the wide rate limits (a later setting wins).</summary>
+    protected virtual string[] Settings => [];
+
     public async Task InitializeAsync()
     {
         connectionString = await PostgresCluster.Shared.CreateDatabaseAsync();
         port = FreePort();
         Address = new Uri("http://127.0.0.1:" + port.ToString(CultureInfo.InvariantCulture) + "/");
         http.BaseAddress = Address;
-        await StartAsync();
+        await StartAsync(Settings);
     }
 
     public async Task DisposeAsync()
@@ -44,7 +53,9 @@ public sealed class OnlineServer : IAsyncLifetime
     }
 
     /// <summary>Starts the server (again) and waits until it answers its health check.</summary>
-    public async Task StartAsync(params string[] settings)
+    public async Task StartAsync() => await StartAsync(Settings);
+
+    private async Task StartAsync(string[] settings)
     {
         var start = new ProcessStartInfo(CommandLine.DotnetHost) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (string word in new[]
@@ -75,6 +86,7 @@ public sealed class OnlineServer : IAsyncLifetime
                 using HttpResponseMessage health = await http.GetAsync(Routes.Health);
                 if (health.IsSuccessStatusCode)
                 {
+                    await WarmUpAsync();
                     return;
                 }
             }
@@ -102,6 +114,17 @@ public sealed class OnlineServer : IAsyncLifetime
     public long PutSave(string token, byte[] data, long version) => Task.Run(() => PutSaveAsync(token, data, version)).GetAwaiter().GetResult();
 
     public string PlayerWithScore(string name, string board, long score) => Task.Run(() => PlayerWithScoreAsync(name, board, score)).GetAwaiter().GetResult();
+
+    // The first request of each kind makes a new server process compile its code, which on a busy machine can take
+    // longer than the game waits for an answer: a sign-up and a board read first, which leave no score anywhere.
+    private async Task WarmUpAsync()
+    {
+        using HttpResponseMessage made = await http.PostAsJsonAsync(Routes.Accounts, new DisplayNameRequest("Warm Up"), ContractsJsonContext.Default.DisplayNameRequest);
+        made.EnsureSuccessStatusCode();
+        AccountCreated account = (await made.Content.ReadFromJsonAsync(ContractsJsonContext.Default.AccountCreated))!;
+        await MeAsync(account.Token);
+        await TopAsync(BoardIds.Gold);
+    }
 
     /// <summary>Kills the server: a server that goes away with no warning.</summary>
     public void Stop()
@@ -172,26 +195,7 @@ public sealed class OnlineServer : IAsyncLifetime
         return (long.Parse(answer.Headers.ETag!.Tag.Trim('"'), CultureInfo.InvariantCulture), await answer.Content.ReadAsByteArrayAsync());
     }
 
-    /// <summary>The server's build output beside this test project's, same configuration.</summary>
-    private static string ServerPath
-    {
-        get
-        {
-            var output = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-            string framework = output.Name;
-            string configuration = output.Parent!.Name;
-            DirectoryInfo? root = output;
-            while (root is not null && !File.Exists(Path.Combine(root.FullName, "Dustrun.slnx")))
-            {
-                root = root.Parent;
-            }
-
-            Assert.NotNull(root);
-            string path = Path.Combine(root.FullName, "src", "Dustrun.Server", "bin", configuration, framework, "Dustrun.Server.dll");
-            Assert.True(File.Exists(path), $"the server is not built at {path}");
-            return path;
-        }
-    }
+    private static string ServerPath => CommandLine.BuildOutput(Path.Combine("src", "Dustrun.Server"), "Dustrun.Server.dll");
 
     private static int FreePort()
     {

@@ -6,6 +6,7 @@ using Dustrun.Platform.Services;
 namespace Dustrun.Tests.Services.Remote;
 
 /// <summary>A server that goes away and comes back: the posts made meanwhile wait on disk and none is lost.</summary>
+[Collection(OnlineServer.Collection)]
 public sealed class OutboxTests : IClassFixture<OnlineServer>
 {
     private readonly OnlineServer server;

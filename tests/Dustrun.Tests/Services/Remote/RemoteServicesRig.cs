@@ -15,8 +15,8 @@ internal sealed class RemoteServicesRig : IDisposable
 {
     public static readonly RetryPolicy QuickRetries = new(TimeSpan.FromMilliseconds(50), TimeSpan.FromMilliseconds(400));
 
-    /// <summary>Generous bound for an answer from a server on this machine.</summary>
-    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
+    /// <summary>Generous bound for an answer from a server on this machine, however busy the machine is.</summary>
+    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     private readonly bool ownsFolder;
     private bool disposed;

@@ -3,6 +3,7 @@ using Dustrun.Platform.Services;
 
 namespace Dustrun.Tests.Services.Remote;
 
+[Collection(OnlineServer.Collection)]
 public sealed class RemoteSignInTests : IClassFixture<OnlineServer>
 {
     private readonly OnlineServer server;

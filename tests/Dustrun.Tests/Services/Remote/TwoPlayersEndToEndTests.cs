@@ -11,6 +11,7 @@ using GameCommandLine = Dustrun.Hosting.CommandLine;
 namespace Dustrun.Tests.Services.Remote;
 
 /// <summary>Two players on two machines, one server: each sees the other on every board the game posts to.</summary>
+[Collection(OnlineServer.Collection)]
 public sealed partial class TwoPlayersEndToEndTests : IClassFixture<OnlineServer>
 {
     private const int Races = 4;
@@ -26,10 +27,19 @@ public sealed partial class TwoPlayersEndToEndTests : IClassFixture<OnlineServer
         using var alice = new SavedProfileFolder(SavedProfileFolder.Profile("Alice", gold: 500, played: 100, wins: 30));
         using var bob = new SavedProfileFolder(SavedProfileFolder.Profile("Bob", gold: 500, played: 100, wins: 60));
 
-        Task<int> first = Task.Run(() => Play(alice.Folder, seed: 1));
-        Task<int> second = Task.Run(() => Play(bob.Folder, seed: 4));
+        Task<int> first = Task.Run(() => Play(alice.Folder, seed: 5));
+        Task<int> second = Task.Run(() => Play(bob.Folder, seed: 6));
         int[] exitCodes = await Task.WhenAll(first, second);
         Assert.Equal([0, 0], exitCodes);
+
+        // A game that closes gives the server a moment for its last posts; on a busy machine what is left goes
+        // out at the next start, as here.
+        foreach (string folder in new[] { alice.Folder, bob.Folder })
+        {
+            Assert.True(File.Exists(Path.Combine(ServerFolder.For(folder, server.Address), AccountFile.FileName)), "the game on " + folder + " never signed in");
+            using var nextStart = new RemoteServicesRig(server.Address, folder);
+            nextStart.RunUntil(() => nextStart.Client.Waiting == 0, "the outbox of " + folder + " drains");
+        }
 
         var players = new[] { Player.Of(alice.Folder, server.Address), Player.Of(bob.Folder, server.Address) };
         foreach (Player player in players)

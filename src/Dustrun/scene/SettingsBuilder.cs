@@ -1,0 +1,102 @@
+using System.Numerics;
+using Dustrun.Frontend;
+using Dustrun.Platform;
+using Dustrun.Platform.Rendering;
+using Dustrun.Race;
+using static Dustrun.Scene.Anchors;
+
+namespace Dustrun.Scene;
+
+/// <summary>
+/// The settings screen, a card like the other panels with one row per choice, and the SETTINGS buttons that
+/// open it from the main menu and from the welcome card of a first start. Above every panel it can be opened
+/// from; below the prompts that may come over it.
+/// </summary>
+public static class SettingsBuilder
+{
+    public const int LayerOrder = 40;
+
+    private static readonly Vector2 CardSize = new(1240f, 960f);
+    private const float FirstRow = 150f;
+    private const float RowStep = 104f;
+    private const float LabelLeft = 70f;
+    private const float ControlLeft = 560f;
+    private static readonly Vector2 BarSize = new(440f, 60f);
+    private static readonly Vector2 ChoiceSize = new(260f, 84f);
+
+    public static SettingsPanel Build(World world, _GameManager director)
+    {
+        GameObject root = UiKit.Root(world, "SettingsUi", LayerOrder);
+        root.AddComponent<SettingsEffects>();
+        var view = root.AddComponent<SettingsPanel>();
+
+        Panel screen = UiKit.Screen(root.transform, "SettingsPanel");
+        UiKit.Shade(screen.transform, "SettingsShade", UiKit.Dim);
+        Picture card = UiKit.CardBox(screen.transform, "SettingsCard", Centre, Vector2.Zero, CardSize);
+        Transform c = card.transform;
+        UiKit.Label(c, "SettingsTitle", "SETTINGS", UiKit.TitleSize, TopCentre, new Vector2(0f, 32f), new Vector2(1000f, 90f));
+
+        view.master = Slider(c, "MasterVolume", "MASTER VOLUME", 0);
+        view.music = Slider(c, "MusicVolume", "MUSIC VOLUME", 1);
+        view.effects = Slider(c, "EffectsVolume", "EFFECTS VOLUME", 2);
+        view.speedCaption = Choice(c, "RaceSpeedSetting", "RACE SPEED", 3, view.CycleRaceSpeed);
+        view.motionCaption = Choice(c, "ReducedMotionSetting", "REDUCED MOTION", 4, view.ToggleReducedMotion);
+        view.contrastCaption = Choice(c, "HighContrastSetting", "HIGH CONTRAST", 5, view.ToggleHighContrast);
+
+        UiKit.Button(c, "SettingsCloseButton", "CLOSE", BottomCentre, new Vector2(0f, -40f), new Vector2(320f, 100f), view.Close, quiet: true);
+        PanelsBuilder.PopIn(card.gameObject);
+        screen.gameObject.SetActive(false);
+        view.panel = screen.gameObject;
+
+        OpenButtons(world, director, view);
+        return view;
+    }
+
+    // On the main menu beside QUIT, and at the top right of the welcome screen, where a first start begins.
+    private static void OpenButtons(World world, _GameManager director, SettingsPanel view)
+    {
+        UiKit.Button(director.MainMenuPanel.transform, "SettingsButton", "SETTINGS", Centre, new Vector2(-320f, 460f), new Vector2(300f, 84f), view.Open, quiet: true);
+        if (world.Find("InputPanel") is { } welcome)
+        {
+            UiKit.Button(welcome.transform, "WelcomeSettingsButton", "SETTINGS", TopRight, new Vector2(-40f, 40f), new Vector2(300f, 84f), view.Open, quiet: true);
+        }
+    }
+
+    private static float RowY(int row) => FirstRow + (row * RowStep);
+
+    private static void RowLabel(Transform card, string name, string text, int row) =>
+        UiKit.Label(card, name + "Label", text, 40f, TopLeft, new Vector2(LabelLeft, RowY(row)), new Vector2(ControlLeft - LabelLeft - 20f, 84f), TextAlign.Left);
+
+    private static UiSlider Slider(Transform card, string name, string text, int row)
+    {
+        RowLabel(card, name, text, row);
+        var track = GameObject.Create(name + "Slider", card).AddComponent<UiButton>();
+        UiKit.Place(track, TopLeft, new Vector2(ControlLeft, RowY(row) + ((84f - BarSize.Y) / 2f)), BarSize);
+        track.color = UiKit.Paper;
+        track.cornerRadius = BarSize.Y / 2f;
+        track.outlineColor = UiKit.Rim;
+        track.outlineThickness = 4f;
+
+        var fill = GameObject.Create(name + "Fill", track.transform).AddComponent<Picture>();
+        UiKit.Place(fill, MiddleLeft, Vector2.Zero, BarSize);
+        fill.color = UiKit.Action;
+        fill.gradientBottom = UiKit.ActionBottom;
+        fill.cornerRadius = BarSize.Y / 2f;
+        fill.raycastTarget = false;
+
+        TextLabel value = UiKit.Label(card, name + "Value", string.Empty, 40f, TopLeft, new Vector2(ControlLeft + BarSize.X + 24f, RowY(row)), new Vector2(170f, 84f), TextAlign.Right);
+
+        var slider = track.gameObject.AddComponent<UiSlider>();
+        slider.track = track;
+        slider.fill = fill;
+        slider.valueText = value;
+        return slider;
+    }
+
+    private static TextLabel Choice(Transform card, string name, string text, int row, Action onClick)
+    {
+        RowLabel(card, name, text, row);
+        UiButton button = UiKit.Button(card, name + "Button", string.Empty, TopLeft, new Vector2(ControlLeft, RowY(row)), ChoiceSize, onClick);
+        return button.gameObject.GetComponentInChildren<TextLabel>()!;
+    }
+}
