@@ -26,6 +26,8 @@ public sealed partial class WindowSessionTests : IDisposable
     {
         Skip.IfNot(GameWindow.CanRun(out string why), why);
         Dictionary<string, Vector2> bets = Centres("Bear", "Rabbit", "Dog", "Gorilla", "Tiger", "Penguin", "Rhino");
+        int toBonus = WinnerScreenOrder().IndexOf("bonusGoldBtn") + 1;
+        Assert.True(toBonus > 0, "No bonus button on the winner screen.");
 
         using var game = GameWindow.Start(saved.Folder, frames: 0);
         GameWindowTests.PastTheMenu(game);
@@ -35,7 +37,7 @@ public sealed partial class WindowSessionTests : IDisposable
         game.Key("Return");
         Assert.True(game.WaitForLog("Winner screen: "), "No winner screen.\n" + game.Log);
         Thread.Sleep(1500);
-        game.Key("Tab");
+        game.Key("Tab", toBonus);
         game.Key("Return");
         Thread.Sleep(6500);
         game.Key("Return");
@@ -173,6 +175,22 @@ public sealed partial class WindowSessionTests : IDisposable
         {
             using var h = new GameHarness(dataFolder: copy);
             return racers.ToDictionary(r => r, r => h.Get<Widget>("Bet_" + r).ScreenRect.Center);
+        }
+        finally
+        {
+            Directory.Delete(copy, recursive: true);
+        }
+    }
+
+    private static List<string> WinnerScreenOrder()
+    {
+        string copy = Directory.CreateTempSubdirectory("dustrun-layout-").FullName;
+        try
+        {
+            using var h = new GameHarness(dataFolder: copy);
+            h.RaceToWinnerScreen();
+            h.Step(90);
+            return h.World.Ui.FocusOrder().Select(b => b.name).ToList();
         }
         finally
         {
