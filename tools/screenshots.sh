@@ -27,7 +27,7 @@ SHOTS=(
   "bettable  play   1500  3 key:Return 521,398 type:25 key:Tab key:Tab key:Tab key:Tab key:Tab key:Tab"
   "race      bot    900   3"
   "podium    bot    1960  3"
-  "winner    play   1800  3 key:Return 521,470 type:30 key:Return key:Escape 521,543 type:20 key:Return key:Escape type:4 key:Return"
+  "winner    play   2000  3 key:Return 521,470 type:30 key:Return key:Escape 521,543 type:20 key:Return key:Escape type:4 key:Return"
   "profile   click  420   960,600 420,998"
   "rename    click  480   960,600 420,998 key:Tab key:Return"
   "cjkname   click  720   960,600 420,998 key:Tab key:Return type:Pip鈴木すず key:Return"

@@ -156,7 +156,7 @@ public sealed partial class UiSystem
             return;
         }
 
-        // A panel that opened or closed takes the ring with it: onto its main button, or its first.
+        // A panel that opened or closed takes the ring with it.
         GameObject? scope = TopScope(out _);
         bool moved = scope != ringScope;
         if (moved)
@@ -181,8 +181,9 @@ public sealed partial class UiSystem
 
         if (keyFocus is null || moved)
         {
+            // Onto the panel's main button (marked, or its only one that is not a way out), else its first.
             CollectFocusable(scope);
-            SetFocusQuietly(DefaultOf(focusOrder) ?? (focusOrder.Count > 0 ? focusOrder[0] : null));
+            SetFocusQuietly(DefaultOf(focusOrder) ?? OnlyActionOf(focusOrder) ?? (focusOrder.Count > 0 ? focusOrder[0] : null));
         }
     }
 

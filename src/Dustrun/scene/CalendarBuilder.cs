@@ -75,6 +75,7 @@ public static class CalendarBuilder
         view.todayPrize = UiKit.Label(c, "CalendarToday", string.Empty, 52f, TopCentre, new Vector2(0f, 420f), new Vector2(900f, 70f));
         view.claimButton = UiKit.Button(c, "CalendarClaim", "CLAIM", TopCentre, new Vector2(0f, 510f), new Vector2(400f, 116f), view.Claim);
         view.claimButton.transform.GetChild(0).gameObject.GetComponent<TextLabel>()!.fontSize = 58f;
+        view.claimButton.isDefault = true;
         view.nextText = UiKit.Label(c, "CalendarNext", string.Empty, UiKit.SmallSize * 1.2f, TopCentre, new Vector2(0f, 652f), new Vector2(900f, 50f));
         view.nextText.color = Ink;
         view.prizeFormat = "DAY {0}: {1} {2}";

@@ -91,13 +91,14 @@ public static class WinnerScreenBuilder
         director.bonusGoldBtn.onClick = () => _adsManager.instance.ShowBonusGoldRewards();
         face.BonusButton = director.bonusGoldBtn;
         face.BonusCaption = director.bonusGoldBtn.transform.GetChild(0).gameObject.GetComponent<TextLabel>();
-        face.DoubleNote = UiKit.Label(c, "WinnerDoubleNote", string.Empty, 36f, TopLeft, new Vector2(Margin, ViewTop + ViewSide + 60f), new Vector2(ViewSide + (2 * ViewFrame), 50f));
+        face.DoubleNote = UiKit.Label(c, "WinnerDoubleNote", string.Empty, 30f, TopLeft, new Vector2(Margin, ViewTop + ViewSide + (2 * ViewFrame) + 102f), new Vector2(ViewSide + (2 * ViewFrame), 42f));
         face.DoubleNote.color = WonInk;
         UiButton close = BigButton(c, "WinnerCloseButton", "COLLECT", bottomRight, new Vector2(-Margin, -48f), new Vector2(ColumnWidth, ButtonHeight), quiet: false);
         close.isDefault = true;
 
         // Watching the race again collects first, as closing does: the replay then plays the race just kept.
-        UiButton again = UiKit.Button(c, "WinnerWatchAgain", "WATCH AGAIN", bottomRight, new Vector2(-Margin, -48f - ButtonHeight - 24f), new Vector2(ColumnWidth, 72f), null, quiet: true);
+        // It sits under the live picture, clear of the figures and the headline on the right.
+        UiButton again = UiKit.Button(c, "WinnerWatchAgain", "WATCH AGAIN", TopLeft, new Vector2(Margin, ViewTop + ViewSide + (2 * ViewFrame) + 36f), new Vector2(ViewSide + (2 * ViewFrame), 64f), null, quiet: true);
         again.onClick = () =>
         {
             director.gameObject.GetComponent<ReplayViewer>()?.WatchAfterCollect();

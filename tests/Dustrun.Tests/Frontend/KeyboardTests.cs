@@ -240,18 +240,31 @@ public sealed class KeyboardTests : IDisposable
         Assert.NotEqual(musicBefore, Settings.instance.Volume);
     }
 
-    [Fact]
-    public void The_calendar_s_claim_takes_Enter_with_no_Tab_first()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_calendar_s_claim_takes_Enter_with_no_Tab_first(bool ringOnTheOpener)
     {
         h.Director.OpenMainmenu();
-        h.Step();
-        h.Click("CalendarButton");
+        h.Step(Settle);
+        if (ringOnTheOpener)
+        {
+            // Opened from the keyboard, the ring goes into the calendar onto its claim, not onto its close.
+            FocusOn("CalendarButton");
+            h.Press(Key.Enter);
+        }
+        else
+        {
+            h.Click("CalendarButton");
+        }
+
         h.Step(Settle);
         ulong before = PlayerData.instance.gold;
 
         h.Press(Key.Enter);
 
         Assert.Equal(before + 25, PlayerData.instance.gold);
+        Assert.True(h.Director.CalendarPanel!.activeInHierarchy);
     }
 
     [Theory]

@@ -108,8 +108,9 @@ internal sealed class GameWindow : IDisposable
     {
         for (int i = 0; i < times; i++)
         {
+            // Held over several frames: a press and release inside one slow frame would not be seen.
             Xdotool(Patience, "keydown", key);
-            Thread.Sleep(120);
+            Thread.Sleep(250);
             Xdotool(Patience, "keyup", key);
             Thread.Sleep(350);
         }

@@ -26,6 +26,8 @@ public sealed partial class WindowSessionTests : IDisposable
     {
         Skip.IfNot(GameWindow.CanRun(out string why), why);
         Dictionary<string, Vector2> bets = Centres("Bear", "Rabbit", "Dog", "Gorilla", "Tiger", "Penguin", "Rhino");
+        int toBonus = WinnerScreenOrder().IndexOf("bonusGoldBtn") + 1;
+        Assert.True(toBonus > 0, "No bonus button on the winner screen.");
 
         using var game = GameWindow.Start(saved.Folder, frames: 0);
         GameWindowTests.PastTheMenu(game);
@@ -35,9 +37,7 @@ public sealed partial class WindowSessionTests : IDisposable
         game.Key("Return");
         Assert.True(game.WaitForLog("Winner screen: "), "No winner screen.\n" + game.Log);
         Thread.Sleep(1500);
-
-        // In reading order WATCH AGAIN (above COLLECT) comes first, then BONUS x2.
-        game.Key("Tab", 2);
+        game.Key("Tab", toBonus);
         game.Key("Return");
         Thread.Sleep(6500);
         game.Key("Return");
@@ -120,9 +120,11 @@ public sealed partial class WindowSessionTests : IDisposable
         int toFreeGold = menu.IndexOf("FreeGoldButton") - menu.IndexOf("CalendarButton");
         Assert.True(toCalendar > 0 && toFreeGold > 0, string.Join(", ", menu));
 
-        using var game = GameWindow.Start(saved.Folder, frames: 0);
+        using var game = GameWindow.Start(saved.Folder, frames: 0, "--verbose");
 
-        // Tabs reach the button that opens the calendar; in it, Enter claims at once.
+        // Tabs reach the button that opens the calendar (once the start-up sign-in has settled); in it, Enter claims at once.
+        Assert.True(game.WaitForLog("GAMESERVICES AuthenticateLocalUser -> success", seconds: 20), "No sign-in.\n" + game.Log);
+        Thread.Sleep(1000);
         game.Key("Tab", toCalendar);
         game.Key("Return");
         Thread.Sleep(1200);
@@ -173,6 +175,22 @@ public sealed partial class WindowSessionTests : IDisposable
         {
             using var h = new GameHarness(dataFolder: copy);
             return racers.ToDictionary(r => r, r => h.Get<Widget>("Bet_" + r).ScreenRect.Center);
+        }
+        finally
+        {
+            Directory.Delete(copy, recursive: true);
+        }
+    }
+
+    private static List<string> WinnerScreenOrder()
+    {
+        string copy = Directory.CreateTempSubdirectory("dustrun-layout-").FullName;
+        try
+        {
+            using var h = new GameHarness(dataFolder: copy);
+            h.RaceToWinnerScreen();
+            h.Step(90);
+            return h.World.Ui.FocusOrder().Select(b => b.name).ToList();
         }
         finally
         {
