@@ -25,7 +25,7 @@ public static class OnlineMenuBuilder
         // Small enough to stay clear of the title, which starts a little lower and further right.
         Picture card = UiKit.CardBox(menu, "OnlineCard", TopLeft, new Vector2(24f, 24f), new Vector2(640f, 124f));
         Transform c = card.transform;
-        UiKit.Label(c, "OnlineCaption", "PLAY ONLINE", UiKit.SmallSize * 0.85f, TopLeft, new Vector2(30f, 16f), new Vector2(330f, 36f), TextAlign.Left);
+        google.OnlineCaption = UiKit.Label(c, "OnlineCaption", "PLAY ONLINE", UiKit.SmallSize * 0.85f, TopLeft, new Vector2(30f, 16f), new Vector2(330f, 36f), TextAlign.Left);
         google.GoogleTextStatus = UiKit.Label(c, "GoogleTextStatus", GoogleManager.NotConnected, UiKit.TextSize * 0.8f, TopLeft, new Vector2(30f, 54f), new Vector2(340f, 54f), TextAlign.Left);
         UiButton signIn = UiKit.Button(c, "GoogleButton", GoogleManager.SignInCaption, TopRight, new Vector2(-18f, 16f), new Vector2(240f, 92f), director.GoogleBtn);
         google.BtnStatusText = signIn.gameObject.GetComponentInChildren<TextLabel>()!;

@@ -23,6 +23,7 @@ public sealed class OnlineGameTests : IClassFixture<OnlineServer>
         game.RunUntil(() => game.Services.Waiting == 0, "the first race's scores reach the server");
         string id = game.Services.LocalUserId!;
         Assert.Contains("\n" + GoogleManager.OnlineText + "\n", game.Status, StringComparison.Ordinal);
+        Assert.Equal(GoogleManager.ServerOnlineCaption, game.H.Text("OnlineCaption"));
         Assert.Equal(1, Score(server.Top(BoardIds.RacesPlayed), id));
 
         // The server dies and a listener that never answers takes its port: every request hangs.
@@ -54,10 +55,12 @@ public sealed class OnlineGameTests : IClassFixture<OnlineServer>
         }
 
         game.RunUntil(() => game.Status.Contains("\n" + GoogleManager.OfflineText + "\n", StringComparison.Ordinal), "the status line says offline");
+        Assert.Equal(GoogleManager.ServerOfflineCaption, game.H.Text("OnlineCaption"));
         server.Start();
         game.RunUntil(
             () => game.Services.Waiting == 0 && game.Status.LastIndexOf("\n" + GoogleManager.OnlineText + "\n", StringComparison.Ordinal) > game.Status.LastIndexOf("\n" + GoogleManager.OfflineText + "\n", StringComparison.Ordinal),
             "the status line says online again and the waiting scores reach the server");
+        Assert.Equal(GoogleManager.ServerOnlineCaption, game.H.Text("OnlineCaption"));
 
         Assert.Equal(2, Score(server.Top(BoardIds.RacesPlayed), id));
         Assert.Equal((long)PlayerData.instance.gold, Score(server.Top(BoardIds.Gold), id));
