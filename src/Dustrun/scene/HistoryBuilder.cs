@@ -122,10 +122,13 @@ public static class HistoryBuilder
         UiKit.Label(e, "HistoryRaceCaption", "RACE", 22f, MiddleLeft, new Vector2(56f, 0f), new Vector2(62f, 40f), TextAlign.Left);
         script.Race = UiKit.Label(e, "HistoryRace", string.Empty, 28f, MiddleLeft, new Vector2(116f, 0f), new Vector2(72f, 44f), TextAlign.Left);
         script.Podium = UiKit.Label(e, "HistoryPodium", string.Empty, 24f, MiddleLeft, new Vector2(192f, 0f), new Vector2(380f, 40f), TextAlign.Left);
-        TextLabel result = UiKit.Label(e, "HistoryResult", string.Empty, 22f, MiddleLeft, new Vector2(580f, 0f), new Vector2(PanelSize.X - 580f - 170f, 40f), TextAlign.Right);
+        // The result ends a little short of WATCH, which sits at the entry's right end.
+        const float watchWidth = 130f;
+        float resultWidth = PanelSize.X - 24f - 8f - watchWidth - 12f - 576f;
+        TextLabel result = UiKit.Label(e, "HistoryResult", string.Empty, 22f, MiddleLeft, new Vector2(576f, 0f), new Vector2(resultWidth, 40f), TextAlign.Right);
         result.color = UiKit.Rim;
         script.Result = result;
-        script.Watch = UiKit.Button(e, "HistoryWatch", "WATCH", new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(150f, 40f), null, quiet: true);
+        script.Watch = UiKit.Button(e, "HistoryWatch", "WATCH", new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(watchWidth, 40f), null, quiet: true);
 
         entry.gameObject.SetActive(false);
         return entry.gameObject;
