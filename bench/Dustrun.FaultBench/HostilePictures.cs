@@ -83,62 +83,13 @@ internal static class HostilePictures
 
     private static byte[] Body(string kind) => kind switch
     {
-        "bomb" => Png(1, 1, Deflated(Gigabyte)),
-        "huge" => Png(65535, 65535, Deflated(16)),
-        "wide bomb" => Png(2048, 2048, Deflated(64L << 20)),
-        "lying chunk" => LyingChunk(),
-        "short data" => Png(1, 1, Deflated(3)),
+        "bomb" => HostilePngs.Png(1, 1, HostilePngs.Deflated(Gigabyte)),
+        "huge" => HostilePngs.Png(65535, 65535, HostilePngs.Deflated(16)),
+        "wide bomb" => HostilePngs.Png(2048, 2048, HostilePngs.Deflated(64L << 20)),
+        "lying chunk" => HostilePngs.LyingChunk(),
+        "short data" => HostilePngs.Png(1, 1, HostilePngs.Deflated(3)),
         _ => Encoding.ASCII.GetBytes("not a picture at all"),
     };
-
-    private static byte[] Deflated(long length)
-    {
-        var zeros = new byte[1 << 20];
-        using var compressed = new MemoryStream();
-        using (var zlib = new ZLibStream(compressed, CompressionLevel.SmallestSize, leaveOpen: true))
-        {
-            for (long left = length; left > 0; left -= zeros.Length)
-            {
-                zlib.Write(zeros, 0, (int)Math.Min(left, zeros.Length));
-            }
-        }
-
-        return compressed.ToArray();
-    }
-
-    private static byte[] Png(uint width, uint height, byte[] data)
-    {
-        var header = new byte[13];
-        BinaryPrimitives.WriteUInt32BigEndian(header, width);
-        BinaryPrimitives.WriteUInt32BigEndian(header.AsSpan(4), height);
-        header[8] = 8;
-        header[9] = 6;
-        using var png = new MemoryStream();
-        png.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
-        Chunk(png, "IHDR", header);
-        Chunk(png, "IDAT", data);
-        Chunk(png, "IEND", []);
-        return png.ToArray();
-    }
-
-    private static byte[] LyingChunk()
-    {
-        byte[] png = Png(1, 1, Deflated(5));
-        BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(8 + 12 + 13), int.MaxValue);
-        return png;
-    }
-
-    private static void Chunk(Stream png, string type, byte[] data)
-    {
-        Span<byte> length = stackalloc byte[4];
-        BinaryPrimitives.WriteUInt32BigEndian(length, (uint)data.Length);
-        byte[] typed = [.. Encoding.ASCII.GetBytes(type), .. data];
-        png.Write(length);
-        png.Write(typed);
-        Span<byte> crc = stackalloc byte[4];
-        BinaryPrimitives.WriteUInt32BigEndian(crc, Crc32.HashToUInt32(typed));
-        png.Write(crc);
-    }
 
     /// <summary>One connection at a time on loopback, each answered the way the current case says.</summary>
     private sealed class HostileHost : IDisposable

@@ -4,6 +4,7 @@ using System.IO.Compression;
 using System.IO.Hashing;
 using System.Net;
 using System.Net.Sockets;
+using Dustrun.FaultBench;
 using Dustrun.Platform;
 using Dustrun.Platform.Imaging;
 using Dustrun.Platform.Net;
@@ -20,7 +21,7 @@ public sealed class HostilePictureTests : IDisposable
     private const long Gigabyte = 1L << 30;
 
     // 1x1 RGBA needs 5 bytes of image data; this data inflates to a gigabyte of zeros, in about a megabyte.
-    private static readonly Lazy<byte[]> Bomb = new(() => Png(1, 1, Deflated(Gigabyte)));
+    private static readonly Lazy<byte[]> Bomb = new(() => HostilePngs.Png(1, 1, HostilePngs.Deflated(Gigabyte)));
 
     private readonly MainThreadInbox inbox = new();
     private readonly ScriptedHost host = new();
@@ -103,10 +104,10 @@ public sealed class HostilePictureTests : IDisposable
     private static byte[] Picture(string picture) => picture switch
     {
         "bomb" => Bomb.Value,
-        "huge" => Png(65535, 65535, Deflated(16)),
-        "wide bomb" => Png(2048, 2048, Deflated(64L << 20)),
-        "lying chunk" => LyingChunk(),
-        _ => Png(1, 1, Deflated(3)),
+        "huge" => HostilePngs.Png(65535, 65535, HostilePngs.Deflated(16)),
+        "wide bomb" => HostilePngs.Png(2048, 2048, HostilePngs.Deflated(64L << 20)),
+        "lying chunk" => HostilePngs.LyingChunk(),
+        _ => HostilePngs.Png(1, 1, HostilePngs.Deflated(3)),
     };
 
     private ImageRequest Finish(ImageRequest request)
@@ -120,59 +121,6 @@ public sealed class HostilePictureTests : IDisposable
         }
 
         return request;
-    }
-
-    // zlib data of `length` zero bytes, written a megabyte at a time.
-    private static byte[] Deflated(long length)
-    {
-        var zeros = new byte[1 << 20];
-        using var compressed = new MemoryStream();
-        using (var zlib = new ZLibStream(compressed, CompressionLevel.SmallestSize, leaveOpen: true))
-        {
-            for (long left = length; left > 0; left -= zeros.Length)
-            {
-                zlib.Write(zeros, 0, (int)Math.Min(left, zeros.Length));
-            }
-        }
-
-        return compressed.ToArray();
-    }
-
-    // An 8-bit RGBA PNG of the given size whose image data is `data`.
-    private static byte[] Png(uint width, uint height, byte[] data)
-    {
-        var header = new byte[13];
-        BinaryPrimitives.WriteUInt32BigEndian(header, width);
-        BinaryPrimitives.WriteUInt32BigEndian(header.AsSpan(4), height);
-        header[8] = 8;
-        header[9] = 6;
-        using var png = new MemoryStream();
-        png.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
-        Chunk(png, "IHDR", header);
-        Chunk(png, "IDAT", data);
-        Chunk(png, "IEND", []);
-        return png.ToArray();
-    }
-
-    // A picture whose second chunk claims 2 GB and holds a few bytes.
-    private static byte[] LyingChunk()
-    {
-        byte[] png = Png(1, 1, Deflated(5));
-        int idat = 8 + 12 + 13;
-        BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(idat), int.MaxValue);
-        return png;
-    }
-
-    private static void Chunk(Stream png, string type, byte[] data)
-    {
-        Span<byte> length = stackalloc byte[4];
-        BinaryPrimitives.WriteUInt32BigEndian(length, (uint)data.Length);
-        byte[] typed = [.. System.Text.Encoding.ASCII.GetBytes(type), .. data];
-        png.Write(length);
-        png.Write(typed);
-        Span<byte> crc = stackalloc byte[4];
-        BinaryPrimitives.WriteUInt32BigEndian(crc, Crc32.HashToUInt32(typed));
-        png.Write(crc);
     }
 
     /// <summary>Answers with a head and a few bytes of a longer body, then says nothing more until it is closed.</summary>
