@@ -38,6 +38,11 @@ public sealed partial class RemoteGameServices : IGameServicesClient, ISharedGam
     // How the server was last heard of, from any thread: -1 not yet, 0 away, 1 answering.
     private int reachable = -1;
 
+    // Accounts being made on the server, and the last one made whose answer the main thread has not taken yet:
+    // a game closed during its first sign-in still keeps the account and what it posted meanwhile.
+    private int makingAccounts;
+    private StoredAccount? madeNotTaken;
+
     /// <summary>
     /// Connects to <paramref name="server"/> with what the data folder keeps for it. <paramref name="log"/> is
     /// called on the main thread only; <paramref name="jitterSeed"/> seeds the retry waits' own random stream.
@@ -167,6 +172,7 @@ public sealed partial class RemoteGameServices : IGameServicesClient, ISharedGam
             return;
         }
 
+        TakeAccountBeingMade();
         if (Volatile.Read(ref reachable) == 1 && outbox.Waiting > 0)
         {
             sender.Wake();
@@ -187,6 +193,23 @@ public sealed partial class RemoteGameServices : IGameServicesClient, ISharedGam
 
         api.Dispose();
         closing.Dispose();
+    }
+
+    // The first sign-in may still be on its way when the game closes (a short session, a slow server): waits for
+    // it as long as for the outbox, so the account and the scores posted meanwhile are not lost with it.
+    private void TakeAccountBeingMade()
+    {
+        long until = Environment.TickCount64 + (long)ClosingPatience.TotalMilliseconds;
+        while (Volatile.Read(ref makingAccounts) > 0 && Environment.TickCount64 < until)
+        {
+            Thread.Sleep(10);
+        }
+
+        if (account is null && Interlocked.Exchange(ref madeNotTaken, null) is { } made)
+        {
+            log("ONLINE: made " + made + " on " + ServerAddress + " as the game closed");
+            SignInAs(made);
+        }
     }
 
     void IOutboxEvents.Reached(bool answered, string detail) => Report(answered, detail);
@@ -279,29 +302,47 @@ public sealed partial class RemoteGameServices : IGameServicesClient, ISharedGam
             return;
         }
 
+        Interlocked.Increment(ref makingAccounts);
         Background(async stop =>
         {
-            ApiResult<AccountCreated> made = await api.CreateAccount(chosen, stop).ConfigureAwait(false);
-            Heard(made);
-            if (made.Value is { } created)
+            try
             {
-                // The token is on disk before the account is used: a crash now does not lose it.
-                var fresh = new StoredAccount(created.AccountId, created.DisplayName, created.Token, signedOut: false);
-                await disk.Enqueue(() => WriteAccount(fresh)).ConfigureAwait(false);
-                Answer(() =>
+                await MakeAccount(call, chosen, done, stop).ConfigureAwait(false);
+            }
+            finally
+            {
+                Interlocked.Decrement(ref makingAccounts);
+            }
+        });
+    }
+
+    private async Task MakeAccount(string call, string chosen, Action<SignInStatus> done, CancellationToken stop)
+    {
+        ApiResult<AccountCreated> made = await api.CreateAccount(chosen, stop).ConfigureAwait(false);
+        Heard(made);
+        if (made.Value is { } created)
+        {
+            // The token is on disk before the account is used: a crash now does not lose it.
+            var fresh = new StoredAccount(created.AccountId, created.DisplayName, created.Token, signedOut: false);
+            await disk.Enqueue(() => WriteAccount(fresh)).ConfigureAwait(false);
+            Volatile.Write(ref madeNotTaken, fresh);
+            Answer(() =>
+            {
+                if (ReferenceEquals(Interlocked.CompareExchange(ref madeNotTaken, null, fresh), fresh))
                 {
                     log("ONLINE: made " + fresh + " on " + ServerAddress);
                     SignInAs(fresh);
-                    Finish(call, SignInStatus.Success, done);
-                });
-                return;
-            }
+                }
 
-            Answer(() =>
-            {
-                log("ONLINE: no account was made: " + made.Detail);
-                Finish(call, made.Outcome is ApiOutcome.Unreachable or ApiOutcome.Limited ? SignInStatus.NetworkError : SignInStatus.Failed, done);
+                Finish(call, SignInStatus.Success, done);
             });
+            return;
+        }
+
+        Answer(() =>
+        {
+            log("ONLINE: no account was made: " + made.Detail);
+            Finish(call, made.Outcome is ApiOutcome.Unreachable or ApiOutcome.Limited ? SignInStatus.NetworkError : SignInStatus.Failed, done);
         });
     }
 

@@ -45,6 +45,30 @@ public sealed class RemoteSignInTests : IClassFixture<OnlineServer>
     }
 
     [Fact]
+    public async Task A_game_closed_while_its_first_account_is_made_keeps_the_account_and_the_scores_posted_meanwhile()
+    {
+        using var slow = new SlowProxy(server.Address, TimeSpan.FromMilliseconds(800));
+        using var first = new RemoteServicesRig(slow.Address);
+        SignInStatus? status = null;
+        first.Client.Authenticate(SignInInteractivity.CanPromptAlways, s => status = s);
+        first.RunUntil(() => first.Prompt.IsOpen, "the dialog asks a name");
+        first.Prompt.Answer("Early Leaver");
+        first.Frame();
+        first.Client.ReportScore(41, BoardIds.RacesPlayed, static _ => { });
+        first.Frame();
+
+        // The player closes the game before the server has answered.
+        Assert.Null(status);
+        using RemoteServicesRig next = first.Restart();
+
+        Assert.True(File.Exists(next.Client.AccountFilePath), "the account made as the game closed is kept");
+        AccountInfo me = await server.MeAsync(next.Token);
+        Assert.Equal("Early Leaver", me.DisplayName);
+        next.RunUntil(() => next.Client.Waiting == 0, "the score posted during the sign-in goes out at the next start");
+        Assert.Contains(await server.TopAsync(BoardIds.RacesPlayed), row => row.AccountId == me.AccountId && row.Score == 41);
+    }
+
+    [Fact]
     public async Task A_rename_keeps_the_account_and_its_scores()
     {
         using var rig = new RemoteServicesRig(server.Address);
