@@ -10,7 +10,7 @@ internal sealed class BenchOptions
 
     public int Races { get; init; } = 3;
 
-    /// <summary>One window size to measure; both of <see cref="WindowBench.Sizes"/> when null.</summary>
+    /// <summary>One window size to measure; every one of <see cref="WindowBench.Sizes"/> when null.</summary>
     public WindowSize? Size { get; init; }
 
     /// <summary>Only the start-up figures: no race frames, saves or window races.</summary>
@@ -24,7 +24,7 @@ internal sealed class BenchOptions
     {
         var startUpRuns = new Option<int>("--startup-runs") { Description = "Start-up pairs (game, bare window) to take the median of", DefaultValueFactory = _ => 7 };
         var races = new Option<int>("--races") { Description = "Races per window size; memory is read after the first and the last", DefaultValueFactory = _ => 3 };
-        var size = new Option<string?>("--size") { Description = "Measure the window at this size only, WIDTHxHEIGHT (1280x720 and 1920x1080 unless given)" };
+        var size = new Option<string?>("--size") { Description = "Measure the window at this size only, WIDTHxHEIGHT (1280x720, 1920x1080, 2560x1440 and 3840x2160 unless given)" };
         var startUpOnly = new Option<bool>("--startup-only") { Description = "Measure only the start-up, headless and in a window beside the bare window" };
         var raceChild = new Option<string?>("--window-race") { Description = "Internal: play the window races at this size in this process", Hidden = true };
         var root = new RootCommand("Dustrun's measured costs") { startUpRuns, races, size, startUpOnly, raceChild };

@@ -9,18 +9,23 @@ namespace Dustrun.Bench;
 /// The window's costs, each against a bare Raylib-cs window of the same package version run beside it, so the
 /// figures hold on a loaded machine: start-up of the whole game to its first frame (fresh processes, the game
 /// and the bare window in turn, launch to exit), and at each window size the frame time of seeded races with the
-/// full stadium and the resident memory after them. Budgets: start-up at most 3 times the bare window's; a
-/// race frame's 99th percentile under 16.7 ms (60 frames a second) at 1920x1080; resident memory at most 1.6
-/// times the bare window's. The software rasterizer shares the machine's cores, so the load is printed too.
+/// full stadium and the resident memory after them. Budgets: start-up at most twice the bare window's; a race
+/// frame's 99th percentile under 8.3 ms (120 frames a second) up to 1920x1080 and under 11.1 ms (90 a second)
+/// above, up to 3840x2160; resident memory at most 1.6 times the bare window's of the same size. The software
+/// rasterizer shares the machine's cores, so the load is printed too.
 /// </summary>
 internal static class WindowBench
 {
-    public const double StartUpBudget = 3.0;
-    public const double FrameBudgetMs = 1000.0 / 60.0;
+    public const double StartUpBudget = 2.0;
     public const double MemoryBudget = 1.6;
 
-    /// <summary>The sizes measured unless one is asked for: the default window and full HD.</summary>
-    public static readonly WindowSize[] Sizes = [WindowSize.Default, new WindowSize(1920, 1080)];
+    /// <summary>The sizes measured unless one is asked for: the default window, full HD, 1440p and 4K.</summary>
+    public static readonly WindowSize[] Sizes =
+        [WindowSize.Default, new WindowSize(1920, 1080), new WindowSize(2560, 1440), new WindowSize(3840, 2160)];
+
+    /// <summary>The 99th percentile a race frame must stay under: 120 frames a second up to full HD, 90 above.</summary>
+    public static double FrameBudgetMs(WindowSize size) =>
+        (long)size.Width * size.Height <= 1920L * 1080 ? 1000.0 / 120.0 : 1000.0 / 90.0;
 
     // Frames the bare window draws before its memory is read: its resident set is flat after the first few.
     private const int BareFrames = 600;
@@ -143,7 +148,7 @@ internal static class WindowBench
         string load = Load();
         Console.WriteLine(
             $"window frame time ({size.Width}x{size.Height}, seeded race{(races == 1 ? "" : "s")}, full stadium, unpaced): median {median:F2} ms, 99th percentile {p99:F2} ms over {frames} frames " +
-            $"(load average {load}); budget 99th percentile under {FrameBudgetMs:F1} ms{Verdict(p99 < FrameBudgetMs)}");
+            $"(load average {load}); budget 99th percentile under {FrameBudgetMs(size):F1} ms{Verdict(p99 < FrameBudgetMs(size))}");
         double memoryRatio = lastKb / (double)bareKb;
         Console.WriteLine(
             $"resident memory ({size.Width}x{size.Height}): {Mb(firstKb)} after the first race, {Mb(lastKb)} after {races} (managed heap {Mb(heapKb)}); " +
