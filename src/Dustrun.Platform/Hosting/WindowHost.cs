@@ -28,11 +28,13 @@ public static class WindowHost
         MallocTuning.Apply();
 
         // The display font's glyphs need no window, only their upload does: they are rendered on a worker
-        // while the window opens.
-        Task<RasterizedFont> displayFont = Task.Run(() => FontAtlas.RenderDisplayFont(fontPath));
+        // while the window opens, at the size of the window that opens.
+        WindowPlacement? kept = options.RestorePlacement ? WindowPlacement.Load(world.Prefs) : null;
+        float scale = Letterbox.For(kept?.Width ?? options.WindowWidth, kept?.Height ?? options.WindowHeight).Scale;
+        Task<RasterizedFont> displayFont = Task.Run(() => FontAtlas.RenderDisplayFont(fontPath, FontAtlas.PixelSizeFor(scale)));
         try
         {
-            return Run(world, options, displayFont, fontPath, fallbackFontPath);
+            return Run(world, options, kept, displayFont, fontPath, fallbackFontPath);
         }
         finally
         {
@@ -41,10 +43,9 @@ public static class WindowHost
         }
     }
 
-    private static int Run(World world, HostOptions options, Task<RasterizedFont> displayFont, string fontPath, string? fallbackFontPath)
+    private static int Run(World world, HostOptions options, WindowPlacement? kept, Task<RasterizedFont> displayFont, string fontPath, string? fallbackFontPath)
     {
         var window = new RaylibWindow();
-        WindowPlacement? kept = options.RestorePlacement ? WindowPlacement.Load(world.Prefs) : null;
         window.Open(options.WindowTitle, kept?.Width ?? options.WindowWidth, kept?.Height ?? options.WindowHeight, world.Log.Verbose);
         if (kept is { } place)
         {

@@ -4,7 +4,10 @@ namespace Dustrun.Platform.Rendering;
 
 /// <summary>
 /// The display font rendered once at a large size, with mipmaps and trilinear filtering so it stays crisp
-/// when drawn small at 1280x720 and large at 1920x1080. It covers Latin, Greek and Cyrillic; the game's own
+/// when drawn small at 1280x720 and large at 1920x1080. A larger window gets an atlas rendered larger by its
+/// scale (<see cref="PixelSizeFor"/>), so the letters of a 2560x1440 or 3840x2160 window are drawn from glyphs
+/// at least as tall as they show, never enlarged: it is rendered on a worker when the window grows past a step
+/// and takes over the frame it is ready, and the smaller one is freed. It covers Latin, Greek and Cyrillic; the game's own
 /// texts are all Latin, so only Latin letters and the typographic marks are rendered at start-up, and Greek and
 /// Cyrillic letters, which only names bring, when a text first uses them (rendering them all would take 1.4 MB
 /// of atlas for the odd name). Letters of the scripts the font lacks (Chinese, Japanese, Korean) come the same
@@ -12,10 +15,16 @@ namespace Dustrun.Platform.Rendering;
 /// </summary>
 internal sealed class FontAtlas : IDisposable
 {
+    /// <summary>The glyphs' pixel size for a window of 1920x1080 and smaller.</summary>
     public const int BaseSize = 96;
 
-    // Empty pixels around each glyph in an atlas, so filtering never bleeds one glyph into the next.
+    // Empty pixels around each glyph in an atlas at the base size, so filtering never bleeds one glyph into the next.
     private const int GlyphPadding = 4;
+
+    // The atlas grows in half steps of the window's scale, up to three times: a window dragged wider renders
+    // a new one now and then, not every frame, and 8K still has its letters from an atlas of a few MB.
+    private const float ScaleStep = 0.5f;
+    private const float LargestScale = 3f;
 
     /// <summary>Below this every character is the display font's own (or '?').</summary>
     public const int FirstFallbackCodepoint = 0x2E80;
@@ -31,58 +40,65 @@ internal sealed class FontAtlas : IDisposable
     private const int FallbackAtlas = 1;
     private const int LateAtlas = 2;
 
-    private readonly GlyphMetrics[] mainGlyphs;
+    private readonly string fontPath;
     private readonly HashSet<int> lateCodepoints = new(LateCodepoints());
     private readonly HashSet<int> asked = new();
     private readonly LateGlyphs late;
     private readonly LateGlyphs? fallback;
+    private GlyphMetrics[] mainGlyphs;
     private int fallbackAsked;
     private Font font;
+    private Task<RasterizedFont>? rendering;
+    private int renderingSize;
 
     /// <summary>The atlas of a display font already rendered (<see cref="RenderDisplayFont"/>): only the upload is left.</summary>
     public FontAtlas(RasterizedFont display, string fontPath, string? fallbackPath = null)
     {
-        font = display.Upload();
-        if (!Raylib.IsFontValid(font) || font.GlyphCount != display.Asked)
-        {
-            Raylib.UnloadFont(font);
-            throw new InvalidDataException($"The display font could not be loaded: {fontPath}");
-        }
-
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        SolidTexel = display.SolidTexel;
-        Padding = font.GlyphPadding;
+        this.fontPath = fontPath;
+        font = Load(display, fontPath);
+        PixelSize = display.BaseSize;
         mainGlyphs = ReadGlyphs(font, MainAtlas);
-        Glyphs = new GlyphTable(BaseSize, mainGlyphs);
-        late = new LateGlyphs(fontPath, BaseSize, GlyphPadding, LateAtlas);
+        Glyphs = new GlyphTable(PixelSize, mainGlyphs);
+        late = new LateGlyphs(fontPath, PixelSize, font.GlyphPadding, LateAtlas);
         if (fallbackPath is not null && File.Exists(fallbackPath))
         {
-            fallback = new LateGlyphs(fallbackPath, BaseSize, GlyphPadding, FallbackAtlas, FallbackScale);
+            fallback = new LateGlyphs(fallbackPath, PixelSize, font.GlyphPadding, FallbackAtlas, FallbackScale);
         }
     }
 
     /// <summary>
     /// The display font's glyphs rendered on the CPU, which needs no window: the host has it done on a worker
-    /// while the window opens.
+    /// while the window opens, at the pixel size of the window it opens (<see cref="PixelSizeFor"/>).
     /// </summary>
-    public static RasterizedFont RenderDisplayFont(string fontPath)
+    public static RasterizedFont RenderDisplayFont(string fontPath, int pixelSize = BaseSize)
     {
         if (!File.Exists(fontPath))
         {
             throw new FileNotFoundException($"The display font is missing: {fontPath}", fontPath);
         }
 
-        return RasterizedFont.Render(fontPath, StartCodepoints(), BaseSize, GlyphPadding, solidPatch: true);
+        return RasterizedFont.Render(fontPath, StartCodepoints(), pixelSize, PaddingFor(pixelSize));
     }
 
-    /// <summary>The glyphs of both fonts; replaced when the fallback font renders new characters.</summary>
+    /// <summary>
+    /// The glyphs' pixel size for an interface drawn <paramref name="windowScale"/> times its 1920x1080 size:
+    /// the base size up to full HD, then larger in half steps of the scale, rounded up, so no letter is drawn
+    /// larger than its glyph in the atlas.
+    /// </summary>
+    public static int PixelSizeFor(float windowScale)
+    {
+        float steps = MathF.Ceiling((Math.Clamp(windowScale, 1f, LargestScale) / ScaleStep) - 0.001f);
+        return (int)MathF.Round(BaseSize * steps * ScaleStep);
+    }
+
+    /// <summary>The glyphs of both fonts; replaced when the fallback font renders new characters or the atlas is rendered anew.</summary>
     public GlyphTable Glyphs { get; private set; }
 
-    /// <summary>A texture coordinate of the main atlas that samples as plain white, if it has one.</summary>
-    public System.Numerics.Vector2? SolidTexel { get; }
+    /// <summary>The pixel size the glyphs drawn now were rendered at.</summary>
+    public int PixelSize { get; private set; }
 
-    /// <summary>Empty border around every glyph in the atlas, in base-size pixels.</summary>
-    public float Padding { get; }
+    /// <summary>Empty border around every glyph in the atlas, in pixels of the atlas.</summary>
+    public float Padding => font.GlyphPadding;
 
     public Texture2D TextureOf(int atlas) => atlas switch
     {
@@ -97,6 +113,59 @@ internal sealed class FontAtlas : IDisposable
         LateAtlas => late.Padding,
         _ => fallback?.Padding ?? 0f,
     };
+
+    /// <summary>
+    /// Keeps the atlas at the pixel size of a window drawn <paramref name="windowScale"/> times its reference
+    /// size: a new size is rendered on a worker, and the frame it is ready it is uploaded and drawn from, the
+    /// old atlas freed. Meanwhile the old one is drawn, a little soft. True the frame the glyphs changed. Called
+    /// every frame, it costs a comparison while the size stays.
+    /// </summary>
+    public bool Follow(float windowScale)
+    {
+        int wanted = PixelSizeFor(windowScale);
+        if (rendering is null)
+        {
+            if (wanted != PixelSize)
+            {
+                renderingSize = wanted;
+                rendering = Task.Run(() => RenderDisplayFont(fontPath, wanted));
+            }
+
+            return false;
+        }
+
+        if (!rendering.IsCompleted)
+        {
+            return false;
+        }
+
+        Task<RasterizedFont> done = rendering;
+        rendering = null;
+        if (!done.IsCompletedSuccessfully)
+        {
+            // The font rendered at start-up; should it fail now, the letters stay as they are.
+            return false;
+        }
+
+        using RasterizedFont rendered = done.Result;
+        if (renderingSize != wanted)
+        {
+            // The window moved on while this one rendered: the next frame asks for its own size.
+            return false;
+        }
+
+        Font larger = Load(rendered, fontPath);
+        Raylib.UnloadFont(font);
+        font = larger;
+        PixelSize = rendered.BaseSize;
+        mainGlyphs = ReadGlyphs(font, MainAtlas);
+        late.Resize(PixelSize, font.GlyphPadding);
+        late.RenderIfChanged();
+        fallback?.Resize(PixelSize, font.GlyphPadding);
+        fallback?.RenderIfChanged();
+        RebuildGlyphs();
+        return true;
+    }
 
     /// <summary>
     /// Every character drawn with the display font: printable Latin-1 (names can carry accents: "Zoë", "José"),
@@ -172,11 +241,7 @@ internal sealed class FontAtlas : IDisposable
         changed |= fallback?.RenderIfChanged() ?? false;
         if (changed)
         {
-            var glyphs = new List<GlyphMetrics>(Glyphs.Count + 8);
-            glyphs.AddRange(mainGlyphs);
-            late.AddGlyphsTo(glyphs);
-            fallback?.AddGlyphsTo(glyphs);
-            Glyphs = new GlyphTable(BaseSize, glyphs);
+            RebuildGlyphs();
         }
 
         return changed;
@@ -190,8 +255,35 @@ internal sealed class FontAtlas : IDisposable
             font = default;
         }
 
+        // A rendering still under way is freed when it ends.
+        rendering?.ContinueWith(static r => r.Result.Dispose(), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+        rendering = null;
         late.Dispose();
         fallback?.Dispose();
+    }
+
+    private static int PaddingFor(int pixelSize) => (int)MathF.Round(GlyphPadding * pixelSize / (float)BaseSize);
+
+    private static Font Load(RasterizedFont rendered, string fontPath)
+    {
+        Font loaded = rendered.Upload();
+        if (!Raylib.IsFontValid(loaded) || loaded.GlyphCount != rendered.Asked)
+        {
+            Raylib.UnloadFont(loaded);
+            throw new InvalidDataException($"The display font could not be loaded: {fontPath}");
+        }
+
+        Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
+        return loaded;
+    }
+
+    private void RebuildGlyphs()
+    {
+        var glyphs = new List<GlyphMetrics>(mainGlyphs.Length + 8);
+        glyphs.AddRange(mainGlyphs);
+        late.AddGlyphsTo(glyphs);
+        fallback?.AddGlyphsTo(glyphs);
+        Glyphs = new GlyphTable(PixelSize, glyphs);
     }
 
     private static void AddRange(List<int> list, int first, int last)

@@ -10,11 +10,12 @@ namespace Dustrun.Platform.Rendering;
 internal sealed class LateGlyphs : IDisposable
 {
     private readonly string fontPath;
-    private readonly int baseSize;
-    private readonly int padding;
     private readonly int atlasIndex;
-    private readonly int renderSize;
+    private readonly float scale;
     private readonly List<int> wanted = new();
+    private int baseSize;
+    private int padding;
+    private int renderSize;
     private Font font;
     private bool changed;
 
@@ -29,7 +30,20 @@ internal sealed class LateGlyphs : IDisposable
         this.baseSize = baseSize;
         this.padding = padding;
         this.atlasIndex = atlasIndex;
+        this.scale = scale;
         renderSize = (int)MathF.Round(baseSize * scale);
+    }
+
+    /// <summary>
+    /// The display font's atlas was rendered at another size: the characters wanted so far are rendered at it
+    /// on the next <see cref="RenderIfChanged"/>, so they match the letters beside them.
+    /// </summary>
+    public void Resize(int baseSize, int padding)
+    {
+        this.baseSize = baseSize;
+        this.padding = padding;
+        renderSize = (int)MathF.Round(baseSize * scale);
+        changed |= wanted.Count > 0;
     }
 
     /// <summary>The atlas of what was rendered last (none before the first rendering).</summary>

@@ -16,9 +16,6 @@ internal sealed unsafe class RasterizedFont : IDisposable
     private const int CropStep = 128;
     private const int CropMargin = 64;
 
-    // The solid patch's side: a whole texel of mipmap 3, far below any glyph (at least CropMargin rows).
-    private const int PatchSide = 8;
-
     private GlyphInfo* glyphs;
     private Rectangle* recs;
     private Image atlas;
@@ -38,19 +35,13 @@ internal sealed unsafe class RasterizedFont : IDisposable
     public int Asked { get; }
 
     /// <summary>
-    /// Where a texel of full coverage lies, as a texture coordinate: the middle of a small solid patch in the
-    /// atlas's bottom right corner, if one was asked for and there was room below the glyphs.
-    /// </summary>
-    public System.Numerics.Vector2? SolidTexel { get; private set; }
-
-    /// <summary>
     /// What LoadFontEx does, with the mipmaps made on the CPU before the upload: asking the software renderer
     /// to make them takes over 100 ms, the CPU a few. The glyphs' own bitmaps are freed once they are in the
     /// atlas; only the atlas is drawn from. A file that is not a font gives one with no glyphs. Raylib packs the
     /// glyphs in rows from the top of a square atlas: the rows below them are cut off before the mipmaps are
     /// made (the glyphs keep their places, so every mipmap a text is drawn from holds the same pixels).
     /// </summary>
-    public static RasterizedFont Render(string fontPath, int[] codepoints, int baseSize, int padding, bool solidPatch = false)
+    public static RasterizedFont Render(string fontPath, int[] codepoints, int baseSize, int padding)
     {
         byte[] file = File.ReadAllBytes(fontPath);
         var rendered = new RasterizedFont(baseSize, padding, codepoints.Length);
@@ -79,15 +70,6 @@ internal sealed unsafe class RasterizedFont : IDisposable
         if (height < image.Height)
         {
             Raylib.ImageCrop(ref image, new Rectangle(0, 0, image.Width, height));
-        }
-
-        if (solidPatch && GlyphBottom(packed, codepoints.Length) + padding + CropMargin <= image.Height)
-        {
-            // Grey and alpha: white, fully covered.
-            var patch = new Rectangle(image.Width - PatchSide, image.Height - PatchSide, PatchSide, PatchSide);
-            Raylib.ImageDrawRectangleRec(ref image, patch, Color.White);
-            rendered.SolidTexel = new System.Numerics.Vector2(
-                (image.Width - (PatchSide / 2f)) / image.Width, (image.Height - (PatchSide / 2f)) / image.Height);
         }
 
         Raylib.ImageMipmaps(&image);
@@ -122,6 +104,9 @@ internal sealed unsafe class RasterizedFont : IDisposable
     /// <summary>The coverage of a pixel of the atlas as rendered (its first level), 0 to 255; 0 outside it.</summary>
     internal byte CoverageAt(int x, int y) =>
         atlas.Data == null || x < 0 || y < 0 || x >= atlas.Width || y >= atlas.Height ? (byte)0 : ((byte*)atlas.Data)[(y * atlas.Width) + x];
+
+    /// <summary>How many rows of the atlas the glyph of the <paramref name="index"/>th character asked for takes up.</summary>
+    internal float GlyphHeight(int index) => recs == null || index < 0 || index >= Asked ? 0f : recs[index].Height;
 
     /// <summary>The atlas's size in pixels (its first level).</summary>
     internal (int Width, int Height) AtlasSize => (atlas.Width, atlas.Height);

@@ -54,7 +54,7 @@ public sealed class RaylibRenderer : IDisposable
         shader = new LitShader();
         spot = new SoftSpotTexture();
         targets = new GpuRenderTargets();
-        shapes = new ShapePainter(font);
+        shapes = new ShapePainter();
         text = new TextPainter(font);
         images = new ImageTexturePool();
         ui = new UiPainter(shapes, text, targets, images);
@@ -68,6 +68,9 @@ public sealed class RaylibRenderer : IDisposable
 
     /// <summary>The display font's glyphs, for laying text out the way it will be drawn.</summary>
     public GlyphTable Glyphs => font.Glyphs;
+
+    /// <summary>The pixel size the display font's glyphs are drawn from now; it follows the window's size.</summary>
+    public int GlyphPixelSize => font.PixelSize;
 
     /// <summary>Mesh draws in the last world drawn.</summary>
     public int LastFrameMeshes => world.LastMeshes;
@@ -110,6 +113,8 @@ public sealed class RaylibRenderer : IDisposable
     {
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
+        Letterbox box = Letterbox.For(width, height);
+        font.Follow(box.Scale);
         DrawWorld(worldFrame, width, height);
 
         // PERF: the world goes to the renderer's workers now; they paint it while the interface is sent.
@@ -119,7 +124,6 @@ public sealed class RaylibRenderer : IDisposable
             flush();
         }
 
-        Letterbox box = Letterbox.For(width, height);
         var camera = new Camera2D { Offset = new Vector2(box.OffsetX, box.OffsetY), Target = Vector2.Zero, Rotation = 0f, Zoom = box.Scale };
         shapes.PixelsPerUnit = box.Scale;
         Rlgl.DisableBackfaceCulling();

@@ -21,23 +21,14 @@ internal sealed class ShapePainter
     private readonly uint inkTexture;
     private readonly Vector2 ink;
 
-    /// <summary>
-    /// Shapes take their colour from a white texel: the solid patch of <paramref name="font"/>'s atlas where it
-    /// has one, so shapes and text share one texture and raylib sends them as one draw, with no change of state
-    /// between them for the rasterizer to keep; otherwise raylib's white texture.
-    /// </summary>
-    public ShapePainter(FontAtlas? font = null)
+    // PERF: shapes take their colour from raylib's one white texel, read without filtering. Sampling a white
+    // patch of the glyph atlas instead kept shapes and text in one draw, but every pixel of a panel then paid for
+    // a filtered, mipmapped read: at 3840x2160 the cards cost the software rasterizer a tenth of the frame more
+    // than the few extra draws between text and shapes do.
+    public ShapePainter()
     {
-        if (font?.SolidTexel is { } texel)
-        {
-            inkTexture = font.TextureOf(FontAtlas.MainAtlas).Id;
-            ink = texel;
-        }
-        else
-        {
-            inkTexture = Rlgl.GetTextureIdDefault();
-            ink = Vector2.Zero;
-        }
+        inkTexture = Rlgl.GetTextureIdDefault();
+        ink = Vector2.Zero;
     }
 
     /// <summary>Window pixels per drawing unit, so shapes pick enough segments and a one-pixel soft edge.</summary>
