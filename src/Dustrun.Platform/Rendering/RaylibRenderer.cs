@@ -192,11 +192,8 @@ public sealed class RaylibRenderer : IDisposable
         else
         {
             Raylib.ClearBackground(frame.SkyHorizon.ToRaylib());
-            Rlgl.DisableBackfaceCulling();
-            sky.Draw(frame, camera, width, height);
-            Rlgl.EnableBackfaceCulling();
         }
 
-        world.Draw(frame, camera, width, height);
+        world.Draw(frame, camera, width, height, frame.TransparentBackground ? null : sky);
     }
 }

@@ -23,6 +23,10 @@ internal sealed class SkyPainter
         new(0.48f, 0.12f, 0.44f), new(0.05f, 0.16f, 0.56f),
     ];
 
+    // The 2D view maps this depth to the far end of the range, where the picture was cleared: the sky passes
+    // the depth test only where nothing has been drawn.
+    private const float FarDepth = -1f;
+
     private readonly SoftSpotTexture spot;
 
     public SkyPainter(SoftSpotTexture spot)
@@ -30,16 +34,35 @@ internal sealed class SkyPainter
         this.spot = spot;
     }
 
-    public void Draw(WorldFrame frame, Camera3D camera, int width, int height)
+    /// <summary>
+    /// Draws the sky where the opaque world has left the picture empty: at the far end of the depth range, with
+    /// the depth test on, so the pixels the stands, hills and ground already cover are neither shaded nor
+    /// blended. Call it between the world's opaque and see-through parts, outside the 3D mode.
+    /// </summary>
+    public void DrawBehind(WorldFrame frame, Camera3D camera, int width, int height)
     {
+        // PERF: drawn first, the sky was shaded and its clouds blended over most of the screen and then hidden
+        // under the stands: at 3840x2160 a tenth of the world's pixels.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
         float horizon = HorizonY(camera, width, height);
-        int skyBottom = (int)MathF.Ceiling(Math.Clamp(horizon, 0f, height));
-        if (skyBottom > 0)
+        float skyBottom = MathF.Ceiling(Math.Clamp(horizon, 0f, height));
+        if (skyBottom > 0f)
         {
             // PERF: the gradient is opaque: drawn without blending, the rasterizer need not read what it covers.
-            Rlgl.DrawRenderBatchActive();
             Rlgl.DisableColorBlend();
-            Raylib.DrawRectangleGradientV(0, 0, width, skyBottom, frame.SkyTop.ToRaylib(), frame.SkyHorizon.ToRaylib());
+            Color top = frame.SkyTop.ToRaylib();
+            Color bottom = frame.SkyHorizon.ToRaylib();
+            Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+            Rlgl.Begin(DrawMode.Quads);
+            Corner(0f, 0f, top, 0f, 0f);
+            Corner(0f, skyBottom, bottom, 0f, 0f);
+            Corner(width, skyBottom, bottom, 0f, 0f);
+            Corner(width, 0f, top, 0f, 0f);
+            Rlgl.End();
+            Rlgl.SetTexture(0);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableColorBlend();
         }
@@ -49,6 +72,11 @@ internal sealed class SkyPainter
         {
             DrawClouds(camera, width, height, MathF.Min(horizon, height));
         }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
     }
 
     private void DrawClouds(Camera3D camera, int width, int height, float skyHeight)
@@ -58,7 +86,8 @@ internal sealed class SkyPainter
         float band = width * 1.6f;
         float shift = (-camera.Position.X * height * 0.004f) - (yaw / MathF.Tau * band);
         Color tint = new((byte)255, (byte)255, (byte)255, (byte)215);
-        Rectangle source = spot.Source;
+        Rlgl.SetTexture(spot.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
         for (int c = 0; c < Clouds.Length; c++)
         {
             Vector3 cloud = Clouds[c];
@@ -71,10 +100,25 @@ internal sealed class SkyPainter
                 Vector3 puff = Puffs[p];
                 float w = puff.Z * size * 2f;
                 float h = puff.Z * size * 1.3f;
-                var target = new Rectangle(x + (puff.X * size) - (w * 0.5f), y + (puff.Y * size) - (h * 0.5f), w, h);
-                Raylib.DrawTexturePro(spot.Texture, source, target, Vector2.Zero, 0f, tint);
+                float left = x + (puff.X * size) - (w * 0.5f);
+                float topY = y + (puff.Y * size) - (h * 0.5f);
+                Corner(left, topY, tint, 0f, 0f);
+                Corner(left, topY + h, tint, 0f, 1f);
+                Corner(left + w, topY + h, tint, 1f, 1f);
+                Corner(left + w, topY, tint, 1f, 0f);
             }
         }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>A corner of a sky quad, in window pixels, at the far end of the depth range.</summary>
+    private static void Corner(float x, float y, Color color, float u, float v)
+    {
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(x, y, FarDepth);
     }
 
     private static float Wrap(float value, float span) => value - (MathF.Floor(value / span) * span);

@@ -4,7 +4,8 @@ using Raylib_cs;
 namespace Dustrun.Platform.Rendering;
 
 /// <summary>
-/// The 3D pass: lit meshes, then blob shadows over the ground, then camera-facing labels on top.
+/// The 3D pass: lit opaque meshes, the sky where they left the picture empty, see-through meshes, then blob
+/// shadows over the ground, then camera-facing labels on top.
 /// </summary>
 internal sealed class WorldPainter : IDisposable
 {
@@ -36,7 +37,7 @@ internal sealed class WorldPainter : IDisposable
     public int LastMeshes { get; private set; }
     public int LastVertices { get; private set; }
 
-    public unsafe void Draw(WorldFrame frame, Camera3D camera, int width, int height)
+    public unsafe void Draw(WorldFrame frame, Camera3D camera, int width, int height, SkyPainter? sky)
     {
         shader.Apply(frame);
         Raylib.BeginMode3D(camera);
@@ -48,45 +49,56 @@ internal sealed class WorldPainter : IDisposable
         var view = new ViewFrustum(camera.Position, camera.Target, camera.Up, camera.FovY, (float)width / Math.Max(1, height));
 
         // PERF: opaque parts are drawn without blending, which would read back every pixel they cover for
-        // nothing; what raylib holds (the sky's clouds) is drawn first, blended.
+        // nothing; what raylib holds is drawn first.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        for (int i = 0; i < order.Length; i++)
+        for (int i = 0; i < drawOrder.OpaqueCount; i++)
         {
-            if (i == drawOrder.OpaqueCount)
-            {
-                batchMesh.Draw(batch, material);
-                batch.Clear();
-                Rlgl.EnableColorBlend();
-            }
-
-            MeshDraw draw = draws[order[i]];
-            if (!view.Sees(draw.World))
-            {
-                continue;
-            }
-
-            // PERF: every part goes into one world-space batch; a full batch is drawn and the next begun.
-            MeshGeometry geometry = meshes[draw.Shape];
-            if (!batch.TryAdd(geometry, draw.World, draw.Color))
-            {
-                batchMesh.Draw(batch, material);
-                batch.Clear();
-                batch.TryAdd(geometry, draw.World, draw.Color);
-            }
-
-            drawn++;
-            vertices += geometry.VertexCount;
+            Add(draws[order[i]], view, ref drawn, ref vertices);
         }
 
         batchMesh.Draw(batch, material);
         batch.Clear();
         Rlgl.EnableColorBlend();
+        if (sky is not null)
+        {
+            Raylib.EndMode3D();
+            sky.DrawBehind(frame, camera, width, height);
+            Raylib.BeginMode3D(camera);
+        }
+
+        for (int i = drawOrder.OpaqueCount; i < order.Length; i++)
+        {
+            Add(draws[order[i]], view, ref drawn, ref vertices);
+        }
+
+        batchMesh.Draw(batch, material);
+        batch.Clear();
         LastMeshes = drawn;
         LastVertices = vertices;
         DrawShadows(frame);
         Raylib.EndMode3D();
         DrawBillboards(frame, camera, width, height);
+    }
+
+    // PERF: every part goes into one world-space batch; a full batch is drawn and the next begun.
+    private void Add(in MeshDraw draw, in ViewFrustum view, ref int drawn, ref int vertices)
+    {
+        if (!view.Sees(draw.World))
+        {
+            return;
+        }
+
+        MeshGeometry geometry = meshes[draw.Shape];
+        if (!batch.TryAdd(geometry, draw.World, draw.Color))
+        {
+            batchMesh.Draw(batch, material);
+            batch.Clear();
+            batch.TryAdd(geometry, draw.World, draw.Color);
+        }
+
+        drawn++;
+        vertices += geometry.VertexCount;
     }
 
     public unsafe void Dispose()
