@@ -127,8 +127,7 @@ internal sealed class FontAtlas : IDisposable
         {
             if (wanted != PixelSize)
             {
-                renderingSize = wanted;
-                rendering = Task.Run(() => RenderDisplayFont(fontPath, wanted));
+                StartRendering(wanted);
             }
 
             return false;
@@ -260,6 +259,14 @@ internal sealed class FontAtlas : IDisposable
         rendering = null;
         late.Dispose();
         fallback?.Dispose();
+    }
+
+    // Its own method, so the closure is made only when an atlas is asked for, not on every frame's call.
+    private void StartRendering(int pixelSize)
+    {
+        renderingSize = pixelSize;
+        string path = fontPath;
+        rendering = Task.Run(() => RenderDisplayFont(path, pixelSize));
     }
 
     private static int PaddingFor(int pixelSize) => (int)MathF.Round(GlyphPadding * pixelSize / (float)BaseSize);

@@ -55,11 +55,15 @@ internal static class StandsArt
             Part(stadium, "AdBoard", MeshShape.Cube, color, new(x0 + ((i + 0.5f) * boardStep), 0.55f, wallZ - (away * 0.18f)), new(boardStep * 0.7f, 0.72f, 0.06f));
         }
 
+        // PERF: each tier rises from the top of the one before it, not from the ground: the lower part of its
+        // front stood behind that tier, and the software rasterizer paid for every pixel of it the race camera
+        // never sees.
         for (int t = 0; t < Tiers; t++)
         {
             float top = TierTop(t);
+            float bottom = t == 0 ? 0f : TierTop(t - 1);
             Color32 color = t % 2 == 0 ? StadiumPalette.TierBlue : StadiumPalette.TierSky;
-            Part(stadium, "Tier", MeshShape.Beam, color, new(midX, top / 2f, TierFront(layout, t) + (away * TierDepth / 2f)), new(length, top, TierDepth));
+            Part(stadium, "Tier", MeshShape.Beam, color, new(midX, (top + bottom) / 2f, TierFront(layout, t) + (away * TierDepth / 2f)), new(length, top - bottom, TierDepth));
         }
 
         float backZ = BackWallZ(layout);
