@@ -27,6 +27,15 @@ public readonly struct Color32 : IEquatable<Color32>
 
     public Color32 WithAlpha(byte alpha) => new(R, G, B, alpha);
 
+    /// <summary>WCAG relative luminance of the colour (alpha left out), 0 (black) to 1 (white).</summary>
+    public double Luminance => (0.2126 * Linear(R)) + (0.7152 * Linear(G)) + (0.0722 * Linear(B));
+
+    private static double Linear(byte channel)
+    {
+        double c = channel / 255.0;
+        return c <= 0.03928 ? c / 12.92 : Math.Pow((c + 0.055) / 1.055, 2.4);
+    }
+
     /// <summary>Straight per-channel blend; t is clamped to 0..1.</summary>
     public static Color32 Lerp(Color32 from, Color32 to, float t)
     {
