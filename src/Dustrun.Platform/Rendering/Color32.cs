@@ -30,6 +30,14 @@ public readonly struct Color32 : IEquatable<Color32>
     /// <summary>WCAG relative luminance of the colour (alpha left out), 0 (black) to 1 (white).</summary>
     public double Luminance => (0.2126 * Linear(R)) + (0.7152 * Linear(G)) + (0.0722 * Linear(B));
 
+    /// <summary>The WCAG contrast ratio of the two colours (alpha left out), 1 to 21.</summary>
+    public double ContrastWith(Color32 other)
+    {
+        double a = Luminance;
+        double b = other.Luminance;
+        return (Math.Max(a, b) + 0.05) / (Math.Min(a, b) + 0.05);
+    }
+
     private static double Linear(byte channel)
     {
         double c = channel / 255.0;

@@ -76,6 +76,9 @@ public sealed class SceneDrawer
 
     public static readonly Color32 FocusRingDark = new(20, 14, 8);
 
+    // Stands at 4:1 or more against black and against white alike.
+    private static readonly Color32 FocusRingGrey = new(128, 128, 128);
+
     private const float PlaceholderAlpha = 0.75f;
 
     // Above this relative luminance near-black stands out more than white does (both at least 4.4:1 there).
@@ -99,7 +102,7 @@ public sealed class SceneDrawer
 
         // The inner band touches the control, so it takes the colour that stands out from the control's own; the
         // outer band takes the other one, so whatever card or race lies around it, one of the two stands out.
-        Color32 touching = FocusRingBand(Surface(focused));
+        Color32 touching = TouchingBand(focused);
         Color32 around = touching.Equals(FocusRingDark) ? FocusRingLight : FocusRingDark;
         var outer = new UiRect(r.X - grow - 4f, r.Y - grow - 4f, r.Width + (2 * (grow + 4f)), r.Height + (2 * (grow + 4f)));
         var inner = new UiRect(r.X - grow, r.Y - grow, r.Width + (2 * grow), r.Height + (2 * grow));
@@ -107,6 +110,35 @@ public sealed class SceneDrawer
 
         // The inner band reaches a pixel into the control, so no sliver of the card shows between them.
         frame.AddRoundedRect(inner, radius + grow, Color32.Transparent, touching, grow + 1f);
+    }
+
+    // A control with a part of another colour reaching its edge (a slider's fill on its bar) touches the ring
+    // with both: the band is the colour that stands out from the two, grey between black and white if need be.
+    private static Color32 TouchingBand(Widget focused)
+    {
+        Color32 own = Surface(focused);
+        Transform t = focused.transform;
+        for (int i = 0; i < t.childCount; i++)
+        {
+            if (t.GetChild(i).gameObject.GetComponent<Picture>() is { isActiveAndEnabled: true, raycastTarget: false } part && part.color.A >= 128
+                && part.ScreenRect.Height >= focused.ScreenRect.Height * 0.8f && part.ScreenRect.X - focused.ScreenRect.X < 2f)
+            {
+                Color32 best = FocusRingDark;
+                double bestRatio = 0;
+                foreach (Color32 band in (ReadOnlySpan<Color32>)[FocusRingDark, FocusRingLight, FocusRingGrey])
+                {
+                    double ratio = Math.Min(band.ContrastWith(own), band.ContrastWith(part.color));
+                    if (ratio > bestRatio)
+                    {
+                        (best, bestRatio) = (band, ratio);
+                    }
+                }
+
+                return best;
+            }
+        }
+
+        return FocusRingBand(own);
     }
 
     // What the control shows of itself: its fill, greyed when it cannot be pressed.
@@ -215,7 +247,8 @@ public sealed class SceneDrawer
             case TextLabel label when label.text.Length > 0:
                 if (label.outline)
                 {
-                    frame.AddText(rect, label.text, ScaledFontSize(label.fontSize, rect.Height, textScale), Fade(label.color, alpha), Map(label.alignment), TextEffect.Outline, Fade(new Color32(30, 20, 10, 200), alpha));
+                    // Opaque, so the letters stand on it at full contrast whatever the race shows behind.
+                    frame.AddText(rect, label.text, ScaledFontSize(label.fontSize, rect.Height, textScale), Fade(label.color, alpha), Map(label.alignment), TextEffect.Outline, Fade(new Color32(30, 20, 10), alpha));
                 }
                 else
                 {

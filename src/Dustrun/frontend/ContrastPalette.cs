@@ -56,12 +56,7 @@ public sealed class ContrastPalette
     public static double Luminance(Color32 c) => c.Luminance;
 
     /// <summary>The WCAG contrast ratio of two opaque colours, 1 to 21.</summary>
-    public static double Ratio(Color32 a, Color32 b)
-    {
-        double la = Luminance(a);
-        double lb = Luminance(b);
-        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
-    }
+    public static double Ratio(Color32 a, Color32 b) => a.ContrastWith(b);
 
     private static bool IsLight(Color32 c) => Luminance(c) > LightFrom;
 

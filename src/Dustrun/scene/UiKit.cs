@@ -22,10 +22,14 @@ public static class UiKit
     /// <summary>Second-rank text on a card (a counter, a header): lighter than the ink, still 7:1 on the card.</summary>
     public static readonly Color32 Muted = new(112, 68, 34);
     // The buttons' fills are deep enough for their white captions to stand at 4.5:1 or more at the light top.
-    public static readonly Color32 Action = new(192, 74, 12);
-    public static readonly Color32 ActionBottom = new(164, 58, 8);
-    public static readonly Color32 Quiet = new(78, 116, 54);
-    public static readonly Color32 QuietBottom = new(60, 94, 40);
+    public static readonly Color32 Action = new(180, 66, 10);
+    public static readonly Color32 ActionBottom = new(152, 52, 6);
+    public static readonly Color32 Quiet = new(62, 96, 42);
+    public static readonly Color32 QuietBottom = new(48, 78, 32);
+
+    /// <summary>The bright orange of a fill with no text on it (a slider's value).</summary>
+    public static readonly Color32 Glow = new(242, 138, 40);
+    public static readonly Color32 GlowBottom = new(214, 98, 22);
     public static readonly Color32 Dim = new(20, 12, 6, 150);
 
     /// <summary>Captions of buttons that back out of their panel; Esc presses them.</summary>

@@ -110,7 +110,6 @@ public static class PixelContrast
             Color32 control = At(picture, ix - ((inset + 3) * dx), iy - ((inset + 3) * dy));
             double outward = Math.Max(Ratio(outside, outerBand), Ratio(outside, innerBand));
             weakest = Math.Min(weakest, Math.Min(outward, Ratio(innerBand, control)));
-            Console.WriteLine($"RING {Environment.GetEnvironmentVariable("X")} {u},{v} outside {outside} outer {outerBand} inner {innerBand} control {control} at {ox},{oy} / {ix},{iy}");
         }
 
         return weakest;

@@ -25,7 +25,7 @@ public static class ScreenTour
         bool first = screen == "welcome";
         bool menu = screen is "menu" or "welcome" or "leaderboard" or "quests" or "calendar" or "house-ad" or "share"
             or "social-login" or "friends" or "settings" or "keys" or "quit" or "sign-in";
-        var h = new GameHarness(seed: 3, newPlayer: first, atMainMenu: menu, servicesAccount: screen != "sign-in", verbose: false);
+        var h = new GameHarness(seed: 3, newPlayer: first, atMainMenu: menu, verbose: false);
         try
         {
             h.Step(Settle);
@@ -103,20 +103,25 @@ public static class ScreenTour
                 h.Step(120);
                 break;
             case "history":
-            case "replay":
                 Bet(h, firstRacer);
                 h.RaceToWinnerScreen();
                 h.CloseWinnerScreen();
                 h.SitOutAd();
                 h.Step(Settle);
                 h.Click("HistoryButton");
-                if (screen == "replay")
-                {
-                    h.Step(Settle);
-                    h.Click("HistoryWatch");
-                    h.Step(240);
-                }
-
+                break;
+            case "replay":
+                Bet(h, firstRacer);
+                h.RaceToWinnerScreen();
+                h.Step(Settle);
+                h.Click("WinnerWatchAgain");
+                h.Step(240);
+                break;
+            case "sign-in":
+                // Signed in by the first start: the button signs out, and then asks.
+                h.Click("GoogleButton");
+                h.Step(Settle);
+                h.Click("GoogleButton");
                 break;
             case "share":
                 h.Click("ShareLinkButton");
