@@ -1,12 +1,12 @@
 using Dustrun.Platform;
-using Dustrun.Profile;
 
-namespace Dustrun.Frontend;
+namespace Dustrun.Profile;
 
 /// <summary>
 /// A name for a player holding a pad, who has no keys to type one: a name entry left empty gets a name made of
-/// a word and one of the stable's animals as soon as the pad is used on it, Y (or the key bound to ANOTHER NAME)
-/// makes another, and A takes it as PLAY would a typed one. The keyboard can still replace it at any time.
+/// a word and one of the stable's animals as soon as the pad is used on it (A on the empty entry proposes rather
+/// than refuses), Y (or the key bound to ANOTHER NAME) makes another, and A takes it as PLAY takes a typed one.
+/// The keyboard can still replace it at any time.
 /// </summary>
 public sealed class ProposedName : Behaviour
 {
@@ -34,8 +34,13 @@ public sealed class ProposedName : Behaviour
 
         if (field.text.Length == 0 || KeyBindings.Pressed(world, GameAction.ProposeName))
         {
-            field.text = Draw(world.Rng);
-            Log.Write("Name proposed: " + field.text);
+            Propose();
         }
+    }
+
+    public void Propose()
+    {
+        field.text = Draw(world.Rng);
+        Log.Write("Name proposed: " + field.text);
     }
 }
