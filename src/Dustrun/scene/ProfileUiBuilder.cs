@@ -213,7 +213,7 @@ public static class ProfileUiBuilder
         field.outlineThickness = 4f;
 
         TextLabel counter = UiKit.Label(card, name + "Counter", string.Empty, 24f, TopCentre, new Vector2(270f, y + 114f), new Vector2(140f, 30f), TextAlign.Right);
-        counter.color = UiKit.Rim;
+        counter.color = UiKit.Muted;
         TextLabel message = UiKit.Label(card, name + "Message", string.Empty, UiKit.SmallSize, TopCentre, new Vector2(0f, y + 150f), new Vector2(760f, 40f));
         message.color = new Color32(196, 52, 30);
         message.gameObject.SetActive(false);

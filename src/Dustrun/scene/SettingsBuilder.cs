@@ -200,8 +200,9 @@ public static class SettingsBuilder
 
         var fill = GameObject.Create(name + "Fill", track.transform).AddComponent<Picture>();
         UiKit.Place(fill, MiddleLeft, Vector2.Zero, BarSize);
-        fill.color = UiKit.Action;
-        fill.gradientBottom = UiKit.ActionBottom;
+        // No text sits on the fill, so it keeps the bright orange the keyboard ring's dark band stands out from.
+        fill.color = UiKit.Glow;
+        fill.gradientBottom = UiKit.GlowBottom;
         fill.cornerRadius = BarSize.Y / 2f;
         fill.raycastTarget = false;
 
