@@ -47,12 +47,14 @@ public sealed class ControlHints : Behaviour
         Replay,
     }
 
-    protected override void Start()
+    // Before the first frame, which is when a pad plugged in at the start shows up.
+    protected override void Awake()
     {
         KeyBindings.Of(world).Changed += MarkDirty;
         world.Input.Gamepad.ConnectionChanged += OnPad;
-        world.FindAll(names);
     }
+
+    protected override void Start() => world.FindAll(names);
 
     protected override void OnDestroy()
     {

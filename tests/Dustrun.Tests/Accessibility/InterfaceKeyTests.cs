@@ -125,6 +125,32 @@ public sealed class InterfaceKeyTests
         Assert.False(h.World.Ui.ListeningForKey);
     }
 
+    [Fact]
+    public void A_field_keeps_its_editing_keys_when_one_is_bound_to_back_and_elsewhere_it_backs_out()
+    {
+        using var h = new GameHarness(newPlayer: true, atMainMenu: true);
+        h.Click("WelcomeSettingsButton");
+        h.Step(PopFrames);
+        h.Click("KeysButton");
+        h.Step(PopFrames);
+        h.Click("KeyBack1");
+        h.Press(Key.Backspace);
+        Assert.Equal("BACKSPACE", h.Text("KeyBack1Label"));
+
+        // Away from a field Backspace backs out of the keys screen, as Esc still does.
+        KeysPanel keys = h.World.FindFirst<KeysPanel>()!;
+        h.Press(Key.Backspace);
+        h.Step(PopFrames);
+        Assert.False(keys.panel.activeInHierarchy);
+        h.Press(Key.Escape);
+        h.Step(PopFrames);
+
+        h.Type("Kira");
+        h.Press(Key.Backspace);
+        Assert.Equal("Kir", h.Get<TextField>("nameField").text);
+        Assert.True(h.Director.InputPanel.gameObject.activeInHierarchy);
+    }
+
     private static void ShowPage(GameHarness h, string caption)
     {
         string page = caption switch { "MENUS" => "Interface", "RACE" => "Race", _ => "Replay" };
