@@ -38,7 +38,7 @@ public static class SettingsBuilder
     private const float KeyColumnLeft = 50f;
     private const float KeyColumnWidth = 890f;
     private const float KeyLabelWidth = 296f;
-    private const float KeyPadWidth = 190f;
+    private const float KeyPadWidth = 160f;
 
     public static SettingsPanel Build(World world, _GameManager director)
     {
