@@ -40,6 +40,7 @@ internal static class Program
                 "measure" => Measure(window, renderer, options),
                 "input" => InputReport.Run(window, renderer, options),
                 "targets" => RenderTargetCycle.Run(window, renderer, options),
+                "atlas" => AtlasFollow.Run(window, renderer, options),
                 _ => throw new ArgumentException($"Unknown mode \"{options.Mode}\"."),
             };
         }
