@@ -22,8 +22,7 @@ public sealed class EscapeKey : Behaviour
 
     private void OnEscape()
     {
-        _GameManager director = _GameManager.instance;
-        if (!IsAlive(director))
+        if (Menus.Of(world) is not { } director)
         {
             return;
         }

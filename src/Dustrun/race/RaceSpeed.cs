@@ -64,13 +64,12 @@ public sealed class RaceSpeed : Behaviour
             }
         }
 
-        _GameManager director = _GameManager.instance;
-        world.StepsPerFrame = IsAlive(director) && director.isGameStart ? Factor : 1;
+        world.StepsPerFrame = RaceDirector.Of(world) is { isGameStart: true } ? Factor : 1;
     }
 
     protected override void OnDestroy() => world.StepsPerFrame = 1;
 
-    private static bool Replaying() => IsAlive(_GameManager.instance) && _GameManager.instance.Replaying;
+    private bool Replaying() => RaceDirector.Of(world) is { Replaying: true };
 
     private void Choose(int index)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dustrun.Betting;
+using Dustrun.Director;
 using Dustrun.Frontend;
 using Dustrun.Platform;
 using Dustrun.Platform.Rendering;
@@ -61,7 +62,7 @@ public static class RacerListBuilder
         band.hoverTint = Color32.White;
         band.pressedTint = Color32.White;
         band.cornerRadius = 18f;
-        band.onClick = () => FormGuide.ShowFor(director, racer);
+        band.onClick = () => FormGuide.ShowFor(director.Race, racer);
         band.gameObject.AddComponent<HoverBand>().button = band;
     }
 

@@ -1,4 +1,5 @@
 using Dustrun.Betting;
+using Dustrun.Director;
 using Dustrun.Frontend;
 using Dustrun.Platform;
 using Dustrun.Platform.Rendering;

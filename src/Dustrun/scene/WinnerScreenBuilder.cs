@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dustrun.Ads;
+using Dustrun.Director;
 using Dustrun.Frontend;
 using Dustrun.Platform;
 using Dustrun.Platform.Rendering;
