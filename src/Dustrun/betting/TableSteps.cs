@@ -9,7 +9,7 @@ namespace Dustrun.Betting;
 /// <see cref="HeldRepeat.RepeatDelay"/> and then repeats, faster the longer it is held. Nothing sleeps: the pace is
 /// counted in game time. Held into the balance, the refusal is said once; held down to 0, the repeats stop
 /// quietly. The controls work whether or not the table is open. The keys + and − (or the keys the player bound
-/// instead) step the stake as the controls do, one step a key press, while the table is open and no race runs;
+/// instead, or a pad's shoulders) step the stake as the controls do, one step a key press, while the table is open and no race runs;
 /// digits, Enter and Esc reach the table through the interface's keyboard focus, as on every panel.
 /// </summary>
 public sealed class TableSteps(BetTable table)
@@ -87,19 +87,14 @@ public sealed class TableSteps(BetTable table)
             return;
         }
 
-        IReadOnlyList<int> typed = world.Input.Typed;
-        KeyBindings keys = KeyBindings.Of(world);
-        for (int i = 0; i < typed.Count; i++)
+        for (int i = KeyBindings.Presses(world, GameAction.StakeUp); i > 0; i--)
         {
-            switch (keys.ActionOf(typed[i]))
-            {
-                case GameAction.StakeUp:
-                    table.AddBetInTable();
-                    break;
-                case GameAction.StakeDown:
-                    table.MinusBetInTable();
-                    break;
-            }
+            table.AddBetInTable();
+        }
+
+        for (int i = KeyBindings.Presses(world, GameAction.StakeDown); i > 0; i--)
+        {
+            table.MinusBetInTable();
         }
     }
 }
