@@ -45,10 +45,9 @@ public sealed class Settlement
         AdvanceRatingPrompt(world);
     }
 
+    // The money cue is the sound's own: it follows the race settled.
     private void Pay(World world, AIMovement winner)
     {
-        AudioManager.instance.PlayMoney();
-
         // Too large for the balance's range, the payout is the largest amount rather than a wrapped small one.
         ulong payout = BetManager.PayoutOf(winner.Bet, winner.Odds);
         string reason = "payout on " + RacerNames.Of(winner);
