@@ -1,4 +1,3 @@
-using Dustrun.Ads;
 using Dustrun.Betting;
 using Dustrun.Frontend;
 using Dustrun.Platform;
@@ -29,11 +28,9 @@ public partial class _GameManager : Behaviour
     [ThreadStatic]
     public static _GameManager instance = null!;
 
-    // Set when the winner screen of a finished race is up, cleared by its end of run: the run ends once.
-    private bool runAwaitingEnd;
-
     public _GameManager()
     {
+        Run = new RaceRun(Race, Winner);
         Loader = new ProfileLoader(ProfileView);
         Rename = new RenameCard(ProfileView);
     }
@@ -42,6 +39,9 @@ public partial class _GameManager : Behaviour
     public RaceDirector Race { get; } = new();
 
     public WinnerScreen Winner { get; } = new();
+
+    /// <summary>The race from its third finish to its settlement.</summary>
+    public RaceRun Run { get; }
 
     /// <summary>The gold counter, every credit of gold and the profile panel's figures.</summary>
     public ProfileView ProfileView { get; } = new();
@@ -160,62 +160,20 @@ public partial class _GameManager : Behaviour
             ShowWinners();
         }
 
-        if (runAwaitingEnd)
+        if (Run.AwaitingEnd)
         {
             EndofRunReset();
         }
     }
 
     /// <summary>The winner screen, two seconds after the third finish.</summary>
-    public void ShowWinners()
-    {
-        Winner.Show(Race);
-        runAwaitingEnd = true;
-    }
+    public void ShowWinners() => Run.ShowWinners();
 
-    /// <summary>
-    /// The end of a run, once the winner screen closes. It acts once per finished race: a second close, or one
-    /// that arrives while the first is still closing, finds no run awaiting its end and does nothing.
-    /// </summary>
-    public void EndofRunReset()
-    {
-        if (!runAwaitingEnd)
-        {
-            return;
-        }
-
-        runAwaitingEnd = false;
-        world.Get<CrowdMood>().Cheering = false;
-        Race.AddHistory();
-        RaceResult result = Race.ResultForPlayer();
-        BetManager.instance.CalculateWin();
-        BetManager.instance.SetWinningOdds();
-        SmoothFollow.instance.ResetCamera();
-        BetManager.instance.ResetBetTable();
-        Winner.OpenAdsBtn();
-        Race.ResetRacers();
-        Race.ClearFinish();
-        Winner.Hide();
-        Race.ShowEmptyPodium();
-        Race.EnableBtns();
-        world.Get<GameEvents>().OnRaceSettled(result);
-        AdvanceGameOverAdCycle();
-    }
+    /// <summary>The end of a run, once the winner screen closes; once per finished race.</summary>
+    public void EndofRunReset() => Run.End(world);
 
     /// <summary>Abandons the bets and puts the racers back on their start points.</summary>
-    public void Reset()
-    {
-        Race.ResetRacers();
-        BetManager.instance.SetWinningOdds();
-        if (!Race.isGameStart)
-        {
-            BetManager.instance.ResetRefundBet();
-        }
-
-        BetManager.instance.ResetBetTable();
-        SmoothFollow.instance.ResetCamera();
-        Race.ClearFinish();
-    }
+    public void Reset() => Run.Reset();
 
     /// <summary>Loads the scene anew; every component of it starts again.</summary>
     public void Restart() => gameObject.World.ReloadScene();
@@ -223,23 +181,8 @@ public partial class _GameManager : Behaviour
     // The third finish: the bet book notes the podium, and the winner screen follows.
     private void OnPodiumFilled()
     {
-        BetManager.instance.GetCurrentWinners();
+        RaceRun.PodiumFilled(world);
         Invoke(nameof(ShowWinners), WinnerScreenDelay);
-        AudioManager.instance.RaceStart(false);
-        world.Get<CrowdMood>().Cheering = true;
-    }
-
-    private void AdvanceGameOverAdCycle()
-    {
-        int counter = Prefs.GetInt("AdsCounter", 1);
-        if (counter < 3)
-        {
-            Prefs.SetInt("AdsCounter", counter + 1);
-            return;
-        }
-
-        _adsManager.instance.ShowGameOverRewards();
-        Prefs.SetInt("AdsCounter", 1);
     }
 
     private void Publish<T>(T part)

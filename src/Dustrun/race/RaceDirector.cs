@@ -215,23 +215,11 @@ public sealed class RaceDirector
         IPos3.sprite = Defautsprite;
     }
 
-    /// <summary>
-    /// The race just ended as the history keeps it, numbered by the player's career count of races (the start
-    /// command has already counted this one): read before settlement, the odds are this race's and the payout
-    /// the one settlement is about to credit.
-    /// </summary>
-    public RaceRecord Record()
-    {
-        string[] order = FinalOrder();
-        RaceResult result = ResultForPlayer();
-        return new RaceRecord { Race = PlayerData.instance.racePlayed, Order = order, Odds = OddsOf(order), Staked = result.Staked, Payout = result.Payout, Replay = KeptReplay() };
-    }
-
     /// <summary>The winner's history entry: its portrait and the race's number.</summary>
     public void AddHistory()
     {
         AIMovement winner = RaceOrder.Racer(Finished[0]);
-        RaceRecord race = Record();
+        RaceRecord race = FinishedRace.Record(this);
         HistoryManager.instance.InputHistory(winner.PetImage, PlayerData.instance.racePlayed.ToString(CultureInfo.InvariantCulture), race);
         HistoryManager.instance.Record(race);
     }
@@ -241,70 +229,6 @@ public sealed class RaceDirector
     // The winner screen can ask before a place is filled; the result settled always has all three.
     private PlayerType FinisherType(int place, AIMovement winner) =>
         place < Finished.Count ? RaceOrder.Racer(Finished[place]).Type : winner.Type;
-
-    private int[] OddsOf(string[] order)
-    {
-        var odds = new int[order.Length];
-        for (int i = 0; i < order.Length; i++)
-        {
-            for (int r = 0; r < Characters.Length; r++)
-            {
-                if (Characters[r].Type.ToString() == order[i])
-                {
-                    odds[i] = Characters[r].Odds;
-                }
-            }
-        }
-
-        return odds;
-    }
-
-    /// <summary>
-    /// All seven as the race ended: the first three in their order of arrival, then the others by how far they
-    /// had run when everyone stopped (the standings, farthest last).
-    /// </summary>
-    private string[] FinalOrder()
-    {
-        var order = new List<string>(Characters.Length);
-        for (int i = 0; i < Finished.Count && i < 3; i++)
-        {
-            order.Add(RaceOrder.Racer(Finished[i]).Type.ToString());
-        }
-
-        for (int i = LeaderBoard.Count - 1; i >= 0; i--)
-        {
-            string name = RaceOrder.Racer(LeaderBoard[i]).Type.ToString();
-            if (!order.Contains(name))
-            {
-                order.Add(name);
-            }
-        }
-
-        return order.ToArray();
-    }
-
-    /// <summary>
-    /// The race that has just ended as a replay record (base64), with the odds and stakes it ran under; none
-    /// when the core did not run it to its podium (a race the tests staged by hand, say).
-    /// </summary>
-    private string? KeptReplay()
-    {
-        RaceSimulation race = Runner.Simulation;
-        if (!race.Ended)
-        {
-            return null;
-        }
-
-        var odds = new int[Characters.Length];
-        var bets = new ulong[Characters.Length];
-        for (int i = 0; i < Characters.Length; i++)
-        {
-            odds[i] = Characters[i].Odds;
-            bets[i] = Characters[i].Bet;
-        }
-
-        return Convert.ToBase64String(ReplayRecord.Of(race, odds, bets).Encode());
-    }
 
     // The standings list follows every ranking: nearest to the start first.
     private void RankStandings()
