@@ -24,7 +24,8 @@ public static class CloudSaveBuilder
 
         Transform profileCard = world.Find("ProfileCard")!.transform;
         cloud.CloudNote = UiKit.Label(profileCard, "CloudNote", string.Empty, UiKit.SmallSize * 0.9f, TopCentre, new Vector2(0f, 618f), new Vector2(780f, 40f));
-        UiKit.Button(profileCard, "LoadCloudButton", "LOAD CLOUD SAVE", BottomLeft, new Vector2(48f, -36f), new Vector2(420f, 100f), cloud.LoadCloud, quiet: true);
+        UiButton load = UiKit.Button(profileCard, "LoadCloudButton", "LOAD CLOUD SAVE", BottomLeft, new Vector2(48f, -36f), new Vector2(420f, 100f), cloud.LoadCloud, quiet: true);
+        load.transform.GetChild(0).gameObject.GetComponent<TextLabel>()!.fontSize = 42f;
 
         cloud.Choice = ChoicePanel(UiKit.Root(world, "CloudSaveUi", LayerOrder).transform);
     }

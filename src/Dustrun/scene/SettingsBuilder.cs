@@ -92,13 +92,14 @@ public static class SettingsBuilder
         return keys;
     }
 
-    // On the main menu beside QUIT, and at the top right of the welcome screen, where a first start begins.
+    // On the main menu beside QUIT, and at the top of the welcome screen, where a first start begins: in the
+    // middle, between the menu's online card and its LEADERBOARDS under the shade.
     private static void OpenButtons(World world, _GameManager director, SettingsPanel view)
     {
         UiKit.Button(director.MainMenuPanel.transform, "SettingsButton", "SETTINGS", Centre, new Vector2(-320f, 460f), new Vector2(300f, 84f), view.Open, quiet: true);
         if (world.Find("InputPanel") is { } welcome)
         {
-            UiKit.Button(welcome.transform, "WelcomeSettingsButton", "SETTINGS", TopRight, new Vector2(-40f, 40f), new Vector2(300f, 84f), view.Open, quiet: true);
+            UiKit.Button(welcome.transform, "WelcomeSettingsButton", "SETTINGS", TopCentre, new Vector2(0f, 40f), new Vector2(300f, 84f), view.Open, quiet: true);
         }
     }
 

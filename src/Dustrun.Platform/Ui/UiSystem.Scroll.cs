@@ -1,0 +1,185 @@
+using System.Numerics;
+
+namespace Dustrun.Platform;
+
+/// <summary>
+/// A screen larger than the window at the interface scale scrolls: its widgets move together inside the window
+/// so the one the keyboard is on stays in sight, and the wheel moves them on (Shift and the wheel sideways).
+/// Screen-filling shades stay put. A screen that fits the window never moves.
+/// </summary>
+public sealed partial class UiSystem
+{
+    // How far one notch of the wheel moves a screen, and how far in from the window's edge a focused widget stops.
+    private const float WheelStep = 120f;
+    private const float FocusMargin = 24f;
+
+    // The page's layers share one scroll, kept under this key; every other root under its own object.
+    private static readonly object PageKey = new();
+
+    private readonly Dictionary<object, Vector2> scrolls = new();
+    private readonly List<int> rootStarts = new();
+    private readonly List<Run> pageRanges = new();
+    private readonly List<Run> singleRange = new();
+    private float wheel;
+    private bool wheelSideways;
+    private Behaviour? focusInSight;
+
+    /// <summary>How far a root's screen is scrolled now, in reference pixels (zero when it fits the window).</summary>
+    public Vector2 ScrollOf(GameObject root) =>
+        scrolls.GetValueOrDefault(root.UiParts.Layer is { partOfPage: true } ? PageKey : root);
+
+    private void TakeWheel(InputState input)
+    {
+        if (input.Wheel != 0f)
+        {
+            wheel += input.Wheel;
+            wheelSideways = input.ShiftHeld;
+        }
+    }
+
+    // Each root that is not part of the page scrolls alone; the page's layers scroll together. The wheel goes to
+    // the topmost of them that scrolls.
+    private void ScrollRoots()
+    {
+        bool wheelTaken = false;
+        pageRanges.Clear();
+        for (int i = uiRoots.Count - 1; i >= 0; i--)
+        {
+            var range = new Run(rootStarts[i], i + 1 < rootStarts.Count ? rootStarts[i + 1] : drawList.Count);
+            GameObject root = uiRoots[i];
+            if (root.UiParts.Layer is { partOfPage: true })
+            {
+                pageRanges.Add(range);
+                continue;
+            }
+
+            singleRange.Clear();
+            singleRange.Add(range);
+            wheelTaken |= Scroll(root, singleRange, !wheelTaken);
+        }
+
+        Scroll(PageKey, pageRanges, !wheelTaken);
+        wheel = 0f;
+    }
+
+    // Returns whether the widgets of the ranges scroll.
+    private bool Scroll(object key, List<Run> ranges, bool takesWheel)
+    {
+        if (!Extent(ranges, out float left, out float top, out float right, out float bottom))
+        {
+            scrolls.Remove(key);
+            return false;
+        }
+
+        // The scroll that shows the content's far edge, and the one that shows its near edge.
+        var least = new Vector2(MathF.Min(0f, CanvasSize.X - right), MathF.Min(0f, CanvasSize.Y - bottom));
+        var most = new Vector2(MathF.Max(0f, -left), MathF.Max(0f, -top));
+        if (least == Vector2.Zero && most == Vector2.Zero)
+        {
+            scrolls.Remove(key);
+            return false;
+        }
+
+        // Content that starts to scroll shows its top first, where a title is.
+        if (!scrolls.TryGetValue(key, out Vector2 scroll))
+        {
+            scroll = new Vector2(0f, most.Y);
+        }
+
+        if (takesWheel && wheel != 0f)
+        {
+            if (wheelSideways)
+            {
+                scroll.X += wheel * WheelStep;
+            }
+            else
+            {
+                scroll.Y += wheel * WheelStep;
+            }
+        }
+
+        if (keyFocus is Widget focused && focused != focusInSight && Owns(ranges, focused))
+        {
+            RectF f = focused.ScreenRect;
+            scroll.X = Follow(scroll.X, f.X, f.X + f.Width, CanvasSize.X);
+            scroll.Y = Follow(scroll.Y, f.Y, f.Y + f.Height, CanvasSize.Y);
+            focusInSight = focused;
+        }
+
+        scroll = Vector2.Clamp(scroll, least, most);
+        scrolls[key] = scroll;
+        for (int r = 0; r < ranges.Count; r++)
+        {
+            for (int i = ranges[r].Start; i < ranges[r].End; i++)
+            {
+                Widget w = drawList[i].Widget;
+                if (!FillsCanvas(w))
+                {
+                    RectF rect = w.ScreenRect;
+                    w.ScreenRect = rect with { X = rect.X + scroll.X, Y = rect.Y + scroll.Y };
+                }
+            }
+        }
+
+        return true;
+    }
+
+    // The scroll that brings [from, to] inside the window with a margin, changing as little as it can.
+    private static float Follow(float scroll, float from, float to, float window)
+    {
+        if (from + scroll < FocusMargin)
+        {
+            return FocusMargin - from;
+        }
+
+        return to + scroll > window - FocusMargin ? window - FocusMargin - to : scroll;
+    }
+
+    private bool Extent(List<Run> ranges, out float left, out float top, out float right, out float bottom)
+    {
+        left = top = float.MaxValue;
+        right = bottom = float.MinValue;
+        for (int r = 0; r < ranges.Count; r++)
+        {
+            for (int i = ranges[r].Start; i < ranges[r].End; i++)
+            {
+                Widget w = drawList[i].Widget;
+                if (FillsCanvas(w) || w is Panel || w.EffectiveAlpha <= 0f)
+                {
+                    continue;
+                }
+
+                RectF rect = w.ScreenRect;
+                left = MathF.Min(left, rect.X);
+                top = MathF.Min(top, rect.Y);
+                right = MathF.Max(right, rect.X + rect.Width);
+                bottom = MathF.Max(bottom, rect.Y + rect.Height);
+            }
+        }
+
+        return left <= right;
+    }
+
+    private bool Owns(List<Run> ranges, Widget widget)
+    {
+        for (int r = 0; r < ranges.Count; r++)
+        {
+            for (int i = ranges[r].Start; i < ranges[r].End; i++)
+            {
+                if (drawList[i].Widget == widget)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    // A stretched widget as large as the whole layout (a screen, a shade) covers the window wherever the rest scrolls.
+    private bool FillsCanvas(Widget w) =>
+        w.stretch && w.LayoutSize.X >= LayoutCanvas.X - 0.5f && w.LayoutSize.Y >= LayoutCanvas.Y - 0.5f;
+
+    // The widgets of one root: drawList[Start..End].
+    private readonly record struct Run(int Start, int End);
+}
