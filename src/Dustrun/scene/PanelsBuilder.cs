@@ -39,11 +39,11 @@ public static class PanelsBuilder
     {
         // Wider and taller than the other prompts: its title is longer, and its text takes two lines, so that each
         // line still fits a window at twice the size.
-        (GameObject panel, Transform card) = Prompt(root, "LinkFailurePanel", "THE LINK CANNOT OPEN HERE", "NO BROWSER TOOK IT.", new Vector2(1000f, 540f), 60f);
-        UiKit.Label(card, "LinkFailurePanelMore", "ITS ADDRESS, TO OPEN ELSEWHERE:", UiKit.TextSize * 0.8f, TopCentre, new Vector2(0f, 215f), new Vector2(920f, 60f));
+        (GameObject panel, Transform card) = Prompt(root, "LinkFailurePanel", "THE LINK CANNOT OPEN HERE", "NO BROWSER TOOK IT.", new Vector2(940f, 540f), 56f);
+        UiKit.Label(card, "LinkFailurePanelMore", "ITS ADDRESS, TO OPEN ELSEWHERE:", UiKit.TextSize * 0.8f, TopCentre, new Vector2(0f, 215f), new Vector2(860f, 60f));
         var notice = panel.transform.parent!.gameObject.AddComponent<LinkFailureNotice>();
         notice.panel = panel;
-        notice.address = UiKit.Label(card, "LinkFailureAddress", string.Empty, UiKit.SmallSize, TopCentre, new Vector2(0f, 290f), new Vector2(920f, 60f));
+        notice.address = UiKit.Label(card, "LinkFailureAddress", string.Empty, UiKit.SmallSize, TopCentre, new Vector2(0f, 290f), new Vector2(860f, 60f));
         notice.address.color = UiKit.Action;
         UiKit.Button(card, "LinkFailureCopy", "COPY LINK", BottomRight, new Vector2(-48f, -40f), ButtonSize, notice.Copy).isDefault = true;
         UiKit.Button(card, "LinkFailureCloseButton", "OK", BottomLeft, new Vector2(48f, -40f), ButtonSize, notice.Close, quiet: true);

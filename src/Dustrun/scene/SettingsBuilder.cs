@@ -18,11 +18,16 @@ public static class SettingsBuilder
     public const int LayerOrder = 40;
 
     private static readonly Vector2 CardSize = new(1240f, 1000f);
+
+    // The settings card is no wider than half the reference with a margin, so at the largest text size it still
+    // fits the window's width and only scrolls up and down.
+    private static readonly Vector2 SettingsCardSize = new(920f, 1000f);
     private const float FirstRow = 140f;
     private const float RowStep = 96f;
-    private const float LabelLeft = 70f;
+    private const float LabelLeft = 50f;
     private const float ControlLeft = 560f;
-    private static readonly Vector2 BarSize = new(440f, 60f);
+    private const float SettingsControlLeft = 440f;
+    private static readonly Vector2 BarSize = new(300f, 60f);
     private static readonly Vector2 ChoiceSize = new(260f, 84f);
 
     public static SettingsPanel Build(World world, _GameManager director)
@@ -33,9 +38,9 @@ public static class SettingsBuilder
 
         Panel screen = UiKit.Screen(root.transform, "SettingsPanel");
         UiKit.Shade(screen.transform, "SettingsShade", UiKit.Dim);
-        Picture card = UiKit.CardBox(screen.transform, "SettingsCard", Centre, Vector2.Zero, CardSize);
+        Picture card = UiKit.CardBox(screen.transform, "SettingsCard", Centre, Vector2.Zero, SettingsCardSize);
         Transform c = card.transform;
-        UiKit.Label(c, "SettingsTitle", "SETTINGS", UiKit.TitleSize, TopCentre, new Vector2(0f, 32f), new Vector2(1000f, 90f));
+        UiKit.Label(c, "SettingsTitle", "SETTINGS", UiKit.TitleSize, TopCentre, new Vector2(0f, 32f), new Vector2(SettingsCardSize.X - 80f, 90f));
 
         view.master = Slider(c, "MasterVolume", "MASTER VOLUME", 0);
         view.music = Slider(c, "MusicVolume", "MUSIC VOLUME", 1);
@@ -73,7 +78,7 @@ public static class SettingsBuilder
         foreach (GameAction action in KeyBindings.All)
         {
             int row = (int)action;
-            RowLabel(c, "Keys" + action, KeyBindings.Caption(action), row);
+            RowLabel(c, "Keys" + action, KeyBindings.Caption(action), row, ControlLeft);
             for (int slot = 0; slot < KeyBindings.Slots; slot++)
             {
                 int s = slot;
@@ -105,14 +110,14 @@ public static class SettingsBuilder
 
     private static float RowY(int row) => FirstRow + (row * RowStep);
 
-    private static void RowLabel(Transform card, string name, string text, int row) =>
-        UiKit.Label(card, name + "Label", text, 40f, TopLeft, new Vector2(LabelLeft, RowY(row)), new Vector2(ControlLeft - LabelLeft - 20f, 84f), TextAlign.Left);
+    private static void RowLabel(Transform card, string name, string text, int row, float controlLeft) =>
+        UiKit.Label(card, name + "Label", text, 40f, TopLeft, new Vector2(LabelLeft, RowY(row)), new Vector2(controlLeft - LabelLeft - 20f, 84f), TextAlign.Left);
 
     private static UiSlider Slider(Transform card, string name, string text, int row)
     {
-        RowLabel(card, name, text, row);
+        RowLabel(card, name, text, row, SettingsControlLeft);
         var track = GameObject.Create(name + "Slider", card).AddComponent<UiButton>();
-        UiKit.Place(track, TopLeft, new Vector2(ControlLeft, RowY(row) + ((84f - BarSize.Y) / 2f)), BarSize);
+        UiKit.Place(track, TopLeft, new Vector2(SettingsControlLeft, RowY(row) + ((84f - BarSize.Y) / 2f)), BarSize);
         track.color = UiKit.Paper;
         track.cornerRadius = BarSize.Y / 2f;
         track.outlineColor = UiKit.Rim;
@@ -125,7 +130,7 @@ public static class SettingsBuilder
         fill.cornerRadius = BarSize.Y / 2f;
         fill.raycastTarget = false;
 
-        TextLabel value = UiKit.Label(card, name + "Value", string.Empty, 40f, TopLeft, new Vector2(ControlLeft + BarSize.X + 24f, RowY(row)), new Vector2(170f, 84f), TextAlign.Right);
+        TextLabel value = UiKit.Label(card, name + "Value", string.Empty, 40f, TopLeft, new Vector2(SettingsControlLeft + BarSize.X + 16f, RowY(row)), new Vector2(120f, 84f), TextAlign.Right);
 
         var slider = track.gameObject.AddComponent<UiSlider>();
         slider.track = track;
@@ -136,8 +141,8 @@ public static class SettingsBuilder
 
     private static TextLabel Choice(Transform card, string name, string text, int row, Action onClick)
     {
-        RowLabel(card, name, text, row);
-        UiButton button = UiKit.Button(card, name + "Button", string.Empty, TopLeft, new Vector2(ControlLeft, RowY(row)), ChoiceSize, onClick);
+        RowLabel(card, name, text, row, SettingsControlLeft);
+        UiButton button = UiKit.Button(card, name + "Button", string.Empty, TopLeft, new Vector2(SettingsControlLeft, RowY(row)), ChoiceSize, onClick);
         return button.gameObject.GetComponentInChildren<TextLabel>()!;
     }
 }

@@ -13,7 +13,7 @@ namespace Dustrun.Tests.Accessibility;
 public sealed class InterfaceScrollTests
 {
     [Fact]
-    public void At_200_percent_the_settings_card_opens_on_its_title_and_the_wheel_scrolls_it_to_its_bottom_edge_and_no_further()
+    public void At_200_percent_the_settings_card_fits_the_width_opens_on_its_title_and_the_wheel_scrolls_it_to_its_bottom_edge_and_no_further()
     {
         using var h = new GameHarness(atMainMenu: true);
         PlayerSettings.Of(h.World).SetTextScale(200);
@@ -24,6 +24,7 @@ public sealed class InterfaceScrollTests
         RectF card = h.Get<Widget>("SettingsCard").ScreenRect;
         RectF title = h.Get<Widget>("SettingsTitle").ScreenRect;
         Assert.Equal(0f, card.Y, 1);
+        Assert.True(card.X >= 0 && card.X + card.Width <= 1920, $"the card scrolls sideways: {card}");
         Assert.True(title.Y >= 0 && title.Y + title.Height <= 1080, $"the title is out of sight: {title}");
 
         h.World.Input.Wheel = -1f;
