@@ -71,10 +71,21 @@ public sealed class SceneDrawer
         AddFocusRing(world.Ui, frame, time);
     }
 
-    /// <summary>Light in the middle and dark at the edge, so the ring reads on the cream cards and on the race alike.</summary>
-    public static readonly Color32 FocusRingLight = new(255, 226, 84);
+    /// <summary>The ring's two colours: each band takes the one that stands out from the surface it touches.</summary>
+    public static readonly Color32 FocusRingLight = Color32.White;
 
-    public static readonly Color32 FocusRingDark = new(60, 34, 12, 220);
+    public static readonly Color32 FocusRingDark = new(20, 14, 8);
+
+    // Stands at 4:1 or more against black and against white alike.
+    private static readonly Color32 FocusRingGrey = new(128, 128, 128);
+
+    private const float PlaceholderAlpha = 0.75f;
+
+    // Above this relative luminance near-black stands out more than white does (both at least 4.4:1 there).
+    private const double LightSurface = 0.19;
+
+    /// <summary>The ring's colour where it touches <paramref name="surface"/>: near-black on a light one, white on a dark one.</summary>
+    public static Color32 FocusRingBand(Color32 surface) => surface.Luminance > LightSurface ? FocusRingDark : FocusRingLight;
 
     private static void AddFocusRing(UiSystem ui, UiFrame frame, float time)
     {
@@ -88,11 +99,51 @@ public sealed class SceneDrawer
 
         // A slow breath in the ring's width, so the eye finds it without it flickering.
         float grow = ui.ReducedMotion ? 7f : 7f + (1.5f * MathF.Sin(time * 5f));
-        var outer = new UiRect(r.X - grow - 3f, r.Y - grow - 3f, r.Width + (2 * (grow + 3f)), r.Height + (2 * (grow + 3f)));
+
+        // The inner band touches the control, so it takes the colour that stands out from the control's own; the
+        // outer band takes the other one, so whatever card or race lies around it, one of the two stands out.
+        Color32 touching = TouchingBand(focused);
+        Color32 around = touching.Equals(FocusRingDark) ? FocusRingLight : FocusRingDark;
+        var outer = new UiRect(r.X - grow - 4f, r.Y - grow - 4f, r.Width + (2 * (grow + 4f)), r.Height + (2 * (grow + 4f)));
         var inner = new UiRect(r.X - grow, r.Y - grow, r.Width + (2 * grow), r.Height + (2 * grow));
-        frame.AddRoundedRect(outer, radius + grow + 3f, Color32.Transparent, FocusRingDark, 3f);
-        frame.AddRoundedRect(inner, radius + grow, Color32.Transparent, FocusRingLight, 6f);
+        frame.AddRoundedRect(outer, radius + grow + 4f, Color32.Transparent, around, 4f);
+
+        // The inner band reaches a pixel into the control, so no sliver of the card shows between them.
+        frame.AddRoundedRect(inner, radius + grow, Color32.Transparent, touching, grow + 1f);
     }
+
+    // A control with a part of another colour reaching its edge (a slider's fill on its bar) touches the ring
+    // with both: the band is the colour that stands out from the two, grey between black and white if need be.
+    private static Color32 TouchingBand(Widget focused)
+    {
+        Color32 own = Surface(focused);
+        Transform t = focused.transform;
+        for (int i = 0; i < t.childCount; i++)
+        {
+            if (t.GetChild(i).gameObject.GetComponent<Picture>() is { isActiveAndEnabled: true, raycastTarget: false } part && part.color.A >= 128
+                && part.ScreenRect.Height >= focused.ScreenRect.Height * 0.8f && part.ScreenRect.X - focused.ScreenRect.X < 2f)
+            {
+                Color32 best = FocusRingDark;
+                double bestRatio = 0;
+                foreach (Color32 band in (ReadOnlySpan<Color32>)[FocusRingDark, FocusRingLight, FocusRingGrey])
+                {
+                    double ratio = Math.Min(band.ContrastWith(own), band.ContrastWith(part.color));
+                    if (ratio > bestRatio)
+                    {
+                        (best, bestRatio) = (band, ratio);
+                    }
+                }
+
+                return best;
+            }
+        }
+
+        return FocusRingBand(own);
+    }
+
+    // What the control shows of itself: its fill, greyed when it cannot be pressed.
+    private static Color32 Surface(Widget focused) =>
+        focused is UiButton button && !button.Interactable ? Multiply(button.color, button.disabledTint, 1f) : focused.color;
 
     private void AddObject(GameObject go, Matrix4x4 parentWorld, int mask, WorldFrame frame)
     {
@@ -155,7 +206,8 @@ public sealed class SceneDrawer
                 bool empty = field.text.Length == 0;
                 string shown = empty ? field.placeholder : field.text;
                 var inner = new UiRect(r.X + (16 * scale), r.Y, r.Width - (32 * scale), r.Height);
-                Color32 textColor = empty ? Fade(field.textColor, alpha * 0.45f) : Fade(field.textColor, alpha);
+                // A placeholder is the text's colour let three quarters through: plainly a hint, still 4.5:1 on the field.
+                Color32 textColor = empty ? Fade(field.textColor, alpha * PlaceholderAlpha) : Fade(field.textColor, alpha);
                 bool caretShows = field.IsFocused && ((int)(time * 2) % 2) == 0;
                 if (field.IsFocused && field.AllSelected)
                 {
@@ -188,7 +240,8 @@ public sealed class SceneDrawer
             case TextLabel label when label.text.Length > 0:
                 if (label.outline)
                 {
-                    frame.AddText(rect, label.text, label.fontSize * scale, Fade(label.color, alpha), Map(label.alignment), TextEffect.Outline, Fade(new Color32(30, 20, 10, 200), alpha));
+                    // Opaque, so the letters stand on it at full contrast whatever the race shows behind.
+                    frame.AddText(rect, label.text, label.fontSize * scale, Fade(label.color, alpha), Map(label.alignment), TextEffect.Outline, Fade(new Color32(30, 20, 10), alpha));
                 }
                 else
                 {

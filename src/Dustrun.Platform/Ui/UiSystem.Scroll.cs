@@ -41,6 +41,15 @@ public sealed partial class UiSystem
     // the topmost of them that scrolls.
     private void ScrollRoots()
     {
+        // At 100% every screen is laid out for the window as it stands; what lies beyond its edges there is a
+        // panel parked out of sight, not a part to scroll to.
+        if (scale <= 1f)
+        {
+            scrolls.Clear();
+            wheel = 0f;
+            return;
+        }
+
         bool wheelTaken = false;
         pageRanges.Clear();
         for (int i = uiRoots.Count - 1; i >= 0; i--)
