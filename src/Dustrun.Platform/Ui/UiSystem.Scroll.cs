@@ -16,7 +16,7 @@ public sealed partial class UiSystem
     // The page's layers share one scroll, kept under this key; every other root under its own object.
     private static readonly object PageKey = new();
 
-    private readonly Dictionary<object, Vector2> scrolls = new();
+    private readonly Dictionary<object, ScrollState> scrolls = new();
     private readonly List<int> rootStarts = new();
     private readonly List<Run> pageRanges = new();
     private readonly List<Run> singleRange = new();
@@ -26,7 +26,7 @@ public sealed partial class UiSystem
 
     /// <summary>How far a root's screen is scrolled now, in reference pixels (zero when it fits the window).</summary>
     public Vector2 ScrollOf(GameObject root) =>
-        scrolls.GetValueOrDefault(root.UiParts.Layer is { partOfPage: true } ? PageKey : root);
+        scrolls.GetValueOrDefault(root.UiParts.Layer is { partOfPage: true } ? PageKey : root).Offset;
 
     private void TakeWheel(InputState input)
     {
@@ -89,10 +89,19 @@ public sealed partial class UiSystem
             return false;
         }
 
-        // Content that starts to scroll shows its top first, where a title is.
-        if (!scrolls.TryGetValue(key, out Vector2 scroll))
+        // Content that starts to scroll shows its top first, where a title is, and keeps it in sight while it
+        // grows (a card popping in) until the player scrolls away from it.
+        Vector2 scroll;
+        var size = new Vector2(right - left, bottom - top);
+        bool grew = true;
+        if (!scrolls.TryGetValue(key, out ScrollState state))
         {
             scroll = new Vector2(0f, most.Y);
+        }
+        else
+        {
+            scroll = state.AtTop ? state.Offset with { Y = most.Y } : state.Offset;
+            grew = state.Size != size;
         }
 
         if (takesWheel && wheel != 0f)
@@ -107,7 +116,9 @@ public sealed partial class UiSystem
             }
         }
 
-        if (keyFocus is Widget focused && focused != focusInSight && Owns(ranges, focused))
+        // The keyboard's widget is brought into sight when the keyboard moves, and again while the screen is still
+        // settling (a card popping in), but not after the wheel has moved it on.
+        if (keyFocus is Widget focused && (focused != focusInSight || grew) && Owns(ranges, focused))
         {
             RectF f = focused.ScreenRect;
             scroll.X = Follow(scroll.X, f.X, f.X + f.Width, CanvasSize.X);
@@ -116,7 +127,7 @@ public sealed partial class UiSystem
         }
 
         scroll = Vector2.Clamp(scroll, least, most);
-        scrolls[key] = scroll;
+        scrolls[key] = new ScrollState(scroll, scroll.Y >= most.Y - 0.5f, size);
         for (int r = 0; r < ranges.Count; r++)
         {
             for (int i = ranges[r].Start; i < ranges[r].End; i++)
@@ -191,4 +202,6 @@ public sealed partial class UiSystem
 
     // The widgets of one root: drawList[Start..End].
     private readonly record struct Run(int Start, int End);
+
+    private readonly record struct ScrollState(Vector2 Offset, bool AtTop, Vector2 Size);
 }
