@@ -15,4 +15,10 @@ public sealed class DrawingLayer : Behaviour
     /// the window. Other layers (a card over the screen) are laid out on the window's room at the scale.
     /// </summary>
     public bool partOfPage;
+
+    /// <summary>
+    /// A strip along the window's bottom over every screen (the control hints): a screen that scrolls stops its
+    /// bottom edge, and the widget the keyboard is on, above it.
+    /// </summary>
+    public bool reservesBottom;
 }

@@ -24,6 +24,9 @@ public sealed partial class UiSystem
     private bool wheelSideways;
     private Behaviour? focusInSight;
 
+    /// <summary>How much of the window's bottom a strip over every screen takes now, in reference pixels.</summary>
+    public float ReservedBottom { get; private set; }
+
     /// <summary>How far a root's screen is scrolled now, in reference pixels (zero when it fits the window).</summary>
     public Vector2 ScrollOf(GameObject root) =>
         scrolls.GetValueOrDefault(root.UiParts.Layer is { partOfPage: true } ? PageKey : root).Offset;
@@ -38,24 +41,31 @@ public sealed partial class UiSystem
     }
 
     // Each root that is not part of the page scrolls alone; the page's layers scroll together. The wheel goes to
-    // the topmost of them that scrolls.
+    // the topmost of them that scrolls the way it turns. The strip of hints stays where it is.
     private void ScrollRoots()
     {
         // At 100% every screen is laid out for the window as it stands; what lies beyond its edges there is a
         // panel parked out of sight, not a part to scroll to.
         if (scale <= 1f)
         {
+            ReservedBottom = 0f;
             scrolls.Clear();
             wheel = 0f;
             return;
         }
 
         bool wheelTaken = false;
+        ReservedBottom = MeasureReservedBottom();
         pageRanges.Clear();
         for (int i = uiRoots.Count - 1; i >= 0; i--)
         {
             var range = new Run(rootStarts[i], i + 1 < rootStarts.Count ? rootStarts[i + 1] : drawList.Count);
             GameObject root = uiRoots[i];
+            if (root.UiParts.Layer is { reservesBottom: true })
+            {
+                continue;
+            }
+
             if (root.UiParts.Layer is { partOfPage: true })
             {
                 pageRanges.Add(range);
@@ -71,7 +81,7 @@ public sealed partial class UiSystem
         wheel = 0f;
     }
 
-    // Returns whether the widgets of the ranges scroll.
+    // Returns whether the widgets of the ranges took the wheel: they scroll the way it turns.
     private bool Scroll(object key, List<Run> ranges, bool takesWheel)
     {
         if (!Extent(ranges, out float left, out float top, out float right, out float bottom))
@@ -81,7 +91,8 @@ public sealed partial class UiSystem
         }
 
         // The scroll that shows the content's far edge, and the one that shows its near edge.
-        var least = new Vector2(MathF.Min(0f, CanvasSize.X - right), MathF.Min(0f, CanvasSize.Y - bottom));
+        float seenHeight = CanvasSize.Y - ReservedBottom;
+        var least = new Vector2(MathF.Min(0f, CanvasSize.X - right), MathF.Min(0f, seenHeight - bottom));
         var most = new Vector2(MathF.Max(0f, -left), MathF.Max(0f, -top));
         if (least == Vector2.Zero && most == Vector2.Zero)
         {
@@ -104,7 +115,8 @@ public sealed partial class UiSystem
             grew = state.Size != size;
         }
 
-        if (takesWheel && wheel != 0f)
+        bool tookWheel = takesWheel && wheel != 0f && (wheelSideways ? most.X > least.X : most.Y > least.Y);
+        if (tookWheel)
         {
             if (wheelSideways)
             {
@@ -116,13 +128,19 @@ public sealed partial class UiSystem
             }
         }
 
-        // The keyboard's widget is brought into sight when the keyboard moves, and again while the screen is still
-        // settling (a card popping in), but not after the wheel has moved it on.
-        if (keyFocus is Widget focused && (focused != focusInSight || grew) && Owns(ranges, focused))
+        // The keyboard's widget is brought into sight when the keyboard has moved and the screen has settled (a
+        // card popping in is still growing), once: the wheel may then move the screen on.
+        if (keyFocus is Widget focused && focused != focusInSight && !grew && Owns(ranges, focused))
         {
             RectF f = focused.ScreenRect;
             scroll.X = Follow(scroll.X, f.X, f.X + f.Width, CanvasSize.X);
-            scroll.Y = Follow(scroll.Y, f.Y, f.Y + f.Height, CanvasSize.Y);
+            scroll.Y = Follow(scroll.Y, f.Y, f.Y + f.Height, seenHeight);
+
+            // Near enough the top, the screen's top (its title) comes into sight with it.
+            if (f.Y + f.Height + most.Y <= seenHeight - FocusMargin)
+            {
+                scroll.Y = most.Y;
+            }
             focusInSight = focused;
         }
 
@@ -141,7 +159,31 @@ public sealed partial class UiSystem
             }
         }
 
-        return true;
+        return tookWheel;
+    }
+
+    private float MeasureReservedBottom()
+    {
+        float top = CanvasSize.Y;
+        for (int r = 0; r < uiRoots.Count; r++)
+        {
+            if (uiRoots[r].UiParts.Layer is not { reservesBottom: true })
+            {
+                continue;
+            }
+
+            int end = r + 1 < rootStarts.Count ? rootStarts[r + 1] : drawList.Count;
+            for (int i = rootStarts[r]; i < end; i++)
+            {
+                Widget w = drawList[i].Widget;
+                if (w is not Panel && w.EffectiveAlpha > 0f && !FillsCanvas(w))
+                {
+                    top = MathF.Min(top, w.ScreenRect.Y);
+                }
+            }
+        }
+
+        return CanvasSize.Y - top;
     }
 
     // The scroll that brings [from, to] inside the window with a margin, changing as little as it can.

@@ -8,7 +8,8 @@ namespace Dustrun.Tests.Accessibility;
 
 /// <summary>
 /// A card larger than the window at the interface scale scrolls: it opens on its title, the wheel moves it by
-/// whole notches no further than its edges, and its shade stays over the whole window. At 100% nothing moves.
+/// whole notches no further than its edges (its bottom stops above the strip of hints), and its shade stays over
+/// the whole window. At 100% nothing moves.
 /// </summary>
 public sealed class InterfaceScrollTests
 {
@@ -27,6 +28,10 @@ public sealed class InterfaceScrollTests
         Assert.True(card.X >= 0 && card.X + card.Width <= 1920, $"the card scrolls sideways: {card}");
         Assert.True(title.Y >= 0 && title.Y + title.Height <= 1080, $"the title is out of sight: {title}");
 
+        // The keyboard brings the strip of hints up; the wheel still goes to the card under it.
+        h.Press(Key.Tab);
+        h.Step();
+        Assert.True(h.World.Ui.ReservedBottom > 0, "the strip of hints does not show");
         h.World.Input.Wheel = -1f;
         h.Step();
         Assert.Equal(-120f, h.Get<Widget>("SettingsCard").ScreenRect.Y, 1);
@@ -34,7 +39,7 @@ public sealed class InterfaceScrollTests
         h.World.Input.Wheel = -100f;
         h.Step();
         RectF scrolled = h.Get<Widget>("SettingsCard").ScreenRect;
-        Assert.Equal(1080f, scrolled.Y + scrolled.Height, 1);
+        Assert.Equal(1080f - h.World.Ui.ReservedBottom, scrolled.Y + scrolled.Height, 1);
         Assert.True(h.World.Ui.IsClickable(h.Get<UiButton>("SettingsCloseButton")));
 
         RectF shade = h.Get<Widget>("SettingsShade").ScreenRect;

@@ -101,9 +101,11 @@ public static class LayoutFit
             return null;
         }
 
+        // Above the strip of hints a scrolled screen keeps clear of.
         RectF r = focused.ScreenRect;
         Vector2 canvas = world.Ui.CanvasSize;
-        return Inside(r, new RectF(0, 0, canvas.X, canvas.Y)) ? null : $"{focused.name} has the keyboard out of sight: {Describe(r)}";
+        bool seen = Inside(r, new RectF(0, 0, canvas.X, canvas.Y - world.Ui.ReservedBottom)) || world.Ui.ScrollOf(RootOf(focused)) == Vector2.Zero && Inside(r, new RectF(0, 0, canvas.X, canvas.Y));
+        return seen ? null : $"{focused.name} has the keyboard out of sight: {Describe(r)}";
     }
 
     // Where a text's letters lie in its box: as wide as they measure (never wider than the box, where the painter
