@@ -111,6 +111,7 @@ public static class WindowHost
             }
 
             CopyInput(input, world.Input);
+            options.Pad?.Apply(frames, world.Input.Pad);
             world.Ui.SetCanvas(Letterbox.For(window.Width, window.Height).Canvas);
             if (input.FocusLost || input.Minimized)
             {

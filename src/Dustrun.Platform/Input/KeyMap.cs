@@ -3,7 +3,8 @@ namespace Dustrun.Platform;
 /// <summary>
 /// Two keys for each of a set of actions, as <see cref="KeyCodes"/>. An action is pressed when either of its keys
 /// is: a named key exactly as bound, except that a key bound without Shift also answers with Shift held unless
-/// Shift and that key is an action of its own here (Shift+Left seeks further, Shift+Tab walks back).
+/// Shift and that key is an action of its own here (Shift+Left seeks further, Shift+Tab walks back). While a field
+/// has the typing, its editing keys (Space, Backspace, Delete, the caret's Left, Right, Home and End) are its own.
 /// </summary>
 public sealed class KeyMap
 {
@@ -34,16 +35,17 @@ public sealed class KeyMap
             int code = codes[action, slot];
             if (code != KeyCodes.None)
             {
-                count += KeyCodes.IsNamed(code) ? (NamedPressed(code, input) ? 1 : 0) : Typed(code, input, typing);
+                count += KeyCodes.IsNamed(code) ? (NamedPressed(code, input, typing) ? 1 : 0) : Typed(code, input, typing);
             }
         }
 
         return count;
     }
 
-    private bool NamedPressed(int code, InputState input)
+    private bool NamedPressed(int code, InputState input, TextField? typing)
     {
-        if (!input.GetKeyDown(KeyCodes.KeyOf(code)))
+        Key key = KeyCodes.KeyOf(code);
+        if (!input.GetKeyDown(key) || (typing is not null && Edits(key)))
         {
             return false;
         }
@@ -55,6 +57,8 @@ public sealed class KeyMap
 
         return !input.ShiftHeld || !Holds(KeyCodes.Named(KeyCodes.KeyOf(code), shift: true));
     }
+
+    private static bool Edits(Key key) => key is Key.Space or Key.Backspace or Key.Delete or Key.Left or Key.Right or Key.Home or Key.End;
 
     private bool Holds(int code)
     {

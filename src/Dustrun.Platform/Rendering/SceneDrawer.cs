@@ -71,7 +71,7 @@ public sealed class SceneDrawer
         AddFocusRing(world.Ui, frame, time);
     }
 
-    /// <summary>The ring's two colours: each band takes the one that stands out from the surface it touches.</summary>
+    /// <summary>The ring's two colours: its inner band takes the one that stands out from the control, the outer band the other.</summary>
     public static readonly Color32 FocusRingLight = Color32.White;
 
     public static readonly Color32 FocusRingDark = new(20, 14, 8);
@@ -80,12 +80,6 @@ public sealed class SceneDrawer
     private static readonly Color32 FocusRingGrey = new(128, 128, 128);
 
     private const float PlaceholderAlpha = 0.75f;
-
-    // Above this relative luminance near-black stands out more than white does (both at least 4.4:1 there).
-    private const double LightSurface = 0.19;
-
-    /// <summary>The ring's colour where it touches <paramref name="surface"/>: near-black on a light one, white on a dark one.</summary>
-    public static Color32 FocusRingBand(Color32 surface) => surface.Luminance > LightSurface ? FocusRingDark : FocusRingLight;
 
     private static void AddFocusRing(UiSystem ui, UiFrame frame, float time)
     {
@@ -100,50 +94,53 @@ public sealed class SceneDrawer
         // A slow breath in the ring's width, so the eye finds it without it flickering.
         float grow = ui.ReducedMotion ? 7f : 7f + (1.5f * MathF.Sin(time * 5f));
 
-        // The inner band touches the control, so it takes the colour that stands out from the control's own; the
-        // outer band takes the other one, so whatever card or race lies around it, one of the two stands out.
+        // The inner band touches the control, so it takes the colour that stands out from the control's own.
+        // Around it a white and a near-black band, one beside the other: whatever card or race lies around the
+        // ring, one of the two stands out from it.
         Color32 touching = TouchingBand(focused);
-        Color32 around = touching.Equals(FocusRingDark) ? FocusRingLight : FocusRingDark;
-        var outer = new UiRect(r.X - grow - 4f, r.Y - grow - 4f, r.Width + (2 * (grow + 4f)), r.Height + (2 * (grow + 4f)));
-        var inner = new UiRect(r.X - grow, r.Y - grow, r.Width + (2 * grow), r.Height + (2 * grow));
-        frame.AddRoundedRect(outer, radius + grow + 4f, Color32.Transparent, around, 4f);
+        Color32 middle = touching.Equals(FocusRingLight) ? FocusRingDark : FocusRingLight;
+        Color32 outside = middle.Equals(FocusRingLight) ? FocusRingDark : FocusRingLight;
+        frame.AddRoundedRect(Around(r, grow + 6f), radius + grow + 6f, Color32.Transparent, outside, 3f);
+        frame.AddRoundedRect(Around(r, grow + 3f), radius + grow + 3f, Color32.Transparent, middle, 3f);
 
         // The inner band reaches a pixel into the control, so no sliver of the card shows between them.
-        frame.AddRoundedRect(inner, radius + grow, Color32.Transparent, touching, grow + 1f);
+        frame.AddRoundedRect(Around(r, grow), radius + grow, Color32.Transparent, touching, grow + 1f);
     }
 
-    // A control with a part of another colour reaching its edge (a slider's fill on its bar) touches the ring
-    // with both: the band is the colour that stands out from the two, grey between black and white if need be.
+    private static UiRect Around(RectF r, float by) => new(r.X - by, r.Y - by, r.Width + (2 * by), r.Height + (2 * by));
+
+    // The ring meets the control's rim (when it has one), its fill (greyed when it cannot be pressed) and any part
+    // of another colour reaching its edge (a slider's fill on its bar): the band is the colour that stands out
+    // from all of them, grey between black and white if need be.
     private static Color32 TouchingBand(Widget focused)
     {
-        Color32 own = Surface(focused);
+        Color32 fill = focused is UiButton button && !button.Interactable ? Multiply(button.color, button.disabledTint, 1f) : focused.color;
+        Color32 rim = focused is Picture { outlineThickness: >= 2f } framed && framed.outlineColor.A >= 128 ? framed.outlineColor : fill;
+        Color32 part = fill;
         Transform t = focused.transform;
         for (int i = 0; i < t.childCount; i++)
         {
-            if (t.GetChild(i).gameObject.GetComponent<Picture>() is { isActiveAndEnabled: true, raycastTarget: false } part && part.color.A >= 128
-                && part.ScreenRect.Height >= focused.ScreenRect.Height * 0.8f && part.ScreenRect.X - focused.ScreenRect.X < 2f)
+            if (t.GetChild(i).gameObject.GetComponent<Picture>() is { isActiveAndEnabled: true, raycastTarget: false } piece && piece.color.A >= 128
+                && piece.ScreenRect.Height >= focused.ScreenRect.Height * 0.8f && piece.ScreenRect.X - focused.ScreenRect.X < 2f)
             {
-                Color32 best = FocusRingDark;
-                double bestRatio = 0;
-                foreach (Color32 band in (ReadOnlySpan<Color32>)[FocusRingDark, FocusRingLight, FocusRingGrey])
-                {
-                    double ratio = Math.Min(band.ContrastWith(own), band.ContrastWith(part.color));
-                    if (ratio > bestRatio)
-                    {
-                        (best, bestRatio) = (band, ratio);
-                    }
-                }
-
-                return best;
+                part = piece.color;
+                break;
             }
         }
 
-        return FocusRingBand(own);
-    }
+        Color32 best = FocusRingDark;
+        double bestRatio = 0;
+        foreach (Color32 band in (ReadOnlySpan<Color32>)[FocusRingDark, FocusRingLight, FocusRingGrey])
+        {
+            double ratio = Math.Min(band.ContrastWith(fill), Math.Min(band.ContrastWith(rim), band.ContrastWith(part)));
+            if (ratio > bestRatio)
+            {
+                (best, bestRatio) = (band, ratio);
+            }
+        }
 
-    // What the control shows of itself: its fill, greyed when it cannot be pressed.
-    private static Color32 Surface(Widget focused) =>
-        focused is UiButton button && !button.Interactable ? Multiply(button.color, button.disabledTint, 1f) : focused.color;
+        return best;
+    }
 
     private void AddObject(GameObject go, Matrix4x4 parentWorld, int mask, WorldFrame frame)
     {

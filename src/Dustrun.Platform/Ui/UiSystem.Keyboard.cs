@@ -122,8 +122,8 @@ public sealed partial class UiSystem
     }
 
     // A command's keys, or its pad button. While a key is being bound the keys are that binding's; the pad still
-    // works. Left and Right in a field move its caret, so they move the ring only from a button; the pad's
-    // left and right move it from a field too, as a pad has no caret to move.
+    // works. A field keeps its editing keys (Left and Right move its caret), so those move the ring only from a
+    // button; the pad's left and right move it from a field too, as a pad has no caret to move.
     private bool Command(UiCommand command, InputState input)
     {
         if (UiKeys.PadButtonOf(command) is { } button && input.Gamepad.Pressed(button))
@@ -131,18 +131,7 @@ public sealed partial class UiSystem
             return true;
         }
 
-        if (ListeningForKey)
-        {
-            return false;
-        }
-
-        bool sideways = command is UiCommand.FocusLeft or UiCommand.FocusRight;
-        if (sideways && FocusedField is not null)
-        {
-            return false;
-        }
-
-        return Keys.Pressed((int)command, input, FocusedField);
+        return !ListeningForKey && Keys.Pressed((int)command, input, FocusedField);
     }
 
     // A ringed control that takes Left and Right itself (a slider) steps instead of the ring moving on.

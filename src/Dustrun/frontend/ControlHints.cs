@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text;
 using Dustrun.Betting;
 using Dustrun.Platform;
@@ -16,7 +17,12 @@ public sealed class ControlHints : Behaviour
     public TextLabel label = null!;
 
     /// <summary>The strip behind the line.</summary>
-    public GameObject strip = null!;
+    public Picture strip = null!;
+
+    /// <summary>Where the strip sits: at the foot of the screen, or on the race screen above its row of buttons.</summary>
+    public Vector2 footPlace;
+
+    public Vector2 racePlace;
 
     public KeysPanel keys = null!;
 
@@ -41,12 +47,14 @@ public sealed class ControlHints : Behaviour
         Replay,
     }
 
-    protected override void Start()
+    // Before the first frame, which is when a pad plugged in at the start shows up.
+    protected override void Awake()
     {
         KeyBindings.Of(world).Changed += MarkDirty;
         world.Input.Gamepad.ConnectionChanged += OnPad;
-        world.FindAll(names);
     }
+
+    protected override void Start() => world.FindAll(names);
 
     protected override void OnDestroy()
     {
@@ -66,9 +74,10 @@ public sealed class ControlHints : Behaviour
         shown = scene;
         shownDevice = device;
         dirty = false;
-        strip.SetActive(scene != Context.None);
+        strip.gameObject.SetActive(scene != Context.None);
         if (scene != Context.None)
         {
+            strip.transform.localPosition = new Vector3(scene is Context.RaceScreen ? racePlace : footPlace, 0f);
             label.text = Compose(scene, device == InputDevice.Gamepad);
         }
     }

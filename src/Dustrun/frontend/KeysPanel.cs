@@ -1,4 +1,6 @@
+using System.Numerics;
 using Dustrun.Platform;
+using Dustrun.Platform.Rendering;
 using Dustrun.Profile;
 
 namespace Dustrun.Frontend;
@@ -24,6 +26,16 @@ public sealed class KeysPanel : Behaviour
 
     /// <summary>The page buttons, by <see cref="KeyPage"/>: the one showing is marked.</summary>
     public UiButton[] pageButtons = null!;
+
+    /// <summary>The bar under the page button showing, and where each page button stands across the card.</summary>
+    public Picture pageMark = null!;
+
+    public float[] pageOffsets = null!;
+
+    /// <summary>The page button's colours, top and bottom: the page showing's, and the others'.</summary>
+    public (Color32 Top, Color32 Bottom) shownLook;
+
+    public (Color32 Top, Color32 Bottom) otherLook;
 
     /// <summary>Says why a key was refused.</summary>
     public TextLabel message = null!;
@@ -61,9 +73,15 @@ public sealed class KeysPanel : Behaviour
         Page = page;
         for (int i = 0; i < pages.Length; i++)
         {
-            pages[i].SetActive(i == (int)page);
-            pageButtons[i].outlineThickness = i == (int)page ? 10f : 4f;
+            bool showing = i == (int)page;
+            pages[i].SetActive(showing);
+            (Color32 top, Color32 bottom) = showing ? shownLook : otherLook;
+            pageButtons[i].color = top;
+            pageButtons[i].gradientBottom = bottom;
         }
+
+        Vector3 at = pageMark.transform.localPosition;
+        pageMark.transform.localPosition = new Vector3(pageOffsets[(int)page], at.Y, at.Z);
 
         Show();
     }

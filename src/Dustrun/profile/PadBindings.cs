@@ -15,7 +15,7 @@ public static class PadBindings
         GameAction.FocusDown => PadButton.Down,
         GameAction.FocusLeft => PadButton.Left,
         GameAction.FocusRight => PadButton.Right,
-        GameAction.Confirm => PadButton.A,
+        GameAction.Press or GameAction.Confirm => PadButton.A,
         GameAction.Back => PadButton.B,
         GameAction.ProposeName => PadButton.Y,
         GameAction.StakeUp => PadButton.RightShoulder,

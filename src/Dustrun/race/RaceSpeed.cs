@@ -55,17 +55,17 @@ public sealed class RaceSpeed : Behaviour
 
     private void ReadKeys()
     {
-        if (KeyBindings.Pressed(world, GameAction.NextRaceSpeed))
+        for (int i = KeyBindings.Presses(world, GameAction.NextRaceSpeed); i > 0; i--)
         {
             Cycle();
         }
 
-        if (KeyBindings.Pressed(world, GameAction.RaceFaster))
+        for (int i = KeyBindings.Presses(world, GameAction.RaceFaster); i > 0; i--)
         {
             Choose(Math.Min(chosen + 1, Factors.Length - 1));
         }
 
-        if (KeyBindings.Pressed(world, GameAction.RaceSlower))
+        for (int i = KeyBindings.Presses(world, GameAction.RaceSlower); i > 0; i--)
         {
             Choose(Math.Max(chosen - 1, 0));
         }

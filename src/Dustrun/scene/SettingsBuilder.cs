@@ -29,20 +29,18 @@ public static class SettingsBuilder
 
     private static readonly Vector2 KeysCardSize = new(1840f, 1040f);
     private static readonly Vector2 PageTabSize = new(300f, 76f);
-    private static readonly Vector2 KeyButtonSize = new(200f, 64f);
+    private static readonly Vector2 KeyButtonSize = new(190f, 64f);
     private const float KeyHeadY = 214f;
     private const float KeyHeadSize = 26f;
     private const float KeyLabelSize = 30f;
+    private const float KeyPadSize = 26f;
     private const float KeyFirstRow = 262f;
     private const float KeyRowStep = 80f;
     private const int KeyRowsPerColumn = 7;
     private const float KeyColumnLeft = 50f;
     private const float KeyColumnWidth = 890f;
-    private const float KeyLabelWidth = 298f;
-
-    // Wide enough for the longest pad name ("D-PAD DOWN") at its size, which the painter would otherwise shrink.
-    private const float KeyPadWidth = 164f;
-    private const float KeyPadLabelSize = 25f;
+    private const float KeyLabelWidth = 296f;
+    private const float KeyPadWidth = 160f;
 
     public static SettingsPanel Build(World world, _GameManager director)
     {
@@ -100,10 +98,24 @@ public static class SettingsBuilder
         {
             KeyPage p = page;
             float x = ((int)page - ((pages.Length - 1) / 2f)) * (PageTabSize.X + 30f);
-            keys.pageButtons[(int)page] = UiKit.Button(c, "KeysPage" + page, PageCaption(page), TopCentre, new Vector2(x, 118f), PageTabSize, () => keys.ShowPage(p), quiet: true);
+            keys.pageButtons[(int)page] = UiKit.Button(c, "KeysPage" + page, PageCaption(page), TopCentre, new Vector2(x, 112f), PageTabSize, () => keys.ShowPage(p), quiet: true);
             Panel rows = UiKit.Group(c, "KeysRows" + page, TopLeft, Vector2.Zero, KeysCardSize);
             keys.pages[(int)page] = rows.gameObject;
             KeyRows(rows.transform, keys, page);
+        }
+
+        // The page showing is marked by a bar under its button as well as by its colour.
+        var bar = UiKit.Place(GameObject.Create("KeysPageMark", c).AddComponent<Picture>(), TopCentre, new Vector2(0f, 112f + PageTabSize.Y + 6f), new Vector2(PageTabSize.X - 40f, 8f));
+        bar.color = UiKit.Rim;
+        bar.cornerRadius = 4f;
+        bar.raycastTarget = false;
+        keys.pageMark = bar;
+        keys.shownLook = (UiKit.Action, UiKit.ActionBottom);
+        keys.otherLook = (UiKit.Quiet, UiKit.QuietBottom);
+        keys.pageOffsets = new float[pages.Length];
+        for (int i = 0; i < pages.Length; i++)
+        {
+            keys.pageOffsets[i] = (i - ((pages.Length - 1) / 2f)) * (PageTabSize.X + 30f);
         }
 
         keys.message = UiKit.Label(c, "KeysMessage", string.Empty, UiKit.SmallSize, TopCentre, new Vector2(0f, KeyRowY(KeyRowsPerColumn) + 6f), new Vector2(1600f, 56f));
@@ -150,7 +162,7 @@ public static class SettingsBuilder
             }
 
             string pad = PadBindings.ButtonOf(action) is { } b ? PadBindings.NameOf(b) : string.Empty;
-            UiKit.Label(page, "KeyPad" + action, pad, KeyPadLabelSize, TopLeft, new Vector2(left + KeyLabelWidth + (2 * (KeyButtonSize.X + 12f)), y), new Vector2(KeyPadWidth, KeyButtonSize.Y));
+            UiKit.Label(page, "KeyPad" + action, pad, KeyPadSize, TopLeft, new Vector2(left + KeyLabelWidth + (2 * (KeyButtonSize.X + 12f)), y), new Vector2(KeyPadWidth, KeyButtonSize.Y));
         }
     }
 

@@ -92,6 +92,12 @@ public sealed class GamepadSessionTests
         h.Step(Settle);
         SettingsPanel settings = h.World.FindFirst<SettingsPanel>()!;
         Assert.True(settings.IsOpen);
+
+        // Left and right on a slider step it, as the arrow keys do.
+        h.PadTo("MasterVolumeSlider");
+        int volume = settings.master.value;
+        h.Pad(PadButton.Left);
+        Assert.True(settings.master.value < volume);
         h.PadTo("KeysButton");
         h.Pad(PadButton.A);
         h.Step(Settle);

@@ -1,6 +1,7 @@
 using Dustrun.Frontend;
 using Dustrun.Platform;
 using Dustrun.Profile;
+using Dustrun.Race;
 using Dustrun.Scene;
 using Dustrun.Tests.Frontend;
 using Dustrun.Tests.Harness;
@@ -57,6 +58,55 @@ public sealed class InterfaceKeyTests
         again.Press(Key.Escape);
         again.Step(PopFrames);
         Assert.False(again.World.FindFirst<KeysPanel>()!.panel.activeInHierarchy);
+    }
+
+    [Fact]
+    public void A_race_is_bet_run_and_collected_on_remapped_keys_alone_while_the_old_ones_do_nothing()
+    {
+        using var h = OpenKeys();
+        foreach ((string page, string slot, string key) in new[] { ("MENUS", "KeyConfirm0", "k"), ("MENUS", "KeyBack0", "q"), ("MENUS", "KeyFocusNext0", "z"), ("RACE", "KeyStakeUp0", "u") })
+        {
+            ShowPage(h, page);
+            h.Click(slot);
+            h.Type(key);
+            Assert.Equal(key.ToUpperInvariant(), h.Text(slot + "Label"));
+        }
+
+        h.Type("q");
+        h.Step(PopFrames);
+        h.Type("q");
+        h.Step(PopFrames);
+        Assert.False(h.World.FindFirst<SettingsPanel>()!.IsOpen);
+
+        // K plays from the menu, Z walks to the tiger, K opens its table, U steps the stake, K places it, Q closes.
+        h.Type("k");
+        h.Step(60);
+        Assert.False(h.Director.MainMenuPanel.activeInHierarchy);
+        WalkTo(h, "Bet_Tiger");
+        h.Type("k");
+        h.Step(60);
+        h.Type("u");
+        h.Type("u");
+        h.Type("u");
+        h.Press(Key.Enter);
+        Assert.Equal(0UL, h.Racer("Tiger").Bet);
+        h.Type("k");
+        Assert.Equal(3UL, h.Racer("Tiger").Bet);
+        h.Press(Key.Escape);
+        h.Step(60);
+        Assert.True(Dustrun.Betting.BetManager.instance.BetTableObject!.activeInHierarchy);
+        h.Type("q");
+        h.Step(60);
+        Assert.False(Dustrun.Betting.BetManager.instance.BetTableObject.activeInHierarchy);
+
+        WalkTo(h, "StartButton");
+        h.Type("k");
+        Assert.True(h.Director.isGameStart);
+        h.RunUntil(() => h.WinnerScreenShown, GameHarness.RaceFrames);
+        h.Step(60);
+        h.Type("k");
+        h.RunUntil(() => !h.WinnerScreenShown, 60);
+        Assert.Equal(1UL, PlayerData.instance.racePlayed);
     }
 
     [Theory]
@@ -123,6 +173,42 @@ public sealed class InterfaceKeyTests
         Assert.False(keys.IsListening);
         Assert.False(keys.panel.activeInHierarchy);
         Assert.False(h.World.Ui.ListeningForKey);
+    }
+
+    [Fact]
+    public void A_field_keeps_its_editing_keys_when_one_is_bound_to_back_and_elsewhere_it_backs_out()
+    {
+        using var h = new GameHarness(newPlayer: true, atMainMenu: true);
+        h.Click("WelcomeSettingsButton");
+        h.Step(PopFrames);
+        h.Click("KeysButton");
+        h.Step(PopFrames);
+        h.Click("KeyBack1");
+        h.Press(Key.Backspace);
+        Assert.Equal("BACKSPACE", h.Text("KeyBack1Label"));
+
+        // Away from a field Backspace backs out of the keys screen, as Esc still does.
+        KeysPanel keys = h.World.FindFirst<KeysPanel>()!;
+        h.Press(Key.Backspace);
+        h.Step(PopFrames);
+        Assert.False(keys.panel.activeInHierarchy);
+        h.Press(Key.Escape);
+        h.Step(PopFrames);
+
+        h.Type("Kira");
+        h.Press(Key.Backspace);
+        Assert.Equal("Kir", h.Get<TextField>("nameField").text);
+        Assert.True(h.Director.InputPanel.gameObject.activeInHierarchy);
+    }
+
+    private static void WalkTo(GameHarness h, string name)
+    {
+        for (int i = 0; i < 200 && h.KeyboardFocusName != name; i++)
+        {
+            h.Type("z");
+        }
+
+        Assert.Equal(name, h.KeyboardFocusName);
     }
 
     private static void ShowPage(GameHarness h, string caption)

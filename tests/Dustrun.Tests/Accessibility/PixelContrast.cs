@@ -93,23 +93,31 @@ public static class PixelContrast
 
     /// <summary>
     /// The ring's contrast at its weakest point: the band that touches the control against the control, and the
-    /// better of its two bands against what lies just outside it (a two-tone ring stands out by one or the other), read at the middle of each side (a round control's corners are not the ring's).
+    /// best of its bands against what lies just outside it (a ring of light and dark bands stands out by one or
+    /// another), read at the middle of each side (a round control's corners are not the ring's). Bands come
+    /// outermost first, each as its outer edge and its thickness.
     /// </summary>
-    public static double RingContrast(PngPicture picture, UiRect outer, UiRect inner, float innerThickness)
+    public static double RingContrast(PngPicture picture, IReadOnlyList<(UiRect Edge, float Thickness)> bands)
     {
         double weakest = double.MaxValue;
         foreach ((float u, float v, int dx, int dy) in RingSpots)
         {
             // (dx, dy) points out of the ring at this spot.
-            (int ox, int oy) = Edge(outer, u, v);
-            (int ix, int iy) = Edge(inner, u, v);
+            (int ox, int oy) = Edge(bands[0].Edge, u, v);
             Color32 outside = At(picture, ox + (4 * dx), oy + (4 * dy));
-            Color32 outerBand = At(picture, ox - (2 * dx), oy - (2 * dy));
-            int inset = (int)MathF.Ceiling(innerThickness);
-            Color32 innerBand = At(picture, ix - (inset / 2 * dx), iy - (inset / 2 * dy));
+            double outward = 0;
+            Color32 innermost = default;
+            int ix = 0, iy = 0, inset = 0;
+            foreach ((UiRect edge, float thickness) in bands)
+            {
+                (ix, iy) = Edge(edge, u, v);
+                inset = (int)MathF.Ceiling(thickness);
+                innermost = At(picture, ix - (inset / 2 * dx), iy - (inset / 2 * dy));
+                outward = Math.Max(outward, Ratio(outside, innermost));
+            }
+
             Color32 control = At(picture, ix - ((inset + 3) * dx), iy - ((inset + 3) * dy));
-            double outward = Math.Max(Ratio(outside, outerBand), Ratio(outside, innerBand));
-            weakest = Math.Min(weakest, Math.Min(outward, Ratio(innerBand, control)));
+            weakest = Math.Min(weakest, Math.Min(outward, Ratio(innermost, control)));
         }
 
         return weakest;

@@ -67,7 +67,7 @@ public sealed class ReadableScreensTests(ScreenCamera camera, ITestOutputHelper 
         Assert.True(measured > 0, "No text was found to measure on " + screen);
         if (ring is { } shown)
         {
-            double ringRatio = PixelContrast.RingContrast(shot.Picture, shown.Outer, shown.Inner, shown.InnerThickness);
+            double ringRatio = PixelContrast.RingContrast(shot.Picture, shown.Bands);
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{screen}: ring {ringRatio:F2}:1"));
             if (ringRatio < RingContrast)
             {
@@ -131,8 +131,12 @@ public sealed class ReadableScreensTests(ScreenCamera camera, ITestOutputHelper 
     }
 
     /// <summary>The keyboard ring: the last outlines of the frame, with no fill, outermost first.</summary>
-    private sealed record Ring(UiRect Outer, UiRect Inner, float InnerThickness)
+    private sealed record Ring(IReadOnlyList<(UiRect Edge, float Thickness)> Bands)
     {
+        private UiRect Outer => Bands[0].Edge;
+
+        private UiRect Inner => Bands[^1].Edge;
+
         public static Ring? In(IReadOnlyList<UiDraw> draws)
         {
             var bands = new List<UiDraw>();
@@ -147,7 +151,7 @@ public sealed class ReadableScreensTests(ScreenCamera camera, ITestOutputHelper 
             }
 
             bands.Sort((a, b) => (b.Rect.Width * b.Rect.Height).CompareTo(a.Rect.Width * a.Rect.Height));
-            return new Ring(bands[0].Rect, bands[^1].Rect, bands[^1].OutlineThickness);
+            return new Ring(bands.Select(b => (b.Rect, b.OutlineThickness)).ToList());
         }
 
         /// <summary>Whether a text's box reaches into the ring's band (a text inside the ringed control does not).</summary>

@@ -13,10 +13,13 @@ namespace Dustrun.Tests.Accessibility;
 /// The window and its GL context belong to one thread of their own; a test's game is stepped on its own thread
 /// and only drawn on that one. One window for a test class (a fixture), so a class pays for opening it once.
 /// </summary>
-public sealed class ScreenCamera : IDisposable
+public class ScreenCamera : IDisposable
 {
     public const int Width = 1920;
     public const int Height = 1080;
+
+    private readonly int width;
+    private readonly int height;
 
     private readonly BlockingCollection<Action> work = new();
     private readonly Thread thread;
@@ -34,7 +37,14 @@ public sealed class ScreenCamera : IDisposable
     private int shots;
 
     public ScreenCamera()
+        : this(Width, Height)
     {
+    }
+
+    protected ScreenCamera(int width, int height)
+    {
+        this.width = width;
+        this.height = height;
         Why = RaylibWindow.WhyNoDisplay();
         thread = new Thread(Serve) { IsBackground = true, Name = "screen camera" };
         if (Why is null)
@@ -43,7 +53,7 @@ public sealed class ScreenCamera : IDisposable
             On(() =>
             {
                 window = new RaylibWindow();
-                window.Open("Dustrun screens", Width, Height);
+                window.Open("Dustrun screens", width, height);
                 renderer = new RaylibRenderer(WindowHostLauncher.FontPath, WindowHostLauncher.FallbackFontPath);
             });
         }
@@ -60,7 +70,15 @@ public sealed class ScreenCamera : IDisposable
         return shot!;
     }
 
-    private Shot Draw(World world, string name)
+    /// <summary>Draws <paramref name="world"/> and hands back only its pixels, kept nowhere.</summary>
+    public PngPicture Pixels(World world)
+    {
+        PngPicture? picture = null;
+        On(() => picture = Draw(world, "frame", keep: false).Picture);
+        return picture!;
+    }
+
+    private Shot Draw(World world, string name, bool keep = true)
     {
         RaylibWindow w = window!;
         RaylibRenderer r = renderer!;
@@ -77,7 +95,7 @@ public sealed class ScreenCamera : IDisposable
             drawnWorld = world;
         }
 
-        world.Ui.SetCanvas(Letterbox.For(Width, Height).Canvas);
+        world.Ui.SetCanvas(Letterbox.For(width, height).Canvas);
         world.PrepareDraw();
         cameras.Clear();
         world.FindAll(cameras);
@@ -122,10 +140,11 @@ public sealed class ScreenCamera : IDisposable
 
         SceneDrawer.FillUi(world, ui, (float)world.Time.unscaledTime);
         w.Present(r, screen, ui);
-        string path = Path.Combine(Kept ?? folder, $"{shots++:D3}-{name}.png");
+        string? kept = keep ? Kept : null;
+        string path = Path.Combine(kept ?? folder, $"{shots++:D3}-{name}.png");
         w.SaveScreenshot(path);
         PngPicture picture = PngPicture.Read(path);
-        if (Kept is null)
+        if (kept is null)
         {
             File.Delete(path);
         }
@@ -189,6 +208,12 @@ public sealed class ScreenCamera : IDisposable
     }
 
     public void Dispose()
+    {
+        Dispose(true);
+        GC.SuppressFinalize(this);
+    }
+
+    protected virtual void Dispose(bool disposing)
     {
         if (Why is null)
         {
