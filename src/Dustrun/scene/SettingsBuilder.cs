@@ -33,7 +33,8 @@ public static class SettingsBuilder
     private const float KeyHeadY = 214f;
     private const float KeyHeadSize = 26f;
     private const float KeyLabelSize = 30f;
-    private const float KeyPadSize = 26f;
+    // "D-PAD DOWN" measures 163 at 26, a little over its column: the painter would shrink it.
+    private const float KeyPadSize = 25f;
     private const float KeyFirstRow = 262f;
     private const float KeyRowStep = 80f;
     private const int KeyRowsPerColumn = 7;

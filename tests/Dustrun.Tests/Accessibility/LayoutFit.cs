@@ -217,7 +217,7 @@ public static class LayoutFit
 
     private static string Describe(RectF r) => $"({r.X:0},{r.Y:0} {r.Width:0}x{r.Height:0})";
 
-    /// <summary>The display font's advances read from its own tables, as the loader scales them to a pixel height.</summary>
+    /// <summary>The display font's advances read from its own tables, as the loader scales them to the atlas's pixel height.</summary>
     private sealed class FontWidths
     {
         private readonly byte[] font;
@@ -238,16 +238,17 @@ public static class LayoutFit
             ReadCharacterMap();
         }
 
+        // The loader keeps each advance in whole pixels of the atlas's size, and the painter scales those.
         public float Measure(string text, float fontSize)
         {
-            float units = 0;
+            float atlasPixels = 0;
             foreach (Rune rune in text.EnumerateRunes())
             {
                 int glyph = glyphOf.GetValueOrDefault(rune.Value, glyphOf.GetValueOrDefault('?'));
-                units += U16(hmtx + (Math.Min(glyph, metrics - 1) * 4));
+                atlasPixels += MathF.Floor(U16(hmtx + (Math.Min(glyph, metrics - 1) * 4)) * FontAtlas.BaseSize / unitsPerPixelHeight);
             }
 
-            return units * fontSize / unitsPerPixelHeight;
+            return atlasPixels * fontSize / FontAtlas.BaseSize;
         }
 
         private void ReadCharacterMap()
