@@ -33,7 +33,7 @@ public static class ProfileUiBuilder
     {
         new GameObject("PlayerData", world).AddComponent<PlayerData>();
 
-        Transform hud = UiKit.Root(world, "ProfileHud", HudLayerOrder).transform;
+        Transform hud = UiKit.Root(world, "ProfileHud", HudLayerOrder, partOfPage: true).transform;
         GoldCounter(hud, director);
         ProfileButton(hud, director);
         SoundSwitches(hud, settings);
