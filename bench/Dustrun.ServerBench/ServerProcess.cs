@@ -41,6 +41,13 @@ internal sealed class ServerProcess : IDisposable
     ];
 
     /// <summary>
+    /// Kestrel runs a request's code on the thread that read it instead of handing it to a pool thread: every
+    /// step of a request here is a short piece of work between two awaits, so the hand-over cost more than it
+    /// spread (a post's server CPU fell from about 260 to 230 us at a like load).
+    /// </summary>
+    public static readonly string[] TransportSettings = ["--SocketTransport:UnsafePreferInlineScheduling=true"];
+
+    /// <summary>
     /// The runtime told not to spin: on a machine whose cores are all taken, a third of a server's CPU went to
     /// idle thread-pool workers yielding in a loop, and a server's GC heaps are kept to a few. Socket
     /// completions run on the thread that saw them (the server never blocks on a socket), which saves a hand-over
@@ -72,7 +79,7 @@ internal sealed class ServerProcess : IDisposable
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        foreach (string argument in new[] { program, "--urls", address.ToString().TrimEnd('/'), "--ConnectionStrings:Dustrun=" + connectionString, "--Logging:LogLevel:Default=Warning" }.Concat(RaisedLimits))
+        foreach (string argument in new[] { program, "--urls", address.ToString().TrimEnd('/'), "--ConnectionStrings:Dustrun=" + connectionString, "--Logging:LogLevel:Default=Warning" }.Concat(RaisedLimits).Concat(TransportSettings))
         {
             start.ArgumentList.Add(argument);
         }
