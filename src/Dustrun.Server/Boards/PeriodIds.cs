@@ -39,10 +39,10 @@ public sealed class PeriodIds(NpgsqlDataSource dataSource)
 
         if (missing is not null)
         {
-            await MakeAsync(missing.Select(i => KeyAt(boards, i, weekKey, dayKey)).ToList(), cancellationToken);
+            Dictionary<(string, BoardSpan, string), int> made = await MakeAsync(missing.Select(i => KeyAt(boards, i, weekKey, dayKey)).ToList(), cancellationToken);
             foreach (int i in missing)
             {
-                ids[i] = known[KeyAt(boards, i, weekKey, dayKey)];
+                ids[i] = made[KeyAt(boards, i, weekKey, dayKey)];
             }
         }
 
@@ -57,18 +57,18 @@ public sealed class PeriodIds(NpgsqlDataSource dataSource)
             _ => (boards[i / 3], BoardSpan.Daily, dayKey),
         };
 
-    private async Task MakeAsync(List<(string Board, BoardSpan Span, string Key)> periods, CancellationToken cancellationToken)
+    private async Task<Dictionary<(string, BoardSpan, string), int>> MakeAsync(List<(string Board, BoardSpan Span, string Key)> periods, CancellationToken cancellationToken)
     {
         await using NpgsqlCommand command = dataSource.CreateCommand(MakeSql);
         command.Parameters.AddWithValue(periods.Select(p => p.Board).ToArray());
         command.Parameters.AddWithValue(periods.Select(p => (short)p.Span).ToArray());
         command.Parameters.AddWithValue(periods.Select(p => p.Key).ToArray());
-        var made = new List<((string, BoardSpan, string) Key, int Id)>(periods.Count);
+        var made = new Dictionary<(string, BoardSpan, string), int>(periods.Count);
         await using (NpgsqlDataReader reader = await command.ExecuteReaderAsync(cancellationToken))
         {
             while (await reader.ReadAsync(cancellationToken))
             {
-                made.Add(((reader.GetString(0), (BoardSpan)reader.GetInt16(1), reader.GetString(2)), reader.GetInt32(3)));
+                made[(reader.GetString(0), (BoardSpan)reader.GetInt16(1), reader.GetString(2))] = reader.GetInt32(3);
             }
         }
 
@@ -81,5 +81,7 @@ public sealed class PeriodIds(NpgsqlDataSource dataSource)
         {
             known[key] = id;
         }
+
+        return made;
     }
 }
