@@ -58,16 +58,18 @@ public static class ServerSetup
     /// </summary>
     private static NpgsqlDataSource DataSource(IConfiguration configuration, ILoggerFactory loggers)
     {
-        var builder = new NpgsqlDataSourceBuilder(
-            configuration.GetConnectionString("Dustrun")
-            ?? throw new InvalidOperationException("Set ConnectionStrings:Dustrun (for example --ConnectionStrings:Dustrun=\"Host=127.0.0.1;Port=5432;Username=...;Database=...\")."));
+        string connectionString = configuration.GetConnectionString("Dustrun")
+            ?? throw new InvalidOperationException("Set ConnectionStrings:Dustrun (for example --ConnectionStrings:Dustrun=\"Host=127.0.0.1;Port=5432;Username=...;Database=...\").");
+        var builder = new NpgsqlDataSourceBuilder(connectionString);
         NpgsqlConnectionStringBuilder settings = builder.ConnectionStringBuilder;
-        if (!settings.ContainsKey("No Reset On Close"))
+        // Npgsql's own builder knows every keyword; a plain one holds only the keywords the string names.
+        var given = new System.Data.Common.DbConnectionStringBuilder { ConnectionString = connectionString };
+        if (!given.ContainsKey("No Reset On Close") && !given.ContainsKey("NoResetOnClose"))
         {
             settings.NoResetOnClose = true;
         }
 
-        if (!settings.ContainsKey("Max Auto Prepare"))
+        if (!given.ContainsKey("Max Auto Prepare") && !given.ContainsKey("MaxAutoPrepare"))
         {
             settings.MaxAutoPrepare = 32;
             settings.AutoPrepareMinUsages = 2;
