@@ -36,7 +36,10 @@ internal static class ServerBench
         }
         finally
         {
-            Cleanup.StopAll();
+            // Stopping what is left blocks on processes, which must not happen on a socket thread: with completions
+            // inline, the rest of an async method may run on one, and the wait would hold the very thread that has
+            // to see a server's output end. A pool thread waits instead.
+            await Task.Run(Cleanup.StopAll);
         }
     }
 
@@ -75,8 +78,8 @@ internal static class ServerBench
         // Beside the server's own pool defaults (no reset on close, statements prepared on each connection).
         const string serverPool = "Maximum Pool Size=64";
         string serverDatabase = database + ";" + serverPool;
-        using ServerProcess first = Cleanup.Keep(await ServerProcess.StartAsync(serverDatabase, Path.Combine(cluster.Folder, "server-1.log")));
-        using ServerProcess second = Cleanup.Keep(await ServerProcess.StartAsync(serverDatabase, Path.Combine(cluster.Folder, "server-2.log")));
+        await using ServerProcess first = Cleanup.Keep(await ServerProcess.StartAsync(serverDatabase, Path.Combine(cluster.Folder, "server-1.log")));
+        await using ServerProcess second = Cleanup.Keep(await ServerProcess.StartAsync(serverDatabase, Path.Combine(cluster.Folder, "server-2.log")));
         Console.WriteLine($"Two server processes (Release) on {first.Address} and {second.Address}, rate limits raised for the load generator: {string.Join(' ', ServerProcess.RaisedLimits)}; "
             + "transport: " + string.Join(' ', ServerProcess.TransportSettings) + "; "
             + "runtime: " + string.Join(' ', ServerProcess.RuntimeSettings.Select(setting => setting.Name + "=" + setting.Value)) + "; connections: " + serverPool

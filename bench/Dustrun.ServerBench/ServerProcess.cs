@@ -9,7 +9,7 @@ namespace Dustrun.ServerBench;
 /// limits are raised through configuration, as the load generator sends far more than one player would; its
 /// log goes to a file in the bench's folder.
 /// </summary>
-internal sealed class ServerProcess : IDisposable
+internal sealed class ServerProcess : IDisposable, IAsyncDisposable
 {
     private readonly Process process;
     private readonly StreamWriter log;
@@ -122,10 +122,39 @@ internal sealed class ServerProcess : IDisposable
             await Task.Delay(200);
         }
 
-        server.Dispose();
+        await server.DisposeAsync();
         throw new InvalidOperationException("The server on " + address + " did not become healthy; see " + logFile);
     }
 
+    /// <summary>Stops the process and waits for its last lines; safe on any thread, as it never blocks one.</summary>
+    public async ValueTask DisposeAsync()
+    {
+        if (Interlocked.Exchange(ref disposed, 1) == 1)
+        {
+            return;
+        }
+
+        if (!process.HasExited)
+        {
+            process.Kill(entireProcessTree: true);
+            using var patience = new CancellationTokenSource(TimeSpan.FromSeconds(10));
+            try
+            {
+                // Waits for the last lines of its output to be written too.
+                await process.WaitForExitAsync(patience.Token);
+            }
+            catch (OperationCanceledException)
+            {
+            }
+        }
+
+        Release();
+    }
+
+    /// <summary>
+    /// The same, blocking: for the bench's clean-up on a pool or timer thread, never a socket thread (which has
+    /// to see the process's output end, while completions run inline).
+    /// </summary>
     public void Dispose()
     {
         if (Interlocked.Exchange(ref disposed, 1) == 1)
@@ -143,6 +172,11 @@ internal sealed class ServerProcess : IDisposable
             }
         }
 
+        Release();
+    }
+
+    private void Release()
+    {
         process.Dispose();
         lock (log)
         {

@@ -107,8 +107,10 @@ public sealed class ThrowawayCluster : IDisposable
         }
 
         using Process process = Process.Start(start)!;
-        Task<string> output = process.StandardOutput.ReadToEndAsync();
-        Task<string> errors = process.StandardError.ReadToEndAsync();
+        // Plain blocking reads on threads of their own: a caller may be on a socket thread of a program whose
+        // socket completions run inline, where waiting on an asynchronous read would wait on itself.
+        Task<string> output = Task.Factory.StartNew(process.StandardOutput.ReadToEnd, TaskCreationOptions.LongRunning);
+        Task<string> errors = Task.Factory.StartNew(process.StandardError.ReadToEnd, TaskCreationOptions.LongRunning);
         if (!process.WaitForExit(180_000))
         {
             process.Kill(entireProcessTree: true);
