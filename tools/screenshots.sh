@@ -17,6 +17,7 @@
 #   cloud  like click, on that profile after two more races whose local save was then put back: the cloud
 #          save is ahead of the profile on this machine
 #   replay like click, the game started with --replay on the profile's second race, exported from its race book
+#   padclick like click, with a pad played from a list first (--pad, its steps joined by commas): the pad's hints
 # Clicks come in real time, so a click picture's frame only has to fall after the panel has settled.
 set -euo pipefail
 
@@ -46,7 +47,8 @@ SHOTS=(
   "replay    replay 1380  type:c"
   "settings    click  400   640,1000 key:Tab key:Left key:Left"
   "contrast    click  500   640,1000 1030,798 key:Escape key:Return"
-  "keys        click  1500  640,1000 780,950 1330,702 type:1"
+  "keys        click  1500  640,1000 780,950 960,176 1562,554 type:1"
+  "padkeys     padclick 1500 DOWN@1300,RIGHT@1340 640,1000 780,950"
   "textsize    click  3000  640,1000 key:Tab key:Tab key:Tab key:Tab key:Right key:Right key:Right key:Right key:Escape key:Return"
 )
 
@@ -144,12 +146,16 @@ for shot in "${SHOTS[@]}"; do
       raced_profile "$work/$name"
       "${run[@]}" >"$work/$name.log" 2>&1 || { echo "$name: the game failed:" >&2; tail -20 "$work/$name.log" >&2; exit 1; }
       ;;
-    click|cloud|play|replay)
+    click|cloud|play|replay|padclick)
       command -v xdotool >/dev/null || { echo "$name needs xdotool (apt-get install -y xdotool)" >&2; exit 1; }
       if [[ "$kind" == cloud ]]; then
         cloud_ahead_profile "$work/$name"
       else
         raced_profile "$work/$name"
+      fi
+      if [[ "$kind" == padclick ]]; then
+        read -r padsteps more <<<"$more"
+        run+=(--pad "${padsteps//,/ }")
       fi
       if [[ "$kind" == play ]]; then
         read -r playseed more <<<"$more"

@@ -162,6 +162,7 @@ public sealed class World : IDisposable
         Time.Advance(deltaTime);
 
         // Widgets press virtual buttons, so those presses show in this same frame.
+        Input.BeginFrame(deltaTime);
         Ui.ProcessInput(Input);
         Buttons.BeginFrame();
 

@@ -39,6 +39,9 @@ public sealed class HostOptions
     /// </summary>
     public bool FixedStepInWindow { get; init; }
 
+    /// <summary>Window host: a pad played from a list in place of the system's first pad.</summary>
+    public PadScript? Pad { get; init; }
+
     /// <summary>Frame time of the headless host, and of the window host with <see cref="FixedStepInWindow"/>, in seconds.</summary>
     public float FixedFrameTime { get; init; } = HeadlessFrameTime;
 }

@@ -111,6 +111,7 @@ public static class WindowHost
             }
 
             CopyInput(input, world.Input);
+            options.Pad?.Apply(frames, world.Input.Pad);
             world.Ui.SetCanvas(Letterbox.For(window.Width, window.Height).Canvas);
             if (input.FocusLost || input.Minimized)
             {
@@ -252,6 +253,8 @@ public static class WindowHost
         }
     }
 
+    private static readonly PadButton[] PadButtons = Enum.GetValues<PadButton>();
+
     private static void CopyInput(InputFrame from, InputState to)
     {
         to.Pointer = from.Pointer;
@@ -277,8 +280,22 @@ public static class WindowHost
         Press(to, from.EndPressed, Key.End);
         Press(to, from.F3Pressed, Key.F3);
         to.ShiftHeld = from.ShiftHeld;
+        CopyPad(from.Pad, to.Pad);
         to.Pasted = from.Pasted;
         to.Dropped = from.Dropped;
+    }
+
+    private static void CopyPad(GamepadState from, GamepadState to)
+    {
+        to.Connected = from.Connected;
+        to.Name = from.Name;
+        to.LeftStick = from.LeftStick;
+        to.LeftTrigger = from.LeftTrigger;
+        to.RightTrigger = from.RightTrigger;
+        foreach (PadButton button in PadButtons)
+        {
+            to.SetHeld(button, from.IsHeld(button));
+        }
     }
 
     private static void Press(InputState input, bool pressed, Key key)

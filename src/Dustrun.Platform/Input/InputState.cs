@@ -24,7 +24,7 @@ public enum Key
 
 /// <summary>
 /// What the player did this frame, in UI reference coordinates (1920x1080, y down). The window host fills it
-/// from the mouse and keyboard; headless tests and the bot fill it by hand.
+/// from the mouse, the keyboard and the first pad; headless tests and the bot fill it by hand.
 /// </summary>
 public sealed class InputState
 {
@@ -50,6 +50,15 @@ public sealed class InputState
 
     /// <summary>Paths of the files dropped on the window this frame, else null.</summary>
     public IReadOnlyList<string>? Dropped { get; set; }
+
+    /// <summary>The pad as it is now: the window host (or a test) writes it, and it stays as written until changed.</summary>
+    public GamepadState Pad { get; } = new();
+
+    /// <summary>The pad's presses this frame, read from <see cref="Pad"/>.</summary>
+    public Gamepad Gamepad { get; } = new();
+
+    /// <summary>What the player last used, the keyboard or the pad; back to the keyboard when the pad is pulled out.</summary>
+    public InputDevice LastDevice { get; private set; }
 
     public void Type(int codePoint) => typed.Add(codePoint);
 
@@ -100,8 +109,22 @@ public sealed class InputState
         AdvanceSynthetic();
     }
 
+    internal void BeginFrame(float deltaTime)
+    {
+        Gamepad.Update(Pad, deltaTime);
+        if (Gamepad.AnyActivity)
+        {
+            LastDevice = InputDevice.Gamepad;
+        }
+        else if (keysDown.Count > 0 || typed.Count > 0 || Pasted is not null || !Gamepad.Connected)
+        {
+            LastDevice = InputDevice.Keyboard;
+        }
+    }
+
     internal void EndFrame()
     {
+        Gamepad.EndFrame();
         typed.Clear();
         keysDown.Clear();
         Pasted = null;

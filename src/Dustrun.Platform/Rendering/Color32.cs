@@ -27,6 +27,23 @@ public readonly struct Color32 : IEquatable<Color32>
 
     public Color32 WithAlpha(byte alpha) => new(R, G, B, alpha);
 
+    /// <summary>WCAG relative luminance of the colour (alpha left out), 0 (black) to 1 (white).</summary>
+    public double Luminance => (0.2126 * Linear(R)) + (0.7152 * Linear(G)) + (0.0722 * Linear(B));
+
+    /// <summary>The WCAG contrast ratio of the two colours (alpha left out), 1 to 21.</summary>
+    public double ContrastWith(Color32 other)
+    {
+        double a = Luminance;
+        double b = other.Luminance;
+        return (Math.Max(a, b) + 0.05) / (Math.Min(a, b) + 0.05);
+    }
+
+    private static double Linear(byte channel)
+    {
+        double c = channel / 255.0;
+        return c <= 0.03928 ? c / 12.92 : Math.Pow((c + 0.055) / 1.055, 2.4);
+    }
+
     /// <summary>Straight per-channel blend; t is clamped to 0..1.</summary>
     public static Color32 Lerp(Color32 from, Color32 to, float t)
     {

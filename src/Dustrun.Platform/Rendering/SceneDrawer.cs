@@ -71,10 +71,15 @@ public sealed class SceneDrawer
         AddFocusRing(world.Ui, frame, time);
     }
 
-    /// <summary>Light in the middle and dark at the edge, so the ring reads on the cream cards and on the race alike.</summary>
-    public static readonly Color32 FocusRingLight = new(255, 226, 84);
+    /// <summary>The ring's two colours: its inner band takes the one that stands out from the control, the outer band the other.</summary>
+    public static readonly Color32 FocusRingLight = Color32.White;
 
-    public static readonly Color32 FocusRingDark = new(60, 34, 12, 220);
+    public static readonly Color32 FocusRingDark = new(20, 14, 8);
+
+    // Stands at 4:1 or more against black and against white alike.
+    private static readonly Color32 FocusRingGrey = new(128, 128, 128);
+
+    private const float PlaceholderAlpha = 0.75f;
 
     private static void AddFocusRing(UiSystem ui, UiFrame frame, float time)
     {
@@ -88,10 +93,53 @@ public sealed class SceneDrawer
 
         // A slow breath in the ring's width, so the eye finds it without it flickering.
         float grow = ui.ReducedMotion ? 7f : 7f + (1.5f * MathF.Sin(time * 5f));
-        var outer = new UiRect(r.X - grow - 3f, r.Y - grow - 3f, r.Width + (2 * (grow + 3f)), r.Height + (2 * (grow + 3f)));
-        var inner = new UiRect(r.X - grow, r.Y - grow, r.Width + (2 * grow), r.Height + (2 * grow));
-        frame.AddRoundedRect(outer, radius + grow + 3f, Color32.Transparent, FocusRingDark, 3f);
-        frame.AddRoundedRect(inner, radius + grow, Color32.Transparent, FocusRingLight, 6f);
+
+        // The inner band touches the control, so it takes the colour that stands out from the control's own.
+        // Around it a white and a near-black band, one beside the other: whatever card or race lies around the
+        // ring, one of the two stands out from it.
+        Color32 touching = TouchingBand(focused);
+        Color32 middle = touching.Equals(FocusRingLight) ? FocusRingDark : FocusRingLight;
+        Color32 outside = middle.Equals(FocusRingLight) ? FocusRingDark : FocusRingLight;
+        frame.AddRoundedRect(Around(r, grow + 6f), radius + grow + 6f, Color32.Transparent, outside, 3f);
+        frame.AddRoundedRect(Around(r, grow + 3f), radius + grow + 3f, Color32.Transparent, middle, 3f);
+
+        // The inner band reaches a pixel into the control, so no sliver of the card shows between them.
+        frame.AddRoundedRect(Around(r, grow), radius + grow, Color32.Transparent, touching, grow + 1f);
+    }
+
+    private static UiRect Around(RectF r, float by) => new(r.X - by, r.Y - by, r.Width + (2 * by), r.Height + (2 * by));
+
+    // The ring meets the control's rim (when it has one), its fill (greyed when it cannot be pressed) and any part
+    // of another colour reaching its edge (a slider's fill on its bar): the band is the colour that stands out
+    // from all of them, grey between black and white if need be.
+    private static Color32 TouchingBand(Widget focused)
+    {
+        Color32 fill = focused is UiButton button && !button.Interactable ? Multiply(button.color, button.disabledTint, 1f) : focused.color;
+        Color32 rim = focused is Picture { outlineThickness: >= 2f } framed && framed.outlineColor.A >= 128 ? framed.outlineColor : fill;
+        Color32 part = fill;
+        Transform t = focused.transform;
+        for (int i = 0; i < t.childCount; i++)
+        {
+            if (t.GetChild(i).gameObject.GetComponent<Picture>() is { isActiveAndEnabled: true, raycastTarget: false } piece && piece.color.A >= 128
+                && piece.ScreenRect.Height >= focused.ScreenRect.Height * 0.8f && piece.ScreenRect.X - focused.ScreenRect.X < 2f)
+            {
+                part = piece.color;
+                break;
+            }
+        }
+
+        Color32 best = FocusRingDark;
+        double bestRatio = 0;
+        foreach (Color32 band in (ReadOnlySpan<Color32>)[FocusRingDark, FocusRingLight, FocusRingGrey])
+        {
+            double ratio = Math.Min(band.ContrastWith(fill), Math.Min(band.ContrastWith(rim), band.ContrastWith(part)));
+            if (ratio > bestRatio)
+            {
+                (best, bestRatio) = (band, ratio);
+            }
+        }
+
+        return best;
     }
 
     private void AddObject(GameObject go, Matrix4x4 parentWorld, int mask, WorldFrame frame)
@@ -162,7 +210,8 @@ public sealed class SceneDrawer
                 bool empty = field.text.Length == 0;
                 string shown = empty ? field.placeholder : field.text;
                 var inner = new UiRect(r.X + 16, r.Y, r.Width - 32, r.Height);
-                Color32 textColor = empty ? Fade(field.textColor, alpha * 0.45f) : Fade(field.textColor, alpha);
+                // A placeholder is the text's colour let three quarters through: plainly a hint, still 4.5:1 on the field.
+                Color32 textColor = empty ? Fade(field.textColor, alpha * PlaceholderAlpha) : Fade(field.textColor, alpha);
                 bool caretShows = field.IsFocused && ((int)(time * 2) % 2) == 0;
                 if (field.IsFocused && field.AllSelected)
                 {
@@ -195,7 +244,8 @@ public sealed class SceneDrawer
             case TextLabel label when label.text.Length > 0:
                 if (label.outline)
                 {
-                    frame.AddText(rect, label.text, ScaledFontSize(label.fontSize, rect.Height, textScale), Fade(label.color, alpha), Map(label.alignment), TextEffect.Outline, Fade(new Color32(30, 20, 10, 200), alpha));
+                    // Opaque, so the letters stand on it at full contrast whatever the race shows behind.
+                    frame.AddText(rect, label.text, ScaledFontSize(label.fontSize, rect.Height, textScale), Fade(label.color, alpha), Map(label.alignment), TextEffect.Outline, Fade(new Color32(30, 20, 10), alpha));
                 }
                 else
                 {

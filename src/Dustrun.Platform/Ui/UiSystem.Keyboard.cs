@@ -41,6 +41,12 @@ public sealed partial class UiSystem
     /// <summary>Whether the focus ring shows: from the first Tab or arrow key until the pointer is used.</summary>
     public bool FocusRingVisible { get; private set; }
 
+    /// <summary>The interface's keys, command by command (<see cref="UiCommand"/>); the game may rebind them.</summary>
+    public KeyMap Keys { get; } = UiKeys.Defaults();
+
+    /// <summary>A control waits for the next key to bind it: until then no key does what it is bound to here.</summary>
+    public bool ListeningForKey { get; set; }
+
     /// <summary>Esc was pressed and no open panel has a close button to take it.</summary>
     public event Action? CancelUnhandled;
 
@@ -77,38 +83,55 @@ public sealed partial class UiSystem
         KeepFocusValid();
         TypeIntoField(input);
 
-        if (input.GetKeyDown(Key.Escape))
+        if (Command(UiCommand.Back, input))
         {
             PressCancel();
         }
-        else if (input.GetKeyDown(Key.Enter))
+        else if (Command(UiCommand.Confirm, input))
         {
             PressEnter();
         }
-        else if (input.GetKeyDown(Key.Space) && FocusedField is null && FocusRingVisible && keyFocus is UiButton ringed)
+        else if (Command(UiCommand.Press, input) && FocusedField is null && FocusRingVisible && keyFocus is UiButton ringed)
         {
             KeyPress(ringed);
         }
-        else if (input.GetKeyDown(Key.Tab))
+        else if (Command(UiCommand.FocusPrevious, input))
         {
-            Walk(input.ShiftHeld ? -1 : 1);
+            Walk(-1);
         }
-        else if (input.GetKeyDown(Key.Up))
+        else if (Command(UiCommand.FocusNext, input))
+        {
+            Walk(1);
+        }
+        else if (Command(UiCommand.FocusUp, input))
         {
             Move(new Vector2(0, -1));
         }
-        else if (input.GetKeyDown(Key.Down))
+        else if (Command(UiCommand.FocusDown, input))
         {
             Move(new Vector2(0, 1));
         }
-        else if (FocusedField is null && input.GetKeyDown(Key.Left) && !StepRinged(-1))
+        else if (Command(UiCommand.FocusLeft, input) && !StepRinged(-1))
         {
             Move(new Vector2(-1, 0));
         }
-        else if (FocusedField is null && input.GetKeyDown(Key.Right) && !StepRinged(1))
+        else if (Command(UiCommand.FocusRight, input) && !StepRinged(1))
         {
             Move(new Vector2(1, 0));
         }
+    }
+
+    // A command's keys, or its pad button. While a key is being bound the keys are that binding's; the pad still
+    // works. A field keeps its editing keys (Left and Right move its caret), so those move the ring only from a
+    // button; the pad's left and right move it from a field too, as a pad has no caret to move.
+    private bool Command(UiCommand command, InputState input)
+    {
+        if (UiKeys.PadButtonOf(command) is { } button && input.Gamepad.Pressed(button))
+        {
+            return true;
+        }
+
+        return !ListeningForKey && Keys.Pressed((int)command, input, FocusedField);
     }
 
     // A ringed control that takes Left and Right itself (a slider) steps instead of the ring moving on.

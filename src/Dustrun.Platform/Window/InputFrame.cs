@@ -44,6 +44,9 @@ public sealed class InputFrame
     public bool EndPressed;
     public bool F3Pressed;
 
+    /// <summary>The first pad the system reports, as it is this frame (not reset: it is written whole every frame).</summary>
+    public readonly GamepadState Pad = new();
+
     public bool FocusLost;
     public bool FocusGained;
     public bool Minimized;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Dustrun.Platform.Rendering;
 using Raylib_cs;
 
@@ -12,6 +13,25 @@ public sealed class RaylibWindow
 {
     public const int MinWidth = 640;
     public const int MinHeight = 360;
+
+    // Where raylib's buttons sit on a standard pad: its right face's bottom button is A.
+    private static readonly (PadButton Pad, GamepadButton Raylib)[] PadButtons =
+    [
+        (PadButton.A, GamepadButton.RightFaceDown),
+        (PadButton.B, GamepadButton.RightFaceRight),
+        (PadButton.X, GamepadButton.RightFaceLeft),
+        (PadButton.Y, GamepadButton.RightFaceUp),
+        (PadButton.Up, GamepadButton.LeftFaceUp),
+        (PadButton.Down, GamepadButton.LeftFaceDown),
+        (PadButton.Left, GamepadButton.LeftFaceLeft),
+        (PadButton.Right, GamepadButton.LeftFaceRight),
+        (PadButton.LeftShoulder, GamepadButton.LeftTrigger1),
+        (PadButton.RightShoulder, GamepadButton.RightTrigger1),
+        (PadButton.LeftTrigger, GamepadButton.LeftTrigger2),
+        (PadButton.RightTrigger, GamepadButton.RightTrigger2),
+        (PadButton.Start, GamepadButton.MiddleRight),
+        (PadButton.Back, GamepadButton.MiddleLeft),
+    ];
 
     private readonly InputFrame input = new();
 
@@ -194,9 +214,40 @@ public sealed class RaylibWindow
             // raylib's helper copies the paths and gives its own list back.
             input.Dropped = Raylib.GetDroppedFiles();
         }
+        ReadPad(input.Pad);
         watcher!.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized(), input);
         input.CloseRequested = Raylib.WindowShouldClose();
         return input;
+    }
+
+    // The first pad only: one player, and whichever pad they pick up first is theirs.
+    private static void ReadPad(GamepadState pad)
+    {
+        const int First = 0;
+        bool connected = Raylib.IsGamepadAvailable(First);
+        if (!connected)
+        {
+            pad.Connected = false;
+            pad.Release();
+            return;
+        }
+
+        if (!pad.Connected)
+        {
+            pad.Name = Raylib.GetGamepadName_(First) ?? string.Empty;
+        }
+
+        pad.Connected = true;
+        for (int i = 0; i < PadButtons.Length; i++)
+        {
+            pad.SetHeld(PadButtons[i].Pad, Raylib.IsGamepadButtonDown(First, PadButtons[i].Raylib));
+        }
+
+        pad.LeftStick = new Vector2(Raylib.GetGamepadAxisMovement(First, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(First, GamepadAxis.LeftY));
+
+        // A trigger's axis rests at -1 and is at 1 pulled all the way.
+        pad.LeftTrigger = Math.Max(0f, (Raylib.GetGamepadAxisMovement(First, GamepadAxis.LeftTrigger) + 1f) / 2f);
+        pad.RightTrigger = Math.Max(0f, (Raylib.GetGamepadAxisMovement(First, GamepadAxis.RightTrigger) + 1f) / 2f);
     }
 
     /// <summary>Draws and shows one frame; raylib also gathers the next frame's input here.</summary>

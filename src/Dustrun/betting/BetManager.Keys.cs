@@ -1,7 +1,7 @@
 namespace Dustrun.Betting;
 
 /// <summary>
-/// The bet table's own keys: + and − (or the keys the player bound instead) step the stake as the step controls do, one step a key press (a held key
+/// The bet table's own keys: + and − (or the keys the player bound instead, or a pad's shoulders) step the stake as the step controls do, one step a key press (a held key
 /// repeats as the keyboard repeats it). Digits go into the stake field, Enter places the bet and Esc closes the
 /// table through the interface's keyboard focus, as on every panel.
 /// </summary>
@@ -14,19 +14,15 @@ public partial class BetManager
             return;
         }
 
-        IReadOnlyList<int> typed = gameObject.World.Input.Typed;
-        Profile.KeyBindings keys = Profile.KeyBindings.Of(gameObject.World);
-        for (int i = 0; i < typed.Count; i++)
+        Platform.World world = gameObject.World;
+        for (int i = Profile.KeyBindings.Presses(world, Profile.GameAction.StakeUp); i > 0; i--)
         {
-            switch (keys.ActionOf(typed[i]))
-            {
-                case Profile.GameAction.StakeUp:
-                    AddBetInTable();
-                    break;
-                case Profile.GameAction.StakeDown:
-                    MinusBetInTable();
-                    break;
-            }
+            AddBetInTable();
+        }
+
+        for (int i = Profile.KeyBindings.Presses(world, Profile.GameAction.StakeDown); i > 0; i--)
+        {
+            MinusBetInTable();
         }
     }
 }

@@ -53,21 +53,10 @@ public sealed class ContrastPalette
     }
 
     /// <summary>WCAG relative luminance of a colour, 0 (black) to 1 (white).</summary>
-    public static double Luminance(Color32 c) => (0.2126 * Linear(c.R)) + (0.7152 * Linear(c.G)) + (0.0722 * Linear(c.B));
+    public static double Luminance(Color32 c) => c.Luminance;
 
     /// <summary>The WCAG contrast ratio of two opaque colours, 1 to 21.</summary>
-    public static double Ratio(Color32 a, Color32 b)
-    {
-        double la = Luminance(a);
-        double lb = Luminance(b);
-        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
-    }
-
-    private static double Linear(byte channel)
-    {
-        double c = channel / 255.0;
-        return c <= 0.03928 ? c / 12.92 : Math.Pow((c + 0.055) / 1.055, 2.4);
-    }
+    public static double Ratio(Color32 a, Color32 b) => a.ContrastWith(b);
 
     private static bool IsLight(Color32 c) => Luminance(c) > LightFrom;
 

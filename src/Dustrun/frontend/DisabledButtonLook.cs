@@ -12,7 +12,8 @@ public sealed class DisabledButtonLook : Behaviour
 {
     public static readonly Color32 Fill = new(196, 190, 182);
     public static readonly Color32 Edge = new(158, 150, 142);
-    public static readonly Color32 Caption = new(124, 116, 108);
+    // Dim beside the dark ink of a live card, yet 4.5:1 on the grey.
+    public static readonly Color32 Caption = new(76, 70, 64);
 
     public UiButton button = null!;
 

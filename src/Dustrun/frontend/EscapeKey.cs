@@ -6,7 +6,8 @@ namespace Dustrun.Frontend;
 /// <summary>
 /// What Esc does when no open panel has a close button to take it: on the main menu it asks whether to quit,
 /// on the race screen it brings the main menu up. It never quits by itself, and it leaves alone a panel that
-/// must be answered (the first start's name).
+/// must be answered (the first start's name). The menu's own key (M, a pad's Start) brings the main menu up from
+/// the race screen and goes back to the race from the menu with PLAY.
 /// </summary>
 public sealed class EscapeKey : Behaviour
 {
@@ -19,6 +20,24 @@ public sealed class EscapeKey : Behaviour
     protected override void Awake() => gameObject.World.Ui.CancelUnhandled += OnEscape;
 
     protected override void OnDestroy() => gameObject.World.Ui.CancelUnhandled -= OnEscape;
+
+    protected override void Update()
+    {
+        if (!Profile.KeyBindings.Pressed(gameObject.World, Profile.GameAction.OpenMenu) || !IsAlive(_GameManager.instance))
+        {
+            return;
+        }
+
+        UiSystem ui = gameObject.World.Ui;
+        if (ui.IsClickable(menuButton))
+        {
+            _GameManager.instance.OpenMainmenu();
+        }
+        else if (playButton is not null && ui.IsClickable(playButton))
+        {
+            playButton.onClick?.Invoke();
+        }
+    }
 
     private void OnEscape()
     {

@@ -7,7 +7,8 @@ using Dustrun.Race;
 namespace Dustrun.Frontend;
 
 /// <summary>
-/// The winner screen's animation: it rises into view from below each time it is shown, and its close fades it
+/// The winner screen's animation: it rises into view from below each time it is shown, coming up out of clear
+/// as it rises, and its close fades it
 /// out and then ends the run. A close while the fade runs does nothing: the run ends once.
 /// </summary>
 public sealed class UITweenSlide : PanelTween
@@ -21,6 +22,7 @@ public sealed class UITweenSlide : PanelTween
     public static readonly Vector3 ShowStart = new(0f, 13f, 0f);
 
     private TransparencyGroup group = null!;
+    private Tween? comingIn;
 
     /// <summary>The fade is over: the run ends, which among other things hides this screen.</summary>
     public void slideClose() => _GameManager.instance.EndofRunReset();
@@ -39,12 +41,17 @@ public sealed class UITweenSlide : PanelTween
             return SceneTweens.Alpha(group, 1f, SlideDuration).SetDelay(ShowDelay).SetEase(easetype).SetOnComplete(OnComplete);
         }
 
-        // A new showing is opaque and rises anew.
-        group.alpha = 1f;
+        // A new showing rises anew and comes up out of clear as it rises: the card's rows rushing past at full
+        // contrast would flicker over the lower screen faster than three times a second.
+        group.alpha = 0f;
         transform.position = ShowStart;
+        comingIn = SceneTweens.Alpha(group, 1f, SlideDuration).SetDelay(ShowDelay).SetEase(Ease.QuadIn);
         return SceneTweens.MoveWorldY(transform, 0f, SlideDuration).SetDelay(ShowDelay).SetEase(easetype).SetOnComplete(OnComplete);
     }
 
-    protected override Tween StartClosing() =>
-        SceneTweens.Alpha(group, 0f, FadeDuration).SetDelay(CloseDelay).SetEase(easetype).SetOnComplete(slideClose);
+    protected override Tween StartClosing()
+    {
+        comingIn?.Cancel();
+        return SceneTweens.Alpha(group, 0f, FadeDuration).SetDelay(CloseDelay).SetEase(easetype).SetOnComplete(slideClose);
+    }
 }

@@ -21,6 +21,7 @@ public static class CommandLine
         var replay = new Option<string?>("--replay") { Description = "Watch a kept race: a replay file or a race's code; with --headless, print how it ends and exit" };
         var exportReplay = new Option<string[]>("--export-replay") { Description = "Write race RACE of the race book to FILE and exit", Arity = new ArgumentArity(2, 2), AllowMultipleArgumentsPerToken = true };
         var services = new Option<string?>("--services") { Description = "Play on the shared game server at URL (http or https) instead of the game services of this machine" };
+        var pad = new Option<string?>("--pad") { Description = "Window only: a pad played from a list, \"A@200 DOWN@260 UNPLUG@400\" (a button tapped at a frame, the pad pulled out)" };
         var verbose = new Option<bool>("--verbose") { Description = "Log every step too (presses, finishers) and the renderer's and sound device's own notes" };
 
         races.Validators.Add(r =>
@@ -54,6 +55,14 @@ public static class CommandLine
             }
         });
 
+        pad.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is { } text && Platform.PadScript.Parse(text) is null)
+            {
+                r.AddError("--pad must be steps such as \"A@200 DOWN@260 UNPLUG@400\": a pad button or UNPLUG, @, a frame");
+            }
+        });
+
         exportReplay.Validators.Add(r =>
         {
             if (r.GetValueOrDefault<string[]>() is [string race, _] && !ulong.TryParse(race, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out _))
@@ -64,7 +73,7 @@ public static class CommandLine
 
         var root = new RootCommand("Dustrun: seven animals race, you bet gold on them.")
         {
-            headless, seed, dataDir, autoplay, races, frames, screenshot, size, fullscreen, replay, exportReplay, verbose, services,
+            headless, seed, dataDir, autoplay, races, frames, screenshot, size, fullscreen, replay, exportReplay, verbose, services, pad,
         };
 
         ParseResult parsed = root.Parse(args);
@@ -79,7 +88,7 @@ public static class CommandLine
             return UsageExitCode;
         }
 
-        if (parsed.GetValue(headless) && WindowOnly(parsed, screenshot, size, fullscreen) is { } flag)
+        if (parsed.GetValue(headless) && WindowOnly(parsed, screenshot, size, fullscreen, pad) is { } flag)
         {
             error.WriteLine($"{flag} needs the window; it cannot be used with --headless");
             error.WriteLine(Usage);
@@ -107,13 +116,14 @@ public static class CommandLine
                 ? (ulong.Parse(number, System.Globalization.CultureInfo.InvariantCulture), file)
                 : null,
             Verbose = parsed.GetValue(verbose),
+            Pad = parsed.GetValue(pad) is { } steps ? Platform.PadScript.Parse(steps) : null,
             Services = parsed.GetValue(services) is { } address ? ServerAddress(address) : null,
         };
         return play(options);
     }
 
     public const string Usage =
-        "usage: Dustrun [--headless] [--seed N] [--data-dir DIR] [--autoplay] [--races N] [--frames N] [--screenshot FILE] [--size WxH] [--fullscreen] [--replay FILE|CODE] [--export-replay RACE FILE] [--verbose] [--services URL]";
+        "usage: Dustrun [--headless] [--seed N] [--data-dir DIR] [--autoplay] [--races N] [--frames N] [--screenshot FILE] [--size WxH] [--fullscreen] [--replay FILE|CODE] [--export-replay RACE FILE] [--verbose] [--services URL] [--pad STEPS]";
 
     /// <summary>A server address as the game uses it: http or https, a host and a port, nothing after; null for anything else.</summary>
     public static Uri? ServerAddress(string text)
@@ -128,8 +138,13 @@ public static class CommandLine
         return address;
     }
 
-    private static string? WindowOnly(ParseResult parsed, Option<string?> screenshot, Option<string?> size, Option<bool> fullscreen)
+    private static string? WindowOnly(ParseResult parsed, Option<string?> screenshot, Option<string?> size, Option<bool> fullscreen, Option<string?> pad)
     {
+        if (parsed.GetValue(pad) is not null)
+        {
+            return "--pad";
+        }
+
         if (parsed.GetValue(screenshot) is not null)
         {
             return "--screenshot";

@@ -60,6 +60,7 @@ public static class GameBoot
             WindowWidth = size.Width,
             WindowHeight = size.Height,
             Fullscreen = options.Fullscreen,
+            Pad = options.Pad,
             WindowIcon = Scene.GameIcon.Sprite,
 
             // The window opens as the last one closed, unless the command line says how; pictures are made in a

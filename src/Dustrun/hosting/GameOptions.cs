@@ -27,6 +27,9 @@ public sealed class GameOptions
     /// <summary>A kept race to watch: a replay file or a race's code (--replay).</summary>
     public string? Replay { get; init; }
 
+    /// <summary>Window only: a pad played from a list (<see cref="Platform.PadScript"/>), for pictures without a pad at hand.</summary>
+    public Platform.PadScript? Pad { get; init; }
+
     /// <summary>Race number and file of --export-replay RACE FILE.</summary>
     public (ulong Race, string File)? ExportReplay { get; init; }
 

@@ -30,6 +30,13 @@ public sealed class NameEntry : Behaviour
     public bool TryTakeName(out string name)
     {
         name = field.text.Trim();
+        if (name.Length == 0 && world.Input.LastDevice == InputDevice.Gamepad && gameObject.GetComponent<ProposedName>() is { } proposal)
+        {
+            // A pad has nothing to type with: the first press gets a name to take, not a refusal.
+            proposal.Propose();
+            return false;
+        }
+
         if (name.Length == 0)
         {
             Say(EmptyLine);

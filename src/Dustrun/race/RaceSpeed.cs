@@ -5,13 +5,15 @@ namespace Dustrun.Race;
 
 /// <summary>
 /// How fast a race runs on screen: 1x, 2x or 4x, chosen with the speed button (or S to step through, 1, 2 and
-/// 4 to pick, or the keys the player bound instead) and kept from race to race and from session to session. A faster race takes more steps of the same length each frame, so it
+/// 4 to pick, ] and [ or a pad's triggers to go up and down, or the keys the player bound instead) and kept from race to race and from session to session. A faster race takes more steps of the same length each frame, so it
 /// runs exactly as it would at 1x and the same seed gives the same result at every speed. Only the race itself
 /// is sped up: betting, the podium wait and the winner screen keep their own pace.
 /// </summary>
 public sealed class RaceSpeed : Behaviour
 {
     public static readonly int[] Factors = [1, 2, 4];
+
+    private static readonly GameAction[] FactorActions = [GameAction.RaceSpeed1, GameAction.RaceSpeed2, GameAction.RaceSpeed4];
 
     private static readonly string[] Captions = ["SPEED 1x", "SPEED 2x", "SPEED 4x"];
 
@@ -39,29 +41,10 @@ public sealed class RaceSpeed : Behaviour
 
     protected override void Update()
     {
-        // Keys belong to a field that takes typing (a stake, a name), and to a replay, before they belong to the speed.
-        if (world.Ui.FocusedField is null && !Replaying())
+        // Typing belongs to a field that takes it (a stake, a name), and the keys to a replay, before they belong to the speed.
+        if (!Replaying())
         {
-            IReadOnlyList<int> typed = world.Input.Typed;
-            KeyBindings keys = KeyBindings.Of(world);
-            for (int i = 0; i < typed.Count; i++)
-            {
-                switch (keys.ActionOf(typed[i]))
-                {
-                    case GameAction.NextRaceSpeed:
-                        Cycle();
-                        break;
-                    case GameAction.RaceSpeed1:
-                        SetFactor(1);
-                        break;
-                    case GameAction.RaceSpeed2:
-                        SetFactor(2);
-                        break;
-                    case GameAction.RaceSpeed4:
-                        SetFactor(4);
-                        break;
-                }
-            }
+            ReadKeys();
         }
 
         _GameManager director = _GameManager.instance;
@@ -69,6 +52,32 @@ public sealed class RaceSpeed : Behaviour
     }
 
     protected override void OnDestroy() => world.StepsPerFrame = 1;
+
+    private void ReadKeys()
+    {
+        for (int i = KeyBindings.Presses(world, GameAction.NextRaceSpeed); i > 0; i--)
+        {
+            Cycle();
+        }
+
+        for (int i = KeyBindings.Presses(world, GameAction.RaceFaster); i > 0; i--)
+        {
+            Choose(Math.Min(chosen + 1, Factors.Length - 1));
+        }
+
+        for (int i = KeyBindings.Presses(world, GameAction.RaceSlower); i > 0; i--)
+        {
+            Choose(Math.Max(chosen - 1, 0));
+        }
+
+        for (int i = 0; i < Factors.Length; i++)
+        {
+            if (KeyBindings.Pressed(world, FactorActions[i]))
+            {
+                SetFactor(Factors[i]);
+            }
+        }
+    }
 
     private static bool Replaying() => IsAlive(_GameManager.instance) && _GameManager.instance.Replaying;
 

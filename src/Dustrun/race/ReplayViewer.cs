@@ -4,6 +4,7 @@ using System.Text;
 using Dustrun.Platform;
 using Dustrun.Platform.Desktop;
 using Dustrun.Platform.Rendering;
+using Dustrun.Profile;
 using Dustrun.Shared;
 
 namespace Dustrun.Race;
@@ -21,6 +22,13 @@ namespace Dustrun.Race;
 public sealed class ReplayViewer : Behaviour
 {
     public static readonly float[] Speeds = [0.25f, 0.5f, 1f, 2f, 4f, 8f];
+
+    // The keys of the speeds above, in their order.
+    private static readonly GameAction[] SpeedActions =
+    [
+        GameAction.ReplaySpeedQuarter, GameAction.ReplaySpeedHalf, GameAction.ReplaySpeed1,
+        GameAction.ReplaySpeed2, GameAction.ReplaySpeed4, GameAction.ReplaySpeed8,
+    ];
 
     private static readonly string[] SpeedCaptions = ["0.25x", "0.5x", "1x", "2x", "4x", "8x"];
     private const int NormalSpeed = 2;
@@ -363,43 +371,47 @@ public sealed class ReplayViewer : Behaviour
 
     private void ReadKeys()
     {
-        InputState input = world.Input;
-        int seek = input.ShiftHeld ? 5 * StepsPerSecond : StepsPerSecond;
-        if (input.GetKeyDown(Key.Space))
+        int seek = world.Input.ShiftHeld ? 5 * StepsPerSecond : StepsPerSecond;
+        if (KeyBindings.Pressed(world, GameAction.ReplayPause))
         {
             TogglePause();
         }
 
-        if (input.GetKeyDown(Key.Left))
+        if (KeyBindings.Pressed(world, GameAction.ReplaySeekBack))
         {
             Seek(-seek);
         }
 
-        if (input.GetKeyDown(Key.Right))
+        if (KeyBindings.Pressed(world, GameAction.ReplaySeekForward))
         {
             Seek(seek);
         }
 
-        IReadOnlyList<int> typed = input.Typed;
-        for (int i = 0; i < typed.Count; i++)
+        for (int i = KeyBindings.Presses(world, GameAction.ReplayFrameBack); i > 0; i--)
         {
-            switch (typed[i])
+            StepFrame(-1);
+        }
+
+        for (int i = KeyBindings.Presses(world, GameAction.ReplayFrameForward); i > 0; i--)
+        {
+            StepFrame(1);
+        }
+
+        for (int i = KeyBindings.Presses(world, GameAction.ReplayCamera); i > 0; i--)
+        {
+            NextCamera();
+        }
+
+        for (int i = KeyBindings.Presses(world, GameAction.ReplayFollow); i > 0; i--)
+        {
+            NextFollowed();
+        }
+
+        for (int i = 0; i < SpeedActions.Length; i++)
+        {
+            if (KeyBindings.Pressed(world, SpeedActions[i]))
             {
-                case >= '1' and <= '6':
-                    SetSpeed(typed[i] - '1');
-                    break;
-                case ',':
-                    StepFrame(-1);
-                    break;
-                case '.':
-                    StepFrame(1);
-                    break;
-                case 'c' or 'C':
-                    NextCamera();
-                    break;
-                case 'f' or 'F':
-                    NextFollowed();
-                    break;
+                SetSpeed(i);
             }
         }
     }

@@ -79,8 +79,7 @@ public static class BetTableBuilder
         TextLabel bottom = UiKit.OverlayLabel(free.transform, "BetFreeGoldButtonLabel2", "GOLD", 40f, Centre, Vector2.Zero, new Vector2(180f, 50f));
         bottom.stretch = true;
         bottom.margins = new Vector4(8f, 50f, 8f, 8f);
-        free.color = FreeGoldLook.Fill;
-        free.gradientBottom = FreeGoldLook.FillBottom;
+        FreeGoldLook.Apply(free);
         card.gameObject.AddComponent<FreeGoldOffer>().button = free.gameObject;
         free.gameObject.SetActive(false);
 

@@ -51,13 +51,13 @@ public static class FormGuideBuilder
         }
 
         TextLabel newest = UiKit.Label(c, "FormGuideNewest", "NEWEST", 22f, TopLeft, new Vector2(262f, 254f), new Vector2(160f, 32f), TextAlign.Left);
-        newest.color = UiKit.Rim;
+        newest.color = UiKit.Muted;
 
         guide.races = Stat(c, "FormGuideRaces", "RACES", -300f);
         guide.wins = Stat(c, "FormGuideWins", "WINS", 0f);
         guide.rate = Stat(c, "FormGuideRate", "WIN RATE", 300f);
         guide.empty = UiKit.Label(c, "FormGuideEmpty", FormGuide.NoRacesLine, UiKit.SmallSize, TopCentre, new Vector2(0f, 290f), new Vector2(860f, 40f));
-        guide.empty.color = UiKit.Rim;
+        guide.empty.color = UiKit.Muted;
 
         guide.firstFill = new Color32(255, 206, 72);
         guide.secondFill = new Color32(214, 218, 226);

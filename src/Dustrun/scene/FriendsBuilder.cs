@@ -58,7 +58,7 @@ public static class FriendsBuilder
         }
 
         list.note = UiKit.Label(c, "FriendsNote", string.Empty, UiKit.SmallSize * 1.2f, Centre, new Vector2(0f, -40f), new Vector2(800f, 80f));
-        list.note.color = UiKit.Rim;
+        list.note.color = UiKit.Muted;
         UiKit.Button(c, "FriendsCloseButton", "CLOSE", BottomCentre, new Vector2(0f, -36f), new Vector2(320f, 100f), list.Close).isDefault = true;
         screen.gameObject.SetActive(false);
         social.Friends = list;

@@ -68,7 +68,7 @@ public static class HistoryBuilder
         stack.paddingTop = 4f;
 
         TextLabel empty = UiKit.Label(p, "HistoryEmpty", "The winner of every race you run shows here.", UiKit.SmallSize, Centre, new Vector2(0f, 20f), new Vector2(PanelSize.X - 80f, 120f));
-        empty.color = UiKit.Rim;
+        empty.color = UiKit.Muted;
         list.gameObject.AddComponent<EmptyListHint>().hint = empty.gameObject;
 
         var history = director.gameObject.AddComponent<HistoryManager>();
@@ -126,7 +126,7 @@ public static class HistoryBuilder
         const float watchWidth = 130f;
         float resultWidth = PanelSize.X - 24f - 8f - watchWidth - 12f - 576f;
         TextLabel result = UiKit.Label(e, "HistoryResult", string.Empty, 22f, MiddleLeft, new Vector2(576f, 0f), new Vector2(resultWidth, 40f), TextAlign.Right);
-        result.color = UiKit.Rim;
+        result.color = UiKit.Muted;
         script.Result = result;
         script.Watch = UiKit.Button(e, "HistoryWatch", "WATCH", new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(watchWidth, 40f), null, quiet: true);
 

@@ -69,6 +69,7 @@ public static class LeaderboardBuilder
         var marks = card.gameObject.AddComponent<LeaderboardTabs>();
         marks.Tabs = new UiButton[tabs.Length];
         marks.Titles = new string[tabs.Length];
+        marks.Marks = new GameObject[tabs.Length];
         marks.Shown = UiKit.Action;
         marks.ShownBottom = UiKit.ActionBottom;
         marks.Other = UiKit.Quiet;
@@ -77,6 +78,14 @@ public static class LeaderboardBuilder
         {
             marks.Tabs[i] = UiKit.Button(card, tabs[i].Name, tabs[i].Caption, TopLeft, new Vector2(44f, 150f + (i * 112f)), new Vector2(330f, 96f), tabs[i].Open, quiet: true);
             marks.Titles[i] = tabs[i].Title;
+
+            // The board on show is marked by a bar beside its tab as well as by its colour.
+            var bar = UiKit.Place(GameObject.Create(tabs[i].Name + "Mark", card).AddComponent<Picture>(), TopLeft, new Vector2(20f, 164f + (i * 112f)), new Vector2(12f, 68f));
+            bar.color = UiKit.Rim;
+            bar.cornerRadius = 4f;
+            bar.raycastTarget = false;
+            bar.gameObject.SetActive(false);
+            marks.Marks[i] = bar.gameObject;
         }
     }
 

@@ -97,8 +97,7 @@ public static class MainMenuBuilder
 
         // Through the live slots, which outlast this scene's copy of the button.
         UiButton free = CaptionedIconButton(menu, "FreeGoldButton", "FREE GOLD", CoinFlightBuilder.CoinSprite, new Vector2(370f, y), size, () => _adsManager.instance.ShowRewardedGold());
-        free.color = FreeGoldLook.Fill;
-        free.gradientBottom = FreeGoldLook.FillBottom;
+        FreeGoldLook.Apply(free);
     }
 
     /// <summary>A main-menu button with its picture on the left of the caption.</summary>

@@ -165,7 +165,9 @@ public static class ProfileUiBuilder
         director.nameField = entry.field;
         director.NameEntryView = entry;
 
-        UiKit.Button(c, "ConfirmNameButton", "PLAY", BottomCentre, new Vector2(0f, -40f), new Vector2(360f, 110f), director.SaveInitialData).isDefault = true;
+        UiButton play = UiKit.Button(c, "ConfirmNameButton", "PLAY", BottomCentre, new Vector2(0f, -40f), new Vector2(360f, 110f), director.SaveInitialData);
+        play.isDefault = true;
+        Propose(entry, play);
 
         screen.gameObject.SetActive(false);
         director.InputPanel = screen;
@@ -180,11 +182,21 @@ public static class ProfileUiBuilder
         Transform c = card.transform;
         UiKit.Label(c, "RenameTitle", "YOUR NAME", UiKit.TitleSize, TopCentre, new Vector2(0f, 36f), new Vector2(800f, 90f));
         director.RenameEntry = NameField(c, "renameField", 150f);
-        UiKit.Button(c, "RenameConfirmButton", "SAVE", BottomRight, new Vector2(-60f, -40f), new Vector2(320f, 100f), director.ConfirmRename).isDefault = true;
+        UiButton save = UiKit.Button(c, "RenameConfirmButton", "SAVE", BottomRight, new Vector2(-60f, -40f), new Vector2(320f, 100f), director.ConfirmRename);
+        save.isDefault = true;
+        Propose(director.RenameEntry, save);
         UiKit.Button(c, "RenameCloseButton", "CANCEL", BottomLeft, new Vector2(60f, -40f), new Vector2(320f, 100f), director.CloseRename, quiet: true);
 
         screen.gameObject.SetActive(false);
         director.RenamePanel = screen;
+    }
+
+    // A pad has no keys to type with: the entry proposes names to it.
+    private static void Propose(NameEntry entry, UiButton confirm)
+    {
+        var proposal = entry.gameObject.AddComponent<ProposedName>();
+        proposal.field = entry.field;
+        proposal.confirm = confirm;
     }
 
     /// <summary>A name field with its letter counter under its right end and a line for refusals under it.</summary>
@@ -201,7 +213,7 @@ public static class ProfileUiBuilder
         field.outlineThickness = 4f;
 
         TextLabel counter = UiKit.Label(card, name + "Counter", string.Empty, 24f, TopCentre, new Vector2(270f, y + 114f), new Vector2(140f, 30f), TextAlign.Right);
-        counter.color = UiKit.Rim;
+        counter.color = UiKit.Muted;
         TextLabel message = UiKit.Label(card, name + "Message", string.Empty, UiKit.SmallSize, TopCentre, new Vector2(0f, y + 150f), new Vector2(760f, 40f));
         message.color = new Color32(196, 52, 30);
         message.gameObject.SetActive(false);

@@ -15,7 +15,7 @@ public static class SocialScreensBuilder
     /// <summary>Above the gold prompt; below the flying coins.</summary>
     public const int LayerOrder = 300;
 
-    private static readonly Color32 Faint = new(140, 110, 84);
+    private static readonly Color32 Faint = UiKit.Muted;
 
     public static SocialScreens Build(World world)
     {
@@ -99,7 +99,7 @@ public static class SocialScreensBuilder
         linkBox.cornerRadius = 16f;
         linkBox.outlineThickness = 2f;
         screens.ShareLinkText = UiKit.Label(linkBox.transform, "ShareLinkAddress", string.Empty, UiKit.SmallSize, Centre, Vector2.Zero, new Vector2(1060f, 60f));
-        screens.ShareLinkText.color = UiKit.Rim;
+        screens.ShareLinkText.color = UiKit.Muted;
 
         var buttonSize = new Vector2(360f, 100f);
         UiKit.Button(card, "ShareLinkCancel", "CANCEL", BottomLeft, new Vector2(50f, -40f), new Vector2(280f, 100f), screens.CancelShare, quiet: true).cancel = true;

@@ -18,10 +18,18 @@ public static class UiKit
     public static readonly Color32 Rim = new(140, 86, 44);
     public static readonly Color32 Ink = new(74, 44, 22);
     public static readonly Color32 Paper = new(255, 252, 245);
-    public static readonly Color32 Action = new(242, 138, 40);
-    public static readonly Color32 ActionBottom = new(214, 98, 22);
-    public static readonly Color32 Quiet = new(120, 150, 90);
-    public static readonly Color32 QuietBottom = new(92, 120, 66);
+
+    /// <summary>Second-rank text on a card (a counter, a header): lighter than the ink, still 7:1 on the card.</summary>
+    public static readonly Color32 Muted = new(112, 68, 34);
+    // The buttons' fills are deep enough for their white captions to stand at 4.5:1 or more at the light top.
+    public static readonly Color32 Action = new(180, 66, 10);
+    public static readonly Color32 ActionBottom = new(152, 52, 6);
+    public static readonly Color32 Quiet = new(62, 96, 42);
+    public static readonly Color32 QuietBottom = new(48, 78, 32);
+
+    /// <summary>The bright orange of a fill with no text on it (a slider's value).</summary>
+    public static readonly Color32 Glow = new(242, 138, 40);
+    public static readonly Color32 GlowBottom = new(214, 98, 22);
     public static readonly Color32 Dim = new(20, 12, 6, 150);
 
     /// <summary>Captions of buttons that back out of their panel; Esc presses them.</summary>

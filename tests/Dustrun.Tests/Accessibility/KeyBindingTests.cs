@@ -77,6 +77,7 @@ public sealed class KeyBindingTests
         again.Step(PopFrames);
         again.Click("KeysButton");
         again.Step(PopFrames);
+        again.Click("KeysPageRace");
         again.Click("KeysResetButton");
 
         Assert.Equal(GameAction.RaceSpeed4, restored.ActionOf('4'));
@@ -93,6 +94,7 @@ public sealed class KeyBindingTests
         h.Step(PopFrames);
         h.Click("KeysButton");
         h.Step(PopFrames);
+        h.Click("KeysPageRace");
         return h;
     }
 }

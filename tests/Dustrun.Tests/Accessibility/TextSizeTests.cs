@@ -20,12 +20,13 @@ public sealed class TextSizeTests
             h.Step();
             h.Click("SettingsButton");
             h.Step(Frames.Of(PanelsBuilder.PopDelay + PanelsBuilder.PopDuration) + 1);
-            List<UiDraw> before = Texts(h);
-
             for (int i = 0; i < 10 && h.KeyboardFocusName != "TextSizeSlider"; i++)
             {
                 h.Press(Key.Tab);
             }
+
+            // Taken with the ring showing, as after: the keys' hint line is on both.
+            List<UiDraw> before = Texts(h);
 
             for (int i = 0; i < 4; i++)
             {

@@ -29,7 +29,7 @@ public sealed class WinnerScreenTweenTests : IDisposable
 
         // The frame that shows the screen is the first of its delay.
         h.RaceToWinnerScreen();
-        Assert.Equal(1f, Alpha);
+        Assert.Equal(0f, Alpha);
         Assert.Equal(UITweenSlide.ShowStart.Y, Height, 3);
 
         h.Step(Frames.Of(UITweenSlide.ShowDelay) - 1);
@@ -41,6 +41,7 @@ public sealed class WinnerScreenTweenTests : IDisposable
 
         h.Step(Frames.Of(UITweenSlide.SlideDuration / 2));
         Assert.Equal(0f, Height, 3);
+        Assert.Equal(1f, Alpha, 3);
         Assert.Equal(1, calls);
         h.Step(60);
         Assert.Equal(1, calls);
@@ -56,10 +57,12 @@ public sealed class WinnerScreenTweenTests : IDisposable
         h.Step(framesAfterShowing);
         h.Get<UiButton>("WinnerCloseButton").onClick!();
 
+        // A close while the screen still comes in holds it where it got to, then fades it from there.
+        float atClose = Alpha;
         h.Step(Frames.Of(UITweenSlide.CloseDelay));
-        Assert.Equal(1f, Alpha, 3);
+        Assert.Equal(atClose, Alpha, 3);
         h.Step(Frames.Of(UITweenSlide.FadeDuration) - 1);
-        Assert.True(Alpha is > 0f and < 1f, "The fade is still under way.");
+        Assert.True(atClose == 0f || Alpha is > 0f && Alpha < atClose, "The fade is still under way.");
         Assert.True(h.WinnerScreenShown);
         Assert.Equal(3, h.Director.Finished.Count);
 
@@ -88,15 +91,16 @@ public sealed class WinnerScreenTweenTests : IDisposable
     }
 
     [Fact]
-    public void The_next_winner_screen_shows_opaque_again_after_the_fade()
+    public void The_next_winner_screen_comes_in_opaque_again_after_the_fade()
     {
         h.RaceToWinnerScreen();
         h.CloseWinnerScreen();
         Assert.Equal(0f, Alpha, 3);
 
         h.RaceToWinnerScreen();
+        h.Step(Frames.Of(UITweenSlide.ShowDelay + UITweenSlide.SlideDuration));
 
-        Assert.Equal(1f, Alpha);
+        Assert.Equal(1f, Alpha, 3);
         Assert.True(h.IsClickable("WinnerCloseButton"));
     }
 }

@@ -151,6 +151,47 @@ public sealed class GameHarness : IDisposable
         World.Input.ShiftHeld = false;
     }
 
+    /// <summary>Holds a pad button down for one frame and lets it go the next, as a player taps it (the pad is plugged in first if it was not).</summary>
+    public void Pad(PadButton button)
+    {
+        GamepadState pad = World.Input.Pad;
+        if (!pad.Connected)
+        {
+            pad.Connected = true;
+            Step();
+        }
+
+        pad.SetHeld(button, true);
+        Step();
+        pad.SetHeld(button, false);
+        Step();
+    }
+
+    /// <summary>
+    /// Moves the ring onto the named button with the d-pad alone, a press at a time towards it; fails the test if
+    /// the pad cannot get there.
+    /// </summary>
+    public void PadTo(string buttonName)
+    {
+        Widget target = Get<Widget>(buttonName);
+        for (int i = 0; i < 40; i++)
+        {
+            if (World.Ui.FocusRingVisible && KeyboardFocusName == buttonName)
+            {
+                return;
+            }
+
+            System.Numerics.Vector2 from = World.Ui.FocusRingVisible && World.Ui.KeyboardFocus is Widget at ? at.ScreenRect.Center : new(-1, -1);
+            System.Numerics.Vector2 delta = target.ScreenRect.Center - from;
+            PadButton towards = !World.Ui.FocusRingVisible
+                ? PadButton.Down
+                : MathF.Abs(delta.Y) >= 24f ? (delta.Y < 0 ? PadButton.Up : PadButton.Down) : (delta.X < 0 ? PadButton.Left : PadButton.Right);
+            Pad(towards);
+        }
+
+        Assert.Fail("The pad could not bring the ring to " + buttonName + "; it is on " + KeyboardFocusName + ".");
+    }
+
     /// <summary>Types text in one frame, as the window reports typed characters.</summary>
     public void Type(string text)
     {

@@ -115,6 +115,27 @@ public sealed class ReplayViewerTests
     }
 
     [Fact]
+    public void A_pad_pauses_with_x_seeks_with_the_shoulders_and_changes_the_camera_with_y()
+    {
+        using var h = new GameHarness(seed: 23);
+        RaceAndKeep(h);
+        ReplayViewer viewer = Viewer(h);
+        Assert.True(viewer.WatchRace(1));
+
+        h.Pad(PadButton.X);
+        Assert.True(viewer.Paused);
+        int at = viewer.Position;
+        h.Pad(PadButton.RightShoulder);
+        h.Pad(PadButton.RightShoulder);
+        h.Pad(PadButton.LeftShoulder);
+        Assert.Equal(at + 60, viewer.Position);
+        h.Pad(PadButton.Y);
+        Assert.Equal(ReplayCamera.Follow, viewer.Camera);
+        h.Pad(PadButton.B);
+        Assert.False(viewer.Playing);
+    }
+
+    [Fact]
     public void Keys_pause_seek_pick_the_speed_and_the_camera()
     {
         using var h = new GameHarness(seed: 23);

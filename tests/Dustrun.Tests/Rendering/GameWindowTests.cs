@@ -45,7 +45,8 @@ public sealed class GameWindowTests : IDisposable
             PngPicture shot = game.Picture();
             Assert.True(GameWindow.Near(shot.AverageAround(GameWindow.At(1305f, 250f)), new Color32(255, 244, 222), 40), "The bet table is not up.");
             Color32 ring = shot[(int)GameWindow.At(stake.Center.X, 0).X, (int)GameWindow.At(0, stake.Y - 4f).Y];
-            Assert.True(GameWindow.Near(ring, SceneDrawer.FocusRingLight, 70), $"No focus ring above the stake: {ring}.");
+            // The stake's field is light, so the ring's band that touches it is the dark one.
+            Assert.True(GameWindow.Near(ring, SceneDrawer.FocusRingDark, 70), $"No focus ring above the stake: {ring}.");
         }
     }
 

@@ -8,7 +8,7 @@ namespace Dustrun.Tests.Rendering;
 /// A small independent PNG reader (8-bit RGB or RGBA, not interlaced) so the window tests read the pixels
 /// from the file itself and not back through raylib.
 /// </summary>
-internal sealed class PngPicture
+public sealed class PngPicture
 {
     private readonly byte[] pixels;
 

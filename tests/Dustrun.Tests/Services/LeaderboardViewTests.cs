@@ -46,6 +46,24 @@ public sealed class LeaderboardViewTests
     }
 
     [Fact]
+    public void The_board_on_show_has_a_bar_beside_its_tab_besides_its_colour()
+    {
+        using var h = Game(Rivals(Gold, 900));
+        OpenLeaderboards(h);
+        Assert.Equal(["GoldBoardTab"], MarkedTabs(h));
+
+        h.Click("WinRateBoardTab");
+        h.Step(4);
+
+        Assert.Equal(["WinRateBoardTab"], MarkedTabs(h));
+    }
+
+    private static string[] MarkedTabs(GameHarness h) =>
+        new[] { "GoldBoardTab", "LevelBoardTab", "HighestWinBoardTab", "RacePlayedBoardTab", "RaceWinsBoardTab", "WinRateBoardTab" }
+            .Where(tab => h.Get<Picture>(tab + "Mark").gameObject.activeInHierarchy)
+            .ToArray();
+
+    [Fact]
     public void The_player_third_on_the_gold_board_gets_their_own_row_a_share_caption_and_the_share_buttons()
     {
         using var h = Game(Rivals(Gold, 900, 500, 60));
