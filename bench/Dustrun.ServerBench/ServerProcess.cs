@@ -9,7 +9,7 @@ namespace Dustrun.ServerBench;
 /// limits are raised through configuration, as the load generator sends far more than one player would; its
 /// log goes to a file in the bench's folder.
 /// </summary>
-internal sealed class ServerProcess : IDisposable
+internal sealed class ServerProcess : IDisposable, IAsyncDisposable
 {
     private readonly Process process;
     private readonly StreamWriter log;
@@ -39,6 +39,13 @@ internal sealed class ServerProcess : IDisposable
         "--RateLimits:PerToken:TokenLimit=1000000", "--RateLimits:PerToken:TokensPerPeriod=1000000",
         "--RateLimits:PerAddress:TokenLimit=1000000", "--RateLimits:PerAddress:TokensPerPeriod=1000000",
     ];
+
+    /// <summary>
+    /// Kestrel runs a request's code on the thread that read it instead of handing it to a pool thread: every
+    /// step of a request here is a short piece of work between two awaits, so the hand-over cost more than it
+    /// spread (a post's server CPU fell from about 260 to 230 us at a like load).
+    /// </summary>
+    public static readonly string[] TransportSettings = ["--SocketTransport:UnsafePreferInlineScheduling=true"];
 
     /// <summary>
     /// The runtime told not to spin: on a machine whose cores are all taken, a third of a server's CPU went to
@@ -72,7 +79,7 @@ internal sealed class ServerProcess : IDisposable
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        foreach (string argument in new[] { program, "--urls", address.ToString().TrimEnd('/'), "--ConnectionStrings:Dustrun=" + connectionString, "--Logging:LogLevel:Default=Warning" }.Concat(RaisedLimits))
+        foreach (string argument in new[] { program, "--urls", address.ToString().TrimEnd('/'), "--ConnectionStrings:Dustrun=" + connectionString, "--Logging:LogLevel:Default=Warning" }.Concat(RaisedLimits).Concat(TransportSettings))
         {
             start.ArgumentList.Add(argument);
         }
@@ -115,10 +122,39 @@ internal sealed class ServerProcess : IDisposable
             await Task.Delay(200);
         }
 
-        server.Dispose();
+        await server.DisposeAsync();
         throw new InvalidOperationException("The server on " + address + " did not become healthy; see " + logFile);
     }
 
+    /// <summary>Stops the process and waits for its last lines; safe on any thread, as it never blocks one.</summary>
+    public async ValueTask DisposeAsync()
+    {
+        if (Interlocked.Exchange(ref disposed, 1) == 1)
+        {
+            return;
+        }
+
+        if (!process.HasExited)
+        {
+            process.Kill(entireProcessTree: true);
+            using var patience = new CancellationTokenSource(TimeSpan.FromSeconds(10));
+            try
+            {
+                // Waits for the last lines of its output to be written too.
+                await process.WaitForExitAsync(patience.Token);
+            }
+            catch (OperationCanceledException)
+            {
+            }
+        }
+
+        Release();
+    }
+
+    /// <summary>
+    /// The same, blocking: for the bench's clean-up on a pool or timer thread, never a socket thread (which has
+    /// to see the process's output end, while completions run inline).
+    /// </summary>
     public void Dispose()
     {
         if (Interlocked.Exchange(ref disposed, 1) == 1)
@@ -136,6 +172,11 @@ internal sealed class ServerProcess : IDisposable
             }
         }
 
+        Release();
+    }
+
+    private void Release()
+    {
         process.Dispose();
         lock (log)
         {
