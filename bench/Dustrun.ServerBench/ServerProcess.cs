@@ -43,7 +43,8 @@ internal sealed class ServerProcess : IDisposable, IAsyncDisposable
     /// <summary>
     /// Kestrel runs a request's code on the thread that read it instead of handing it to a pool thread: every
     /// step of a request here is a short piece of work between two awaits, so the hand-over cost more than it
-    /// spread (a post's server CPU fell from about 260 to 230 us at a like load).
+    /// spread (a post's server CPU fell from about 260 to 230 us at a like load). The server's appsettings.json
+    /// ships with it; said again here so the printout names it.
     /// </summary>
     public static readonly string[] TransportSettings = ["--SocketTransport:UnsafePreferInlineScheduling=true"];
 
@@ -53,6 +54,7 @@ internal sealed class ServerProcess : IDisposable, IAsyncDisposable
     /// completions run on the thread that saw them (the server never blocks on a socket), which saves a hand-over
     /// to a pool thread and its wake-up for every request read and every database answer (at 10^7 scores the
     /// mixed run's post p50 went from 7.2 to 3.8 ms at a like load; the flat-out rate moved with the load).
+    /// tools/server.sh starts the server with the same settings.
     /// </summary>
     public static readonly (string Name, string Value)[] RuntimeSettings =
     [
