@@ -17,6 +17,8 @@
 #   cloud  like click, on that profile after two more races whose local save was then put back: the cloud
 #          save is ahead of the profile on this machine
 #   replay like click, the game started with --replay on the profile's second race, exported from its race book
+#   big    like click, on that profile with the text size turned to 200% first (in the settings, by the keyboard);
+#          a step "wheel:N" turns the wheel N notches over the window's middle (negative: towards the player)
 #   padclick like click, with a pad played from a list first (--pad, its steps joined by commas): the pad's hints
 # Clicks come in real time, so a click picture's frame only has to fall after the panel has settled.
 set -euo pipefail
@@ -49,7 +51,7 @@ SHOTS=(
   "contrast    click  500   640,1000 1030,798 key:Escape key:Return"
   "keys        click  1500  640,1000 780,950 960,176 1562,554 type:1"
   "padkeys     padclick 1500 DOWN@1300,RIGHT@1340 640,1000 780,950"
-  "textsize    click  3000  640,1000 key:Tab key:Tab key:Tab key:Tab key:Right key:Right key:Right key:Right key:Escape key:Return"
+  "textsize    big    600   wheel:-10 320,951"
 )
 
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
@@ -116,6 +118,30 @@ cloud_ahead_profile() {
   rm -f "$save.bak"
 }
 
+# The raced profile with the text size at 200%: set in a window as a player would, on the settings' slider.
+big_profile() {
+  local into="$1"
+  if [[ ! -d "$work/big" ]]; then
+    raced_profile "$work/big"
+    dotnet "$game" --frames 1200 --size "${width}x${height}" --data-dir "$work/big" >"$work/big.log" 2>&1 &
+    local pid=$!
+    local window
+    window="$(xdotool search --sync --pid "$pid" --name '^Dustrun$' | head -n 1)"
+    xdotool windowfocus "$window" 2>/dev/null || true
+    sleep 3
+    click "$window" 640,1000
+    sleep 1.5
+    for key in Tab Tab Tab Tab Right Right Right Right Right Right; do
+      xdotool keydown "$key"
+      sleep 0.15
+      xdotool keyup "$key"
+      sleep 0.5
+    done
+    wait "$pid" || { echo "the 200% profile failed:" >&2; tail -20 "$work/big.log" >&2; exit 1; }
+  fi
+  cp -r "$work/big" "$into"
+}
+
 # Clicks a reference point (1920x1080) of the window; held a moment so press and release fall in different frames.
 click() {
   local window="$1" x="${2%,*}" y="${2#*,}"
@@ -146,10 +172,12 @@ for shot in "${SHOTS[@]}"; do
       raced_profile "$work/$name"
       "${run[@]}" >"$work/$name.log" 2>&1 || { echo "$name: the game failed:" >&2; tail -20 "$work/$name.log" >&2; exit 1; }
       ;;
-    click|cloud|play|replay|padclick)
+    click|cloud|play|replay|padclick|big)
       command -v xdotool >/dev/null || { echo "$name needs xdotool (apt-get install -y xdotool)" >&2; exit 1; }
       if [[ "$kind" == cloud ]]; then
         cloud_ahead_profile "$work/$name"
+      elif [[ "$kind" == big ]]; then
+        big_profile "$work/$name"
       else
         raced_profile "$work/$name"
       fi
@@ -180,6 +208,14 @@ for shot in "${SHOTS[@]}"; do
             ;;
           type:*)
             xdotool type --delay 200 "${point#type:}"
+            ;;
+          wheel:*)
+            notches="${point#wheel:}"
+            xdotool mousemove --window "$window" $((width / 2)) $((height / 2))
+            for _ in $(seq "${notches#-}"); do
+              if [[ "$notches" == -* ]]; then xdotool click 5; else xdotool click 4; fi
+              sleep 0.1
+            done
             ;;
           *)
             click "$window" "$point"

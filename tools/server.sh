@@ -23,6 +23,9 @@ dotnet build src/Dustrun.Server -c Release -v quiet -nologo >/dev/null
 port="$(pg_cluster_free_port)"
 address="http://127.0.0.1:$port"
 echo "PostgreSQL 15 on 127.0.0.1:$PG_CLUSTER_PORT (folder $PG_CLUSTER_DIR)"
+# The runtime settings the server is measured with (bench/Dustrun.ServerBench): no idle spinning, a few GC
+# heaps, socket completions on the thread that saw them.
+DOTNET_ThreadPool_UnfairSemaphoreSpinLimit=0 DOTNET_GCHeapCount=4 DOTNET_SYSTEM_NET_SOCKETS_INLINE_COMPLETIONS=1 \
 dotnet run --project src/Dustrun.Server -c Release --no-build -- --urls "$address" \
   --ConnectionStrings:Dustrun="$PG_CLUSTER_URL" "$@" &
 server_pid=$!

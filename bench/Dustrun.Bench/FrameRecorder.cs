@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Dustrun.Director;
 using Dustrun.Platform;
 using Dustrun.Race;
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Dustrun.Ads;
+using Dustrun.Director;
 using Dustrun.Hosting;
 using Dustrun.Platform;
 using Dustrun.Profile;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Dustrun.Contracts;
+using Dustrun.PgCluster;
 using Npgsql;
 
 namespace Dustrun.ServerBench;
@@ -21,6 +22,9 @@ internal static class ServerBench
         }
 
         ThreadPool.SetMinThreads(64, 64);
+        // Socket completions run on the thread that saw them, as in the servers: the raw upsert loop and the load
+        // generator alike get answers without a hand-over to a pool thread (read once, at the first socket).
+        Environment.SetEnvironmentVariable("DOTNET_SYSTEM_NET_SOCKETS_INLINE_COMPLETIONS", "1");
         Console.WriteLine($"Server bench: {options.Scores:N0} scores in the all-time gold board, {options.Players:N0} posting accounts and as many reading, "
             + $"{options.Writers} writers for the flat-out runs of {options.RateSeconds} s, a mixed run of {options.Seconds} s at {options.PostRate} posts/s");
         Console.WriteLine("Machine: " + Environment.ProcessorCount + " cores, load average " + LoadAverage() + " at the start (the CPU is shared; figures move with it)");
@@ -32,13 +36,19 @@ internal static class ServerBench
         }
         finally
         {
-            Cleanup.StopAll();
+            // Stopping what is left blocks on processes, which must not happen on a socket thread: with completions
+            // inline, the rest of an async method may run on one, and the wait would hold the very thread that has
+            // to see a server's output end. A pool thread waits instead.
+            await Task.Run(Cleanup.StopAll);
         }
     }
 
     private static async Task<int> RunPhasesAsync(BenchOptions options, Stopwatch total)
     {
-        using ThrowawayCluster cluster = Cleanup.Keep(ThrowawayCluster.Start());
+        // The defaults a small production box would have (fsync and synchronous commit on), with memory for 10^7 rows.
+        using ThrowawayCluster cluster = Cleanup.Keep(ThrowawayCluster.Start(
+            ("shared_buffers", "2GB"), ("maintenance_work_mem", "1GB"), ("work_mem", "64MB"),
+            ("max_wal_size", "16GB"), ("checkpoint_timeout", "30min"), ("effective_cache_size", "8GB")));
         Console.WriteLine($"PostgreSQL 15 in {cluster.Folder} on 127.0.0.1:{cluster.Port} (fsync and synchronous_commit on, shared_buffers 2GB)");
         await using (NpgsqlDataSource admin = NpgsqlDataSource.Create(cluster.ConnectionString("postgres")))
         {
@@ -56,7 +66,7 @@ internal static class ServerBench
         int daily = await BoardLoader.ScalarAsync<int>(data, "SELECT board_period_id($1, 2::smallint, $2)", BoardIds.Gold, PeriodKeys.For(BoardSpan.Daily, now));
 
         double raw = await RawUpserts.MeasureAsync(data, [allTime, weekly, daily], players, options.Writers, TimeSpan.FromSeconds(options.RateSeconds));
-        Console.WriteLine($"Raw upsert (all-time, weekly and daily rows in one statement, no rank structure): {raw:F0}/s from {options.Writers} connections");
+        Console.WriteLine($"Raw upsert (all-time, weekly and daily rows of one board in one statement, no rank structure): {raw:F0}/s = {RowsPerPost * raw:F0} rows/s from {options.Writers} connections");
         foreach (int period in new[] { allTime, weekly, daily })
         {
             await BoardLoader.RebuildAsync(data, period);
@@ -65,12 +75,15 @@ internal static class ServerBench
         double direct = await RawUpserts.MeasureStoreAsync(data, [allTime, weekly, daily], players, options.Writers, TimeSpan.FromSeconds(options.RateSeconds));
         Console.WriteLine($"The board's post function called the same way (best kept, bucket moves recorded): {direct:F0}/s = {direct / raw:F2} of raw");
 
-        const string serverPool = "Maximum Pool Size=64;Max Auto Prepare=32;Auto Prepare Min Usages=2";
+        // Beside the server's own pool defaults (no reset on close, statements prepared on each connection).
+        const string serverPool = "Maximum Pool Size=64";
         string serverDatabase = database + ";" + serverPool;
-        using ServerProcess first = Cleanup.Keep(await ServerProcess.StartAsync(serverDatabase, Path.Combine(cluster.Folder, "server-1.log")));
-        using ServerProcess second = Cleanup.Keep(await ServerProcess.StartAsync(serverDatabase, Path.Combine(cluster.Folder, "server-2.log")));
+        await using ServerProcess first = Cleanup.Keep(await ServerProcess.StartAsync(serverDatabase, Path.Combine(cluster.Folder, "server-1.log")));
+        await using ServerProcess second = Cleanup.Keep(await ServerProcess.StartAsync(serverDatabase, Path.Combine(cluster.Folder, "server-2.log")));
         Console.WriteLine($"Two server processes (Release) on {first.Address} and {second.Address}, rate limits raised for the load generator: {string.Join(' ', ServerProcess.RaisedLimits)}; "
-            + "runtime: " + string.Join(' ', ServerProcess.RuntimeSettings.Select(setting => setting.Name + "=" + setting.Value)) + "; connections: " + serverPool);
+            + "transport: " + string.Join(' ', ServerProcess.TransportSettings) + "; "
+            + "runtime: " + string.Join(' ', ServerProcess.RuntimeSettings.Select(setting => setting.Name + "=" + setting.Value)) + "; connections: " + serverPool
+            + "; the bench's own process completes sockets inline too");
         using HttpClient toFirst = Client(first.Address);
         using HttpClient toSecond = Client(second.Address);
         HttpClient[] servers = [toFirst, toSecond];
@@ -109,8 +122,9 @@ internal static class ServerBench
 
         double rawBefore = raw;
         raw = (rawBefore + rawAfter) / 2;
-        Console.WriteLine($"Raw upsert again right after the server's posts: {rawAfter:F0}/s; the yardstick from here on is the mean of both, {raw:F0}/s");
-        Console.WriteLine($"Server posts flat out from {options.Writers} posters: {served:F0}/s = {served / raw:F2} of the raw upsert rate "
+        Console.WriteLine($"Raw upsert again right after the server's posts: {rawAfter:F0}/s; the yardstick from here on is the mean of both, {raw:F0}/s = {RowsPerPost * raw:F0} rows/s");
+        Console.WriteLine($"Server posts flat out from {options.Writers} posters, each of one board's score as the game posts it after a lost race or at a race's start "
+            + $"({RowsPerPost} rows a post, as a raw upsert): {served:F0}/s = {RowsPerPost * served:F0} rows/s = {served / raw:F2} of the raw upsert rate "
             + $"(CPU a post: {serverUs:F0} us in the servers, {clientUs:F0} us in the load generator; load average {flatOutLoad} before, {flatOutLoadAfter} after)");
         Console.WriteLine(flatOut.Posts.Line(flatOutSeconds));
 
@@ -171,6 +185,9 @@ internal static class ServerBench
             + $"errors {errors}; missing {missing}");
         return 0;
     }
+
+    /// <summary>Rows one post of one board keeps, and one raw upsert statement writes: all-time, weekly and daily.</summary>
+    private const int RowsPerPost = 3;
 
     private static string LoadAverage() =>
         File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "unknown";

@@ -9,7 +9,7 @@ namespace Dustrun.ServerBench;
 /// limits are raised through configuration, as the load generator sends far more than one player would; its
 /// log goes to a file in the bench's folder.
 /// </summary>
-internal sealed class ServerProcess : IDisposable
+internal sealed class ServerProcess : IDisposable, IAsyncDisposable
 {
     private readonly Process process;
     private readonly StreamWriter log;
@@ -41,11 +41,20 @@ internal sealed class ServerProcess : IDisposable
     ];
 
     /// <summary>
+    /// Kestrel runs a request's code on the thread that read it instead of handing it to a pool thread: every
+    /// step of a request here is a short piece of work between two awaits, so the hand-over cost more than it
+    /// spread (a post's server CPU fell from about 260 to 230 us at a like load). The server's appsettings.json
+    /// ships with it; said again here so the printout names it.
+    /// </summary>
+    public static readonly string[] TransportSettings = ["--SocketTransport:UnsafePreferInlineScheduling=true"];
+
+    /// <summary>
     /// The runtime told not to spin: on a machine whose cores are all taken, a third of a server's CPU went to
     /// idle thread-pool workers yielding in a loop, and a server's GC heaps are kept to a few. Socket
     /// completions run on the thread that saw them (the server never blocks on a socket), which saves a hand-over
     /// to a pool thread and its wake-up for every request read and every database answer (at 10^7 scores the
     /// mixed run's post p50 went from 7.2 to 3.8 ms at a like load; the flat-out rate moved with the load).
+    /// tools/server.sh starts the server with the same settings.
     /// </summary>
     public static readonly (string Name, string Value)[] RuntimeSettings =
     [
@@ -72,7 +81,7 @@ internal sealed class ServerProcess : IDisposable
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        foreach (string argument in new[] { program, "--urls", address.ToString().TrimEnd('/'), "--ConnectionStrings:Dustrun=" + connectionString, "--Logging:LogLevel:Default=Warning" }.Concat(RaisedLimits))
+        foreach (string argument in new[] { program, "--urls", address.ToString().TrimEnd('/'), "--ConnectionStrings:Dustrun=" + connectionString, "--Logging:LogLevel:Default=Warning" }.Concat(RaisedLimits).Concat(TransportSettings))
         {
             start.ArgumentList.Add(argument);
         }
@@ -115,10 +124,39 @@ internal sealed class ServerProcess : IDisposable
             await Task.Delay(200);
         }
 
-        server.Dispose();
+        await server.DisposeAsync();
         throw new InvalidOperationException("The server on " + address + " did not become healthy; see " + logFile);
     }
 
+    /// <summary>Stops the process and waits for its last lines; safe on any thread, as it never blocks one.</summary>
+    public async ValueTask DisposeAsync()
+    {
+        if (Interlocked.Exchange(ref disposed, 1) == 1)
+        {
+            return;
+        }
+
+        if (!process.HasExited)
+        {
+            process.Kill(entireProcessTree: true);
+            using var patience = new CancellationTokenSource(TimeSpan.FromSeconds(10));
+            try
+            {
+                // Waits for the last lines of its output to be written too.
+                await process.WaitForExitAsync(patience.Token);
+            }
+            catch (OperationCanceledException)
+            {
+            }
+        }
+
+        Release();
+    }
+
+    /// <summary>
+    /// The same, blocking: for the bench's clean-up on a pool or timer thread, never a socket thread (which has
+    /// to see the process's output end, while completions run inline).
+    /// </summary>
     public void Dispose()
     {
         if (Interlocked.Exchange(ref disposed, 1) == 1)
@@ -136,6 +174,11 @@ internal sealed class ServerProcess : IDisposable
             }
         }
 
+        Release();
+    }
+
+    private void Release()
+    {
         process.Dispose();
         lock (log)
         {

@@ -262,6 +262,7 @@ public static class WindowHost
         to.PointerDown = from.LeftDown;
         to.PointerUp = from.LeftUp;
         to.PointerHeld = from.LeftHeld;
+        to.Wheel = from.Wheel;
         for (int i = 0; i < from.Typed.Count; i++)
         {
             to.Type(from.Typed[i]);

@@ -40,6 +40,9 @@ public sealed class InputState
 
     public bool PointerHeld { get; set; }
 
+    /// <summary>Wheel notches this frame; positive is away from the player.</summary>
+    public float Wheel { get; set; }
+
     public IReadOnlyList<int> Typed => typed;
 
     /// <summary>Shift is held (Shift+Tab walks the focus backwards).</summary>
@@ -131,5 +134,6 @@ public sealed class InputState
         Dropped = null;
         PointerDown = false;
         PointerUp = false;
+        Wheel = 0f;
     }
 }

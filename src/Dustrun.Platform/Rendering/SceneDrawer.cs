@@ -65,7 +65,7 @@ public sealed class SceneDrawer
         IReadOnlyList<UiSystem.DrawEntry> list = world.Ui.DrawList;
         for (int i = 0; i < list.Count; i++)
         {
-            AddWidget(list[i].Widget, frame, time, world.Ui.TextScale);
+            AddWidget(list[i].Widget, frame, time, world.Ui.Scale);
         }
 
         AddFocusRing(world.Ui, frame, time);
@@ -89,7 +89,7 @@ public sealed class SceneDrawer
         }
 
         RectF r = focused.ScreenRect;
-        float radius = focused is Picture picture ? picture.cornerRadius : 12f;
+        float radius = (focused is Picture picture ? picture.cornerRadius : 12f) * ui.Scale;
 
         // A slow breath in the ring's width, so the eye finds it without it flickering.
         float grow = ui.ReducedMotion ? 7f : 7f + (1.5f * MathF.Sin(time * 5f));
@@ -187,14 +187,7 @@ public sealed class SceneDrawer
         }
     }
 
-    /// <summary>
-    /// The size a text is drawn at under the player's text scale: larger by the scale, but never taller than its
-    /// box (so a larger text still fits where it stands) and never smaller than it was made.
-    /// </summary>
-    public static float ScaledFontSize(float fontSize, float boxHeight, float textScale) =>
-        textScale <= 1f ? fontSize : MathF.Max(fontSize, MathF.Min(fontSize * textScale, boxHeight));
-
-    private static void AddWidget(Widget widget, UiFrame frame, float time, float textScale)
+    private static void AddWidget(Widget widget, UiFrame frame, float time, float scale)
     {
         RectF r = widget.ScreenRect;
         var rect = new UiRect(r.X, r.Y, r.Width, r.Height);
@@ -203,13 +196,13 @@ public sealed class SceneDrawer
         {
             case UiButton button:
                 Color32 tint = !button.Interactable ? button.disabledTint : button.IsPressed ? button.pressedTint : button.IsHovered ? button.hoverTint : Color32.White;
-                AddPicture(button, rect, Multiply(button.color, tint, alpha), frame, alpha);
+                AddPicture(button, rect, Multiply(button.color, tint, alpha), frame, alpha, scale);
                 break;
             case TextField field:
-                AddPicture(field, rect, Fade(field.color, alpha), frame, alpha);
+                AddPicture(field, rect, Fade(field.color, alpha), frame, alpha, scale);
                 bool empty = field.text.Length == 0;
                 string shown = empty ? field.placeholder : field.text;
-                var inner = new UiRect(r.X + 16, r.Y, r.Width - 32, r.Height);
+                var inner = new UiRect(r.X + (16 * scale), r.Y, r.Width - (32 * scale), r.Height);
                 // A placeholder is the text's colour let three quarters through: plainly a hint, still 4.5:1 on the field.
                 Color32 textColor = empty ? Fade(field.textColor, alpha * PlaceholderAlpha) : Fade(field.textColor, alpha);
                 bool caretShows = field.IsFocused && ((int)(time * 2) % 2) == 0;
@@ -223,11 +216,11 @@ public sealed class SceneDrawer
                 if (caretShows && !(empty && shown.Length == 0))
                 {
                     // An empty field's caret waits before its placeholder, never through it.
-                    frame.AddFieldLine(inner, shown, ScaledFontSize(field.fontSize, inner.Height, textScale), textColor, TextAlign.Center, empty ? 0 : field.caret);
+                    frame.AddFieldLine(inner, shown, field.fontSize * scale, textColor, TextAlign.Center, empty ? 0 : field.caret);
                 }
                 else
                 {
-                    frame.AddText(inner, shown, ScaledFontSize(field.fontSize, inner.Height, textScale), textColor, TextAlign.Center);
+                    frame.AddText(inner, shown, field.fontSize * scale, textColor, TextAlign.Center);
                 }
 
                 if (caretShows && empty && shown.Length == 0)
@@ -239,17 +232,17 @@ public sealed class SceneDrawer
 
                 break;
             case Picture picture:
-                AddPicture(picture, rect, Fade(picture.color, alpha), frame, alpha);
+                AddPicture(picture, rect, Fade(picture.color, alpha), frame, alpha, scale);
                 break;
             case TextLabel label when label.text.Length > 0:
                 if (label.outline)
                 {
                     // Opaque, so the letters stand on it at full contrast whatever the race shows behind.
-                    frame.AddText(rect, label.text, ScaledFontSize(label.fontSize, rect.Height, textScale), Fade(label.color, alpha), Map(label.alignment), TextEffect.Outline, Fade(new Color32(30, 20, 10), alpha));
+                    frame.AddText(rect, label.text, label.fontSize * scale, Fade(label.color, alpha), Map(label.alignment), TextEffect.Outline, Fade(new Color32(30, 20, 10), alpha));
                 }
                 else
                 {
-                    frame.AddText(rect, label.text, ScaledFontSize(label.fontSize, rect.Height, textScale), Fade(label.color, alpha), Map(label.alignment));
+                    frame.AddText(rect, label.text, label.fontSize * scale, Fade(label.color, alpha), Map(label.alignment));
                 }
 
                 break;
@@ -262,8 +255,10 @@ public sealed class SceneDrawer
         }
     }
 
-    private static void AddPicture(Picture picture, UiRect rect, Color32 fill, UiFrame frame, float alpha)
+    // Rounded corners and rims grow with the interface scale, as the widgets do.
+    private static void AddPicture(Picture picture, UiRect rect, Color32 fill, UiFrame frame, float alpha, float scale)
     {
+        float radius = picture.cornerRadius * scale;
         if (picture.sprite is null)
         {
             if (fill.A == 0)
@@ -273,15 +268,15 @@ public sealed class SceneDrawer
 
             if (picture.gradientBottom.A > 0)
             {
-                frame.AddGradientRect(rect, picture.cornerRadius, fill, Fade(picture.gradientBottom, alpha));
+                frame.AddGradientRect(rect, radius, fill, Fade(picture.gradientBottom, alpha));
             }
             else if (picture.outlineThickness > 0)
             {
-                frame.AddRoundedRect(rect, picture.cornerRadius, fill, Fade(picture.outlineColor, alpha), picture.outlineThickness);
+                frame.AddRoundedRect(rect, radius, fill, Fade(picture.outlineColor, alpha), picture.outlineThickness * scale);
             }
             else
             {
-                frame.AddRoundedRect(rect, picture.cornerRadius, fill);
+                frame.AddRoundedRect(rect, radius, fill);
             }
 
             return;

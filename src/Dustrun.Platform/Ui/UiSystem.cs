@@ -18,7 +18,7 @@ public sealed partial class UiSystem
     private readonly List<GameObject> uiRoots = new();
     private UiButton? hovered;
     private Behaviour? pressed;
-    private float textScale = 1f;
+    private float scale = 1f;
 
     internal UiSystem(World world) => this.world = world;
 
@@ -27,11 +27,15 @@ public sealed partial class UiSystem
 
     public TextField? FocusedField { get; private set; }
 
-    /// <summary>How much larger texts are drawn, 1 to 2: each grows up to the height of its box.</summary>
-    public float TextScale
+    /// <summary>
+    /// How much larger the whole interface is drawn, 1 to 2: every widget and every text grows by it together, so a
+    /// text that fits its button at 100% fits it at 200%. The screens are laid out on a canvas smaller by as much
+    /// (<see cref="LayoutCanvas"/>), so what hangs from an edge of the window stays at that edge.
+    /// </summary>
+    public float Scale
     {
-        get => textScale;
-        set => textScale = Math.Clamp(value, 1f, 2f);
+        get => scale;
+        set => scale = Math.Clamp(value, 1f, 2f);
     }
 
     /// <summary>The interface holds still: the focus ring does not breathe.</summary>
@@ -43,13 +47,22 @@ public sealed partial class UiSystem
     /// </summary>
     public Vector2 CanvasSize { get; private set; } = new(ReferenceWidth, ReferenceHeight);
 
+    /// <summary>The room the screens are laid out in: the canvas shrunk by the interface <see cref="Scale"/>.</summary>
+    public Vector2 LayoutCanvas => CanvasSize / scale;
+
+    /// <summary>The room a root is laid out in: a page's layers never have less than the reference.</summary>
+    private Vector2 RootCanvas(GameObject root) =>
+        root.UiParts.Layer is { partOfPage: true }
+            ? Vector2.Max(LayoutCanvas, new Vector2(ReferenceWidth, ReferenceHeight))
+            : LayoutCanvas;
+
     /// <summary>Sets the canvas; never smaller than the 1920x1080 reference.</summary>
     public void SetCanvas(Vector2 size) =>
         CanvasSize = new Vector2(MathF.Max(ReferenceWidth, size.X), MathF.Max(ReferenceHeight, size.Y));
 
     /// <summary>Reference pixels of a world position in UI space.</summary>
     public Vector2 ToScreen(Vector3 uiWorld) =>
-        new((CanvasSize.X / 2) + (uiWorld.X * PixelsPerUnit), (CanvasSize.Y / 2) + (uiWorld.Y * PixelsPerUnit));
+        new((CanvasSize.X / 2) + (uiWorld.X * PixelsPerUnit * scale), (CanvasSize.Y / 2) + (uiWorld.Y * PixelsPerUnit * scale));
 
     /// <summary>The topmost widget that takes the pointer at <paramref name="point"/>, or null.</summary>
     public Widget? HitTest(Vector2 point)
@@ -95,6 +108,7 @@ public sealed partial class UiSystem
     internal void ProcessInput(InputState input)
     {
         input.AdvanceSynthetic();
+        TakeWheel(input);
         if (input.SyntheticPoint is Vector2 at)
         {
             Widget? target = HitTest(at);
@@ -157,10 +171,14 @@ public sealed partial class UiSystem
             }
         }
 
+        rootStarts.Clear();
         for (int i = 0; i < uiRoots.Count; i++)
         {
+            rootStarts.Add(drawList.Count);
             LayoutNode(uiRoots[i], null, Matrix4x4.Identity, 1f, true, true);
         }
+
+        ScrollRoots();
     }
 
     // Layers draw in their sort order, equal orders in scene order.
@@ -313,8 +331,8 @@ public sealed partial class UiSystem
         if (widget is not null)
         {
             var center = ToScreen(world.Translation);
-            float sx = new Vector3(world.M11, world.M12, world.M13).Length() * PixelsPerUnit;
-            float sy = new Vector3(world.M21, world.M22, world.M23).Length() * PixelsPerUnit;
+            float sx = new Vector3(world.M11, world.M12, world.M13).Length() * PixelsPerUnit * scale;
+            float sy = new Vector3(world.M21, world.M22, world.M23).Length() * PixelsPerUnit * scale;
             Vector2 screenSize = new(widget.LayoutSize.X * sx, widget.LayoutSize.Y * sy);
             widget.ScreenRect = new RectF(
                 center.X - (widget.pivot.X * screenSize.X),
@@ -346,7 +364,7 @@ public sealed partial class UiSystem
         if (parentWidget is null)
         {
             // A stretched root is a whole screen: it fills the canvas, whatever the window's shape.
-            widget.LayoutSize = widget.stretch ? CanvasSize : widget.size;
+            widget.LayoutSize = widget.stretch ? RootCanvas(widget.gameObject) : widget.size;
             return;
         }
 

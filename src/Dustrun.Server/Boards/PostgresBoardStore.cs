@@ -6,8 +6,9 @@ namespace Dustrun.Server.Boards;
 /// <summary>
 /// The boards in PostgreSQL (tables and functions of the boards migration). Every read is one statement, so
 /// its ranks and rows come from one snapshot, and a rank is counted from the bucket counts and the bucket
-/// moves that posts record in the same transaction as the scores: exact on every server process, with
-/// nothing cached here. Its statements are prepared, so each pooled connection plans them once.
+/// moves that posts record in the same transaction as the scores: exact on every server process, with no
+/// score or rank cached here (only the ids of periods, which never change). A post is one statement, one
+/// round trip. Its statements are prepared, so each pooled connection plans them once.
 /// </summary>
 public sealed class PostgresBoardStore(NpgsqlDataSource dataSource, int splitAt) : IBoardStore
 {
@@ -16,7 +17,10 @@ public sealed class PostgresBoardStore(NpgsqlDataSource dataSource, int splitAt)
     {
     }
 
-    private const string PostSql = "SELECT all_time, weekly, daily FROM board_post_scores($1, $2, $3, $4, $5, $6)";
+    // The periods' ids are known here (PeriodIds), so the post is the one call that keeps the bests.
+    private const string PostSql = "SELECT periods, bests FROM board_post($1, $2, $3, $4)";
+
+    private readonly PeriodIds periods = new(dataSource);
 
     // The period as a scalar subquery, so the order index is read from the start for that one period.
     private const string TopSql =
@@ -60,38 +64,41 @@ public sealed class PostgresBoardStore(NpgsqlDataSource dataSource, int splitAt)
     public async Task<PostResult> PostAsync(long accountId, IReadOnlyList<ScoreInput> scores, DateTimeOffset now, CancellationToken cancellationToken)
     {
         var boards = new string[scores.Count];
-        var values = new long[scores.Count];
         for (int i = 0; i < scores.Count; i++)
         {
             boards[i] = scores[i].Board;
-            values[i] = scores[i].Value;
         }
 
-        long[] allTime;
-        long[] weekly;
-        long[] daily;
+        int[] ids = await periods.IdsAsync(boards, PeriodKeys.For(BoardSpan.Weekly, now), PeriodKeys.For(BoardSpan.Daily, now), cancellationToken);
+        var values = new long[ids.Length];
+        for (int i = 0; i < ids.Length; i++)
+        {
+            values[i] = scores[i / 3].Value;
+        }
+
+        int[] kept;
+        long[] bests;
         await using NpgsqlConnection connection = await dataSource.OpenConnectionAsync(cancellationToken);
         await using (var command = new NpgsqlCommand(PostSql, connection))
         {
             command.Parameters.AddWithValue(accountId);
-            command.Parameters.AddWithValue(boards);
+            command.Parameters.AddWithValue(ids);
             command.Parameters.AddWithValue(values);
-            command.Parameters.AddWithValue(PeriodKeys.For(BoardSpan.Weekly, now));
-            command.Parameters.AddWithValue(PeriodKeys.For(BoardSpan.Daily, now));
             // PostgreSQL keeps instants; the clock may hand one in any offset.
             command.Parameters.AddWithValue(now.ToUniversalTime());
             await command.PrepareAsync(cancellationToken);
             await using NpgsqlDataReader reader = await command.ExecuteReaderAsync(cancellationToken);
             await reader.ReadAsync(cancellationToken);
-            allTime = await reader.GetFieldValueAsync<long[]>(0, cancellationToken);
-            weekly = await reader.GetFieldValueAsync<long[]>(1, cancellationToken);
-            daily = await reader.GetFieldValueAsync<long[]>(2, cancellationToken);
+            kept = await reader.GetFieldValueAsync<int[]>(0, cancellationToken);
+            bests = await reader.GetFieldValueAsync<long[]>(1, cancellationToken);
         }
 
+        // The bests come in period id order.
+        long BestOf(int period) => bests[Array.IndexOf(kept, period)];
         var results = new BoardBest[scores.Count];
         for (int i = 0; i < scores.Count; i++)
         {
-            results[i] = new BoardBest(boards[i], values[i], allTime[i], weekly[i], daily[i]);
+            results[i] = new BoardBest(boards[i], scores[i].Value, BestOf(ids[3 * i]), BestOf(ids[3 * i + 1]), BestOf(ids[3 * i + 2]));
         }
 
         return new PostResult(results);

@@ -18,12 +18,7 @@ public static class ServerSetup
     {
         IServiceCollection services = builder.Services;
 
-        // Npgsql writes to the server's log (its statements, never their parameter values).
-        services.AddSingleton(sp => new NpgsqlDataSourceBuilder(
-                sp.GetRequiredService<IConfiguration>().GetConnectionString("Dustrun")
-                ?? throw new InvalidOperationException("Set ConnectionStrings:Dustrun (for example --ConnectionStrings:Dustrun=\"Host=127.0.0.1;Port=5432;Username=...;Database=...\")."))
-            .UseLoggerFactory(sp.GetRequiredService<ILoggerFactory>())
-            .Build());
+        services.AddSingleton(sp => DataSource(sp.GetRequiredService<IConfiguration>(), sp.GetRequiredService<ILoggerFactory>()));
         services.AddSingleton(TimeProvider.System);
         services.AddSingleton<AccountStore>();
         services.AddSingleton<TokenAccounts>();
@@ -51,6 +46,36 @@ public static class ServerSetup
             });
         services.AddHealthChecks().AddNpgSql(sp => sp.GetRequiredService<NpgsqlDataSource>(), name: "postgresql");
         services.AddOpenApi();
+        // Kestrel's socket transport as configured (SocketTransport:UnsafePreferInlineScheduling and the like).
+        services.Configure<Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets.SocketTransportOptions>(builder.Configuration.GetSection("SocketTransport"));
+    }
+
+    /// <summary>
+    /// The database's connection pool. Unless the connection string says otherwise, a connection handed back is
+    /// not reset (the server sets no session state: its locks end with their transactions), which spares
+    /// PostgreSQL a reset statement on every request, and statements used twice on a connection are prepared
+    /// there. Npgsql writes to the server's log (its statements, never their parameter values).
+    /// </summary>
+    private static NpgsqlDataSource DataSource(IConfiguration configuration, ILoggerFactory loggers)
+    {
+        string connectionString = configuration.GetConnectionString("Dustrun")
+            ?? throw new InvalidOperationException("Set ConnectionStrings:Dustrun (for example --ConnectionStrings:Dustrun=\"Host=127.0.0.1;Port=5432;Username=...;Database=...\").");
+        var builder = new NpgsqlDataSourceBuilder(connectionString);
+        NpgsqlConnectionStringBuilder settings = builder.ConnectionStringBuilder;
+        // Npgsql's own builder knows every keyword; a plain one holds only the keywords the string names.
+        var given = new System.Data.Common.DbConnectionStringBuilder { ConnectionString = connectionString };
+        if (!given.ContainsKey("No Reset On Close") && !given.ContainsKey("NoResetOnClose"))
+        {
+            settings.NoResetOnClose = true;
+        }
+
+        if (!given.ContainsKey("Max Auto Prepare") && !given.ContainsKey("MaxAutoPrepare"))
+        {
+            settings.MaxAutoPrepare = 32;
+            settings.AutoPrepareMinUsages = 2;
+        }
+
+        return builder.UseLoggerFactory(loggers).Build();
     }
 
     /// <summary>Brings the schema up to date before the first request is taken.</summary>

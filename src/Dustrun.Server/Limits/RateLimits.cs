@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Globalization;
 using System.Net;
 using System.Security.Cryptography;
@@ -23,12 +24,12 @@ public static class RateLimits
             TokenBucketRateLimiterOptions perAddress = Read(configuration.GetSection("RateLimits:PerAddress"), 600, 100);
             options.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
             options.GlobalLimiter = PartitionedRateLimiter.CreateChained(
-                PartitionedRateLimiter.Create<HttpContext, string>(context =>
+                PartitionedRateLimiter.Create<HttpContext, UInt128>(context =>
                     TokenKey(context) is { } key
                         ? RateLimitPartition.GetTokenBucketLimiter(key, _ => perToken)
-                        : RateLimitPartition.GetNoLimiter(string.Empty)),
-                PartitionedRateLimiter.Create<HttpContext, string>(context =>
-                    RateLimitPartition.GetTokenBucketLimiter(AddressKey(context), _ => perAddress)));
+                        : RateLimitPartition.GetNoLimiter(UInt128.Zero)),
+                PartitionedRateLimiter.Create<HttpContext, IPAddress>(context =>
+                    RateLimitPartition.GetTokenBucketLimiter(context.Connection.RemoteIpAddress ?? IPAddress.None, _ => perAddress)));
             options.OnRejected = (rejected, _) =>
             {
                 TimeSpan wait = rejected.Lease.TryGetMetadata(MetadataName.RetryAfter, out TimeSpan retryAfter) ? retryAfter : TimeSpan.FromSeconds(1);
@@ -48,8 +49,9 @@ public static class RateLimits
         AutoReplenishment = true,
     };
 
-    // The bucket is named by a hash of the header, so no token is kept in the limiter's table.
-    private static string? TokenKey(HttpContext context)
+    // The bucket is named by half of a hash of the header, so no token is kept in the limiter's table; 128 bits
+    // keep two players' buckets apart, and a number key spares a string on every request.
+    private static UInt128? TokenKey(HttpContext context)
     {
         string? header = context.Request.Headers.Authorization;
         if (string.IsNullOrEmpty(header))
@@ -57,9 +59,8 @@ public static class RateLimits
             return null;
         }
 
-        return Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(header)));
+        Span<byte> hash = stackalloc byte[SHA256.HashSizeInBytes];
+        SHA256.HashData(Encoding.UTF8.GetBytes(header), hash);
+        return BinaryPrimitives.ReadUInt128LittleEndian(hash);
     }
-
-    private static string AddressKey(HttpContext context) =>
-        (context.Connection.RemoteIpAddress ?? IPAddress.None).ToString();
 }

@@ -169,12 +169,12 @@ public sealed class HouseAdScreen : Behaviour
 
     private void FillPortraits()
     {
-        if (!IsAlive(_GameManager.instance))
+        if (RaceDirector.Of(world) is not { } director)
         {
             return;
         }
 
-        AIMovement[] racers = _GameManager.instance.Characters;
+        AIMovement[] racers = director.Characters;
         for (int i = 0; i < racerPortraits.Length && i < racers.Length; i++)
         {
             racerPortraits[i].sprite = racers[i].PetImage;

@@ -213,7 +213,7 @@ public sealed class _adsManager : Behaviour
     private void FreeGoldAds_OnUserEarnedReward(AdReward reward)
     {
         int n = Rng.Outcome.Range(20, 99);
-        _GameManager.instance.OpenGoldPrompt();
+        RewardPanels.Of(world)!.OpenGoldPrompt();
         GoldPrompt.instance.SetText("YOU WON : " + n.ToString(CultureInfo.InvariantCulture) + " GOLD", (ulong)n);
         GoldPrompt.instance.Reason = FreeGoldReason;
     }
@@ -227,7 +227,7 @@ public sealed class _adsManager : Behaviour
     private void DoubleGoldAds_OnUserEarnedReward(AdReward reward)
     {
         GoldPrompt.instance.Mulitplier(true);
-        _GameManager.instance.CloseDoubleRewards();
+        RewardPanels.Of(world)!.CloseDoubleRewards();
     }
 
     private void DoubleGoldAds_OnAdClosed() => LoadDoubleGoldReward();
@@ -239,8 +239,9 @@ public sealed class _adsManager : Behaviour
     private void BonusGoldAds_OnUserEarnedReward(AdReward reward)
     {
         BetManager.instance.Mulitplier(true);
-        _GameManager.instance.ChangeWinningBetText();
-        _GameManager.instance.CloseAdsBtn();
+        WinnerScreen screen = WinnerScreen.Of(world)!;
+        screen.ChangeWinningBetText(RaceDirector.Of(world)!);
+        screen.CloseAdsBtn();
     }
 
     private void BonusGoldAds_OnAdClosed() => LoadBonusGoldAdsReward();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dustrun.Ads;
+using Dustrun.Director;
 using Dustrun.Platform;
 using Dustrun.Race;
 using Dustrun.Shared;

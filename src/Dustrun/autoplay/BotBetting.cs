@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Dustrun.Betting;
+using Dustrun.Director;
 using Dustrun.Frontend;
 using Dustrun.Platform;
 using Dustrun.Profile;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Dustrun.Ads;
+using Dustrun.Director;
 using Dustrun.Platform;
 using Dustrun.Platform.Ads;
 using Dustrun.Platform.Calendar;

@@ -1,3 +1,4 @@
+using Dustrun.Director;
 using Dustrun.Platform;
 using Dustrun.Race;
 using Dustrun.Rewards;

@@ -1,27 +1,53 @@
 using Dustrun.Platform;
 using Dustrun.Profile;
 using Dustrun.Race;
-using Dustrun.Shared;
 
 namespace Dustrun.Betting;
 
 /// <summary>
-/// The bet book. Odds and stakes live on the racers and the gold in the profile; the book deals the odds,
-/// runs the bet table, debits placed stakes, returns or clears them, settles the race and writes every gold
-/// amount in its short text. Each concern has its own file of this class.
+/// The bet book. Odds and stakes live on the racers and the gold in the profile; the book deals the odds
+/// (<see cref="OddsBoard"/>), runs the bet table (<see cref="BetTable"/>, its steps and figures), places and gives
+/// back stakes (<see cref="StakeBook"/>) and settles the race (<see cref="Betting.Settlement"/>). The names the
+/// scene, the buttons and the other parts call on the book forward to them (the other files of this class).
 /// </summary>
 public partial class BetManager : Behaviour
 {
-    private const int StartingOdds = 4;
-
-    /// <summary>The name of each racer kind as the bet table's controls pass it, indexed by the kind's value.</summary>
-    private static readonly string[] RacerNames = Enum.GetNames<PlayerType>();
-
     // One per thread: each world runs on one thread, so worlds side by side keep their own.
     [ThreadStatic]
     public static BetManager instance = null!;
 
-    protected override void Awake() => instance = this;
+    public BetManager()
+    {
+        Table = new BetTable(Labels);
+        Stakes = new StakeBook(Labels);
+        Steps = new TableSteps(Table);
+        Figures = new TableFigures(Table);
+    }
+
+    /// <summary>The racer list's odds and stake labels.</summary>
+    public RacerListLabels Labels { get; } = new();
+
+    public BetTable Table { get; }
+
+    public StakeBook Stakes { get; }
+
+    public TableSteps Steps { get; }
+
+    public TableFigures Figures { get; }
+
+    public OddsBoard Odds { get; } = new();
+
+    public Settlement Settlement { get; } = new();
+
+    // The racers of the live race, in the race's order.
+    private AIMovement[] Racers => RaceDirector.Of(world)!.Characters;
+
+    protected override void Awake()
+    {
+        instance = this;
+        Table.World = world;
+        Stakes.World = world;
+    }
 
     protected override void OnDestroy()
     {
@@ -33,7 +59,7 @@ public partial class BetManager : Behaviour
 
     protected override void Start()
     {
-        PlayerData.instance.StakeTable = this;
+        PlayerData.instance.StakeTable = Stakes;
         SetOdds();
         setOddsText();
         if (BetTableCanvas is not null)
@@ -42,16 +68,9 @@ public partial class BetManager : Behaviour
         }
     }
 
-    /// <summary>Every racer pays four times its stake; the labels are not touched.</summary>
-    public void SetOdds()
+    protected override void Update()
     {
-        AIMovement[] racers = _GameManager.instance.Characters;
-        for (int i = 0; i < racers.Length; i++)
-        {
-            racers[i].Odds = StartingOdds;
-        }
+        Steps.Step(world);
+        Figures.Show();
     }
-
-    /// <summary>The name a racer is addressed by: the text of its kind ("Bear", "Rabbit", ...).</summary>
-    public static string RacerName(AIMovement racer) => RacerNames[(int)racer.Type];
 }

@@ -105,8 +105,7 @@ public sealed class ControlHints : Behaviour
             }
         }
 
-        _GameManager director = _GameManager.instance;
-        if (IsAlive(director) && director.Replaying)
+        if (RaceDirector.Of(world) is { Replaying: true })
         {
             return Context.Replay;
         }

@@ -23,7 +23,7 @@ public sealed class EscapeKey : Behaviour
 
     protected override void Update()
     {
-        if (!Profile.KeyBindings.Pressed(gameObject.World, Profile.GameAction.OpenMenu) || !IsAlive(_GameManager.instance))
+        if (!Profile.KeyBindings.Pressed(gameObject.World, Profile.GameAction.OpenMenu) || Menus.Of(world) is not { } menus)
         {
             return;
         }
@@ -31,7 +31,7 @@ public sealed class EscapeKey : Behaviour
         UiSystem ui = gameObject.World.Ui;
         if (ui.IsClickable(menuButton))
         {
-            _GameManager.instance.OpenMainmenu();
+            menus.OpenMainmenu();
         }
         else if (playButton is not null && ui.IsClickable(playButton))
         {
@@ -41,8 +41,7 @@ public sealed class EscapeKey : Behaviour
 
     private void OnEscape()
     {
-        _GameManager director = _GameManager.instance;
-        if (!IsAlive(director))
+        if (Menus.Of(world) is not { } director)
         {
             return;
         }

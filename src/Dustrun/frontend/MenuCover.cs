@@ -75,9 +75,6 @@ public sealed class MenuCover : Behaviour
     }
 
     // From the start command until the winner screen is up: the race, then the podium's wait for the screen.
-    private static bool RaceUnderway()
-    {
-        _GameManager director = _GameManager.instance;
-        return IsAlive(director) && (director.isGameStart || (director.Finished.Count > 0 && !director.WinnerCanvas.gameObject.activeSelf));
-    }
+    private bool RaceUnderway() =>
+        RaceDirector.Of(world) is { } director && (director.isGameStart || (director.Finished.Count > 0 && WinnerScreen.Of(world) is { Showing: false }));
 }

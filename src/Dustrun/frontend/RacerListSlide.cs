@@ -39,13 +39,12 @@ public sealed class RacerListSlide : Behaviour
 
     protected override void Update()
     {
-        _GameManager? director = _GameManager.instance;
-        if (!Behaviour.IsAlive(director))
+        if (RaceDirector.Of(world) is not { } director)
         {
             return;
         }
 
-        bool wanted = RacePhase.IsWaiting(director!);
+        bool wanted = RacePhase.IsWaiting(director);
         if (wanted == shown)
         {
             return;

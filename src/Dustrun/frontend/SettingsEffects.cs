@@ -61,7 +61,7 @@ public sealed class SettingsEffects : Behaviour
             audio.Sfx.volume = settings.EffectsGain;
         }
 
-        world.Ui.TextScale = settings.TextScale / 100f;
+        world.Ui.Scale = settings.TextScale / 100f;
         world.Ui.ReducedMotion = settings.ReducedMotion;
         palette.Apply(world, settings.HighContrast);
         objectsSeen = world.Objects.Count;

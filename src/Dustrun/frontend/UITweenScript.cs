@@ -81,7 +81,7 @@ public sealed class UITweenScript : Behaviour
     }
 
     /// <summary>The main menu's play button: fades the menu out, then the director hides it.</summary>
-    public void OnPlay() => FadeOut(clickFirst: false, static () => _GameManager.instance.PlayButton());
+    public void OnPlay() => FadeOut(clickFirst: false, () => Menus.Of(world)?.PlayButton());
 
     /// <summary>Starts the showing again, as the choice of reduced motion now says.</summary>
     public void ShowAgain() => OnEnable();

@@ -3,6 +3,7 @@ using Dustrun.Platform;
 using Dustrun.Platform.Tweening;
 using Dustrun.Profile;
 using Dustrun.Race;
+using Dustrun.Shared;
 
 namespace Dustrun.Frontend;
 
@@ -25,7 +26,7 @@ public sealed class UITweenSlide : PanelTween
     private Tween? comingIn;
 
     /// <summary>The fade is over: the run ends, which among other things hides this screen.</summary>
-    public void slideClose() => _GameManager.instance.EndofRunReset();
+    public void slideClose() => world.Get<GameEvents>().OnWinnerScreenClosed();
 
     protected override void Awake() =>
         group = gameObject.GetComponent<TransparencyGroup>()

@@ -1,5 +1,6 @@
 using Dustrun.Platform;
 using Dustrun.Platform.Audio;
+using Dustrun.Shared;
 
 namespace Dustrun.Profile;
 
@@ -56,13 +57,27 @@ public sealed class AudioManager : Behaviour
 
     public void PlayMoney() => PlayOnce(Sfx, Money);
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        world.Get<GameEvents>().RaceSettled += CueThePayout;
+    }
 
     protected override void OnDestroy()
     {
+        world.Get<GameEvents>().RaceSettled -= CueThePayout;
         if (instance == this)
         {
             instance = null!;
+        }
+    }
+
+    // A settlement that paid rings the money cue; one that paid nothing is quiet.
+    private void CueThePayout(RaceResult result)
+    {
+        if (result.WinnerPaid)
+        {
+            PlayMoney();
         }
     }
 

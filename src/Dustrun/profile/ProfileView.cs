@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Dustrun.Platform;
 using Dustrun.Shared;
 
@@ -25,15 +26,16 @@ public sealed class ProfileView
 
     public TextLabel? WinPercentage { get; set; }
 
-    /// <summary>
-    /// Credits gold: adds to the balance, refreshes the counter, saves. The balance stops at the largest amount
-    /// instead of wrapping to a small one; the reason is the ledger line's ("payout on Dog").
-    /// </summary>
-    public void Credit(PlayerData player, ulong amount, string reason)
-    {
-        GoldLedger.Credit(player, amount, reason);
-        ShowGold(player);
-    }
+    /// <summary>Where coins fly to or from the gold counter; the origin in a scene without one.</summary>
+    public Vector3 GoldCounterPoint => GoldText is { } counter ? counter.transform.position : Vector3.Zero;
+
+    /// <summary>The live scene's profile view, or none while no scene is up.</summary>
+    public static ProfileView? Of(World world) => world.Get<LivePart<ProfileView>>().Part;
+
+    /// <summary>From now on the gold counter follows every change of the balance the ledger announces.</summary>
+    public void Follow(GameEvents events) => events.GoldChanged += ShowBalance;
+
+    public void StopFollowing(GameEvents events) => events.GoldChanged -= ShowBalance;
 
     /// <summary>Shows the live balance in the short gold text.</summary>
     public void ShowGold(PlayerData player)
@@ -42,6 +44,14 @@ public sealed class ProfileView
         if (GoldText is not null)
         {
             GoldText.text = Shared.GoldText.Short(player.gold);
+        }
+    }
+
+    private void ShowBalance(GoldChange change)
+    {
+        if (GoldText is not null)
+        {
+            GoldText.text = Shared.GoldText.Short(change.Balance);
         }
     }
 

@@ -246,7 +246,7 @@ public sealed class AIMovement : Behaviour
         Log.Detail(Playername);
         if (toDirector)
         {
-            _GameManager.instance.AddToFinished(gameObject);
+            RaceDirector.Of(world)!.AddToFinished(gameObject);
         }
 
         Anim.SetTrigger("Win");

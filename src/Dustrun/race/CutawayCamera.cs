@@ -24,9 +24,8 @@ public abstract class CutawayCamera : Behaviour
 
     protected override void LateUpdate()
     {
-        _GameManager? director = _GameManager.instance;
         // A kept race playing again has the race camera, which the replay places.
-        bool show = Behaviour.IsAlive(director) && !director!.Replaying && Wanted(director!);
+        bool show = RaceDirector.Of(world) is { } director && !director.Replaying && Wanted(director);
         if (show != Showing)
         {
             Showing = show;
@@ -53,5 +52,5 @@ public abstract class CutawayCamera : Behaviour
     }
 
     /// <summary>Whether this shot wants the screen in the race's present state.</summary>
-    protected abstract bool Wanted(_GameManager director);
+    protected abstract bool Wanted(RaceDirector director);
 }

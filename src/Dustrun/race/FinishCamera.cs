@@ -16,7 +16,7 @@ public sealed class FinishCamera : CutawayCamera
     /// <summary>How close to its end point the first racer must come for the shot to begin.</summary>
     public float nearLine = 15f;
 
-    protected override bool Wanted(_GameManager director)
+    protected override bool Wanted(RaceDirector director)
     {
         if (director.isGameStart)
         {
@@ -24,7 +24,7 @@ public sealed class FinishCamera : CutawayCamera
         }
 
         // Between the third arrival and the winner screen the podium is up: the finish stays in the picture.
-        return director.Finished.Count >= PodiumSize && !director.WinnerCanvas.gameObject.activeSelf;
+        return director.Finished.Count >= PodiumSize && WinnerScreen.Of(world) is { Showing: false };
     }
 
     private bool AnyNearLine(AIMovement[] racers)

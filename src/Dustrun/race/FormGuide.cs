@@ -73,5 +73,5 @@ public sealed class FormGuide : Behaviour
     public void Close() => panel.SetActive(false);
 
     /// <summary>Opens the guide kept beside the race director for a racer.</summary>
-    public static void ShowFor(_GameManager director, AIMovement racer) => director.gameObject.GetComponent<FormGuide>()?.Show(racer);
+    public static void ShowFor(RaceDirector director, AIMovement racer) => director.Host.GetComponent<FormGuide>()?.Show(racer);
 }

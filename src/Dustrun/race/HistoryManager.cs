@@ -83,14 +83,14 @@ public sealed class HistoryManager : Behaviour
 
     private RaceBook OpenBook() => Book ??= RaceBook.Open(AppPaths.PersistentDataPath, Log);
 
-    private static Sprite? PortraitOf(string racer)
+    private Sprite? PortraitOf(string racer)
     {
-        if (!IsAlive(_GameManager.instance))
+        if (RaceDirector.Of(world) is not { } director)
         {
             return null;
         }
 
-        AIMovement[] racers = _GameManager.instance.Characters;
+        AIMovement[] racers = director.Characters;
         for (int i = 0; i < racers.Length; i++)
         {
             if (racers[i].Type.ToString() == racer)

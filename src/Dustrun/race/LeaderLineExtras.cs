@@ -38,13 +38,12 @@ public sealed class LeaderLineExtras : Behaviour
 
     protected override void LateUpdate()
     {
-        _GameManager? director = _GameManager.instance;
-        if (!Behaviour.IsAlive(director))
+        if (RaceDirector.Of(world) is not { } director)
         {
             return;
         }
 
-        RaceStandings standings = director!.Standings;
+        RaceStandings standings = director.Standings;
         bool lastRace = !director.isGameStart && director.Finished.Count == 0 && standings.OnLine(0) is not null;
         if (title is not null)
         {

@@ -47,8 +47,7 @@ public sealed class RaceSpeed : Behaviour
             ReadKeys();
         }
 
-        _GameManager director = _GameManager.instance;
-        world.StepsPerFrame = IsAlive(director) && director.isGameStart ? Factor : 1;
+        world.StepsPerFrame = RaceDirector.Of(world) is { isGameStart: true } ? Factor : 1;
     }
 
     protected override void OnDestroy() => world.StepsPerFrame = 1;
@@ -79,7 +78,7 @@ public sealed class RaceSpeed : Behaviour
         }
     }
 
-    private static bool Replaying() => IsAlive(_GameManager.instance) && _GameManager.instance.Replaying;
+    private bool Replaying() => RaceDirector.Of(world) is { Replaying: true };
 
     private void Choose(int index)
     {

@@ -39,8 +39,7 @@ public sealed class RaceStrip : Behaviour
 
     protected override void LateUpdate()
     {
-        _GameManager director = _GameManager.instance;
-        if (!IsAlive(director) || strip is null)
+        if (RaceDirector.Of(world) is not { } director || strip is null)
         {
             return;
         }

@@ -65,6 +65,8 @@ public sealed class ReplayViewer : Behaviour
     public Color32 finishMark;
 
     private readonly RaceSimulation timelineCore = new(RaceCourse.Standard);
+
+    private RaceDirector Director => RaceDirector.Of(world)!;
     private ReplayRecord? record;
     private ReplayTimeline? timeline;
     private SmoothFollow? raceCamera;
@@ -108,7 +110,7 @@ public sealed class ReplayViewer : Behaviour
     public bool Watch(ReplayReading kept, string name)
     {
         ArgumentNullException.ThrowIfNull(kept);
-        _GameManager director = _GameManager.instance;
+        RaceDirector director = Director;
         string? problem = kept.Problem;
         if (director.isGameStart || director.Finished.Count > 0)
         {
@@ -185,7 +187,7 @@ public sealed class ReplayViewer : Behaviour
 
         record = null;
         timeline = null;
-        _GameManager.instance.Runner.EndReplay(nextSeed);
+        Director.Runner.EndReplay(nextSeed);
         if (raceCamera is not null)
         {
             raceCamera.transform.position = cameraHome;
@@ -235,7 +237,7 @@ public sealed class ReplayViewer : Behaviour
     /// <summary>The follow camera moves on to the next animal.</summary>
     public void NextFollowed()
     {
-        Followed = (Followed + 1) % _GameManager.instance.Characters.Length;
+        Followed = (Followed + 1) % Director.Characters.Length;
         Camera = ReplayCamera.Follow;
     }
 
@@ -289,7 +291,7 @@ public sealed class ReplayViewer : Behaviour
             return;
         }
 
-        RaceSimulation race = _GameManager.instance.Runner.Simulation;
+        RaceSimulation race = Director.Runner.Simulation;
         int about = Camera == ReplayCamera.Follow ? Followed : race.Leader;
         RacerState racer = race.Racers[about];
         (Vector3 at, Quaternion facing) = ReplayCameraShots.Place(Camera, new Vector3(racer.X, racer.Y, racer.Z), raceCamera.offset, cameraView, racer);
@@ -309,14 +311,11 @@ public sealed class ReplayViewer : Behaviour
         InputState input = world.Input;
 
         // A first start asks the player's name before anything else: the sent race waits for it.
-        bool named = !_GameManager.instance.InputPanel.gameObject.activeInHierarchy;
+        bool named = ProfileLoader.Of(world) is not { } profile || !profile.InputPanel.gameObject.activeInHierarchy;
         if (named && world.Get<ReplayInbox>().Take() is { } waiting)
         {
             // Sent from the command line, the race is what the player came for: past the main menu to it.
-            if (_GameManager.instance.MainMenuPanel.activeSelf)
-            {
-                _GameManager.instance.PlayButton();
-            }
+            world.Get<GameEvents>().OnSentRaceOpening();
 
             Watch(waiting, world.Get<ReplayInbox>().Name);
         }
@@ -355,8 +354,8 @@ public sealed class ReplayViewer : Behaviour
 
     private void WatchOnceCollected()
     {
-        _GameManager director = _GameManager.instance;
-        if (director.WinnerCanvas.gameObject.activeSelf || director.Finished.Count > 0)
+        RaceDirector director = Director;
+        if (WinnerScreen.Of(world) is { Showing: true } || director.Finished.Count > 0)
         {
             return;
         }
@@ -422,7 +421,7 @@ public sealed class ReplayViewer : Behaviour
         if (step != shownStep)
         {
             shownStep = step;
-            _GameManager.instance.Runner.ShowStep(step);
+            Director.Runner.ShowStep(step);
         }
 
         // Texts are made again only when what they say changes: the clock by tenths of a second.
@@ -440,7 +439,7 @@ public sealed class ReplayViewer : Behaviour
             shownCamera = Camera;
             shownFollowed = Followed;
             cameraCaption.text = Camera == ReplayCamera.Follow
-                ? "CAMERA: FOLLOW " + _GameManager.instance.Characters[Followed].Playername.ToUpperInvariant()
+                ? "CAMERA: FOLLOW " + Director.Characters[Followed].Playername.ToUpperInvariant()
                 : "CAMERA: " + ReplayCameraShots.Names[(int)Camera];
         }
         float share = steps == 0 ? 0f : (float)step / steps;
@@ -482,11 +481,11 @@ public sealed class ReplayViewer : Behaviour
     // Played to its end: the log says how it ended, as the race book kept it.
     private void LogEnd()
     {
-        RaceSimulation race = _GameManager.instance.Runner.Simulation;
+        RaceSimulation race = Director.Runner.Simulation;
         var line = new StringBuilder("Replay ended:");
         for (int place = 0; place < race.FinishCount; place++)
         {
-            line.Append(' ').Append(_GameManager.instance.Characters[race.Finisher(place)].Playername);
+            line.Append(' ').Append(Director.Characters[race.Finisher(place)].Playername);
         }
 
         Log.Write(line.Append(CultureInfo.InvariantCulture, $" checksum 0x{race.Checksum:x16}").ToString());

@@ -73,7 +73,7 @@ public sealed class SmoothFollow : Behaviour
     /// <summary>Follows the current leader of the race.</summary>
     public void ChangeTarget()
     {
-        AIMovement leader = _GameManager.instance.CurrentStandings().Leader;
+        AIMovement leader = RaceDirector.Of(world)!.CurrentStandings().Leader;
         target = leader.transform;
         followed = leader;
     }

@@ -9,5 +9,5 @@ namespace Dustrun.Race;
 /// </summary>
 public sealed class StartCamera : CutawayCamera
 {
-    protected override bool Wanted(_GameManager director) => RacePhase.IsWaiting(director);
+    protected override bool Wanted(RaceDirector director) => RacePhase.IsWaiting(director);
 }

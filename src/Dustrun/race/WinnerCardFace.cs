@@ -68,8 +68,7 @@ public sealed class WinnerCardFace : Behaviour
     /// <summary>Tells the race of the finishers on the screen; again after a bonus has doubled the payout.</summary>
     public void Refresh()
     {
-        _GameManager director = _GameManager.instance;
-        if (!IsAlive(director) || director.Finished.Count == 0)
+        if (RaceDirector.Of(world) is not { } director || WinnerScreen.Of(world) is not { } screen || director.Finished.Count == 0)
         {
             return;
         }
@@ -104,13 +103,13 @@ public sealed class WinnerCardFace : Behaviour
         }
 
         OfferBonus(result);
-        TellTheLog(director);
+        TellTheLog(screen);
         WinningsRow.color = result.WinnerPaid ? wonFill : plainFill;
         WinningsRow.gradientBottom = result.WinnerPaid ? wonFillBottom : plainFillBottom;
     }
 
     // What the card says, as one log line: the figures the player read can be checked against the ledger's.
-    private void TellTheLog(_GameManager director)
+    private void TellTheLog(WinnerScreen director)
     {
         string others = string.Empty;
         for (int i = 0; i < OtherStakes.Length; i++)

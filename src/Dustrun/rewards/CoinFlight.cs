@@ -1,6 +1,8 @@
 using System.Numerics;
 using Dustrun.Platform;
 using Dustrun.Platform.Tweening;
+using Dustrun.Profile;
+using Dustrun.Shared;
 
 namespace Dustrun.Rewards;
 
@@ -36,6 +38,22 @@ public sealed class CoinFlight
 
     /// <summary>The idle coins, for tests and the bench.</summary>
     public int IdleCoins => idle.Count;
+
+    /// <summary>The live scene's coin flight, or none while no scene is up.</summary>
+    public static CoinFlight? Of(World world) => world.Get<LivePart<CoinFlight>>().Part;
+
+    /// <summary>Where the coins of a race payout start; the origin when the scene has no such point.</summary>
+    public Vector3 SourcePoint => Source is { } source ? source.position : Vector3.Zero;
+
+    /// <summary>Flies up to <paramref name="amount"/> coins; coins beyond the idle ones are dropped.</summary>
+    public void AddCoins(World world, Vector3 from, int amount, Vector3 to)
+    {
+        // Reduced motion: the gold counter tells the change; no coins fly.
+        if (!PlayerSettings.Of(world).ReducedMotion)
+        {
+            Fly(world.Rng, from, amount, to);
+        }
+    }
 
     /// <summary>Builds the pool once, on the given interface layer, and notes where the target stands.</summary>
     public void Prepare(Transform? layer)

@@ -249,11 +249,13 @@ public sealed class DailyQuestManager : Behaviour
 
         // The quest panel is built for a profile: a cloud save that becomes the profile builds it again.
         world.Get<GameEvents>().ProfileReplaced += LoadQuest;
+        world.Get<GameEvents>().ProfileReady += LoadQuest;
     }
 
     protected override void OnDestroy()
     {
         world.Get<GameEvents>().ProfileReplaced -= LoadQuest;
+        world.Get<GameEvents>().ProfileReady -= LoadQuest;
         if (instance == this)
         {
             instance = null!;
@@ -280,7 +282,7 @@ public sealed class DailyQuestManager : Behaviour
             return;
         }
 
-        if (IsAlive(_GameManager.instance) && _GameManager.instance.gameObject.activeInHierarchy)
+        if (RaceDirector.Of(world) is { } race && race.Host.activeInHierarchy)
         {
             ShowCountdown();
         }

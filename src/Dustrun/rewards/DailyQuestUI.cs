@@ -156,7 +156,7 @@ public sealed class DailyQuestUI : Behaviour
         if (quest.QuestType == QuestRewardType.Gold)
         {
             ulong reward = quest.reward < 0 ? 0 : (ulong)quest.reward;
-            _GameManager director = _GameManager.instance;
+            RewardPanels director = RewardPanels.Of(world)!;
             director.OpenGoldPrompt();
             GoldPrompt.instance.SetText("YOU RECEIVED : " + reward.ToString(CultureInfo.InvariantCulture) + " GOLD", reward);
             GoldPrompt.instance.Reason = "quest " + CodeText;

@@ -35,9 +35,9 @@ public sealed class DrewardsScript : Behaviour
         }
 
         // The profile in memory is the truth; it is not read back from the save file first.
-        _GameManager director = _GameManager.instance;
-        director.SaveToGold((ulong)prize.Amount, "calendar day " + day.ToString(CultureInfo.InvariantCulture));
-        director.updateGoldText();
+        ProfileView view = ProfileView.Of(world)!;
+        GoldLedger.Credit(PlayerData.instance, (ulong)prize.Amount, "calendar day " + day.ToString(CultureInfo.InvariantCulture));
+        view.ShowGold(PlayerData.instance);
     }
 
     protected override void OnEnable()

@@ -96,14 +96,13 @@ public sealed class GoldPrompt : Behaviour
     /// <summary>The credit, when the close animation completes.</summary>
     public void OnComplete()
     {
-        _GameManager director = _GameManager.instance;
-        director.SaveToGold(Amount, isDouble ? Reason + DoubledReason : Reason);
+        ProfileView view = ProfileView.Of(world)!;
+        GoldLedger.Credit(PlayerData.instance, Amount, isDouble ? Reason + DoubledReason : Reason);
         isDouble = false;
         AudioManager.instance.PlayMoney();
-        director.updateGoldText();
-        TextLabel counter = director.GoldText;
-        director.AddCoins(Message.transform.position, ClaimCoins, counter is null ? Vector3.Zero : counter.transform.position);
-        director.GoldPromptPanel.SetActive(false);
+        view.ShowGold(PlayerData.instance);
+        CoinFlight.Of(world)!.AddCoins(world, Message.transform.position, ClaimCoins, view.GoldCounterPoint);
+        RewardPanels.Of(world)!.GoldPromptPanel.SetActive(false);
     }
 
     protected override void OnEnable()
@@ -125,7 +124,7 @@ public sealed class GoldPrompt : Behaviour
     protected override void Start()
     {
         instance = this;
-        _GameManager.instance.GoldPromptPanel.SetActive(false);
+        RewardPanels.Of(world)!.GoldPromptPanel.SetActive(false);
     }
 
     protected override void OnDestroy()

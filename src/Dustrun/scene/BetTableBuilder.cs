@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dustrun.Ads;
 using Dustrun.Betting;
+using Dustrun.Director;
 using Dustrun.Frontend;
 using Dustrun.Platform;
 using Dustrun.Platform.Rendering;
@@ -130,7 +131,7 @@ public static class BetTableBuilder
     {
         if (bets.TableRacer is { } racer)
         {
-            FormGuide.ShowFor(director, racer);
+            FormGuide.ShowFor(director.Race, racer);
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Dustrun.Director;
 using Dustrun.Frontend;
 using Dustrun.Platform;
 using Dustrun.Platform.Calendar;

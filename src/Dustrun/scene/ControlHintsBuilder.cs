@@ -21,6 +21,9 @@ public static class ControlHintsBuilder
     public static ControlHints Build(World world, KeysPanel keys, UiButton menuButton)
     {
         GameObject root = UiKit.Root(world, "HintsUi", LayerOrder);
+
+        // At a large interface scale a screen that scrolls keeps what it shows above the strip.
+        root.GetComponent<DrawingLayer>()!.reservesBottom = true;
         var hints = root.AddComponent<ControlHints>();
         var strip = UiKit.Place(GameObject.Create("HintsStrip", root.transform).AddComponent<Picture>(), BottomCentre, FootPlace, StripSize);
         strip.color = new Color32(40, 24, 10, 225);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dustrun.Director;
 using Dustrun.Frontend;
 using Dustrun.Platform;
 using Dustrun.Platform.Rendering;
@@ -41,7 +42,7 @@ public static class HistoryBuilder
 
     public static void Build(World world, _GameManager director)
     {
-        Transform root = UiKit.Root(world, "HistoryUi", LayerOrder).transform;
+        Transform root = UiKit.Root(world, "HistoryUi", LayerOrder, partOfPage: true).transform;
 
         // The panel's places are measured in the 1920x1080 box pinned to the canvas's top-left corner, where the
         // racer list and the standings are, so it lands over the list in a window of any shape.

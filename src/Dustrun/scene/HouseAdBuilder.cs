@@ -34,8 +34,8 @@ public static class HouseAdBuilder
         UiKit.Shade(overlay.transform, "HouseAdShade", Shade);
         screen.overlay = overlay.gameObject;
 
-        Picture tag = Pill(overlay.transform, "HouseAdTag", TopLeft, new Vector2(40f, 36f), new Vector2(420f, 72f), Tag);
-        UiKit.OverlayLabel(tag.transform, "HouseAdTagText", "AD  ·  FROM THE DUSTRUN TRACK", 28f, Centre, Vector2.Zero, new Vector2(400f, 60f));
+        Picture tag = Pill(overlay.transform, "HouseAdTag", TopLeft, new Vector2(40f, 36f), new Vector2(490f, 72f), Tag);
+        UiKit.OverlayLabel(tag.transform, "HouseAdTagText", "AD  ·  FROM THE DUSTRUN TRACK", 28f, Centre, Vector2.Zero, new Vector2(470f, 60f));
 
         Picture timer = Pill(overlay.transform, "HouseAdTimer", TopRight, new Vector2(-280f, 36f), new Vector2(340f, 84f), Tag);
         screen.countdown = UiKit.OverlayLabel(timer.transform, "HouseAdCountdown", string.Empty, 40f, Centre, Vector2.Zero, new Vector2(320f, 76f));
@@ -123,8 +123,8 @@ public static class HouseAdBuilder
         TextAlign align = at.X > 100f ? TextAlign.Left : TextAlign.Center;
         float y = at.Y + 150f;
         UiKit.OverlayLabel(face, name + "Title", title, 96f, TopLeft, new Vector2(at.X, y), new Vector2(width, 120f), align);
-        UiKit.OverlayLabel(face, name + "Line1", line1, 48f, TopLeft, new Vector2(at.X, y + 140f), new Vector2(width, 64f), align);
-        UiKit.OverlayLabel(face, name + "Line2", line2, 48f, TopLeft, new Vector2(at.X, y + 210f), new Vector2(width, 64f), align);
+        UiKit.OverlayLabel(face, name + "Line1", line1, 44f, TopLeft, new Vector2(at.X, y + 140f), new Vector2(width, 64f), align);
+        UiKit.OverlayLabel(face, name + "Line2", line2, 44f, TopLeft, new Vector2(at.X, y + 210f), new Vector2(width, 64f), align);
         float pillWidth = 620f;
         float pillX = align == TextAlign.Left ? at.X : at.X + ((width - pillWidth) / 2f);
         Picture badge = Pill(face, name + "Pill", TopLeft, new Vector2(pillX, y + 310f), new Vector2(pillWidth, 96f), Gold);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dustrun.Director;
 using Dustrun.Frontend;
 using Dustrun.Platform;
 using Dustrun.Platform.Rendering;
@@ -21,7 +22,7 @@ public static class HudBuilder
 
     public static void Build(World world, _GameManager director, RenderTexture winnerView)
     {
-        Transform ui = UiKit.Root(world, "RaceUi", 0).transform;
+        Transform ui = UiKit.Root(world, "RaceUi", 0, partOfPage: true).transform;
 
         Standings(ui, director);
         Podium(ui, director);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dustrun.Director;
 using Dustrun.Frontend;
 using Dustrun.Platform;
 using Dustrun.Platform.Rendering;
@@ -146,7 +147,7 @@ public static class LeaderboardBuilder
         google.Value = UiKit.Label(o, "OwnValue", "?", UiKit.TextSize, TopCentre, new Vector2(0f, 270f), new Vector2(360f, 64f));
         google.ShareText = UiKit.Label(o, "OwnShareText", string.Empty, UiKit.SmallSize * 0.85f, TopCentre, new Vector2(0f, 360f), new Vector2(370f, 44f));
 
-        var size = new Vector2(320f, 96f);
+        var size = new Vector2(340f, 96f);
         board.FbBtn = UiKit.Button(o, "LeaderboardShareButton", "SHARE", TopCentre, new Vector2(0f, 430f), size, () => LeaderboardShare.ToSocialNetwork(board.world));
         board.IGBtn = UiKit.Button(o, "LeaderboardPhotoButton", "SHARE PHOTO", TopCentre, new Vector2(0f, 544f), size, () => LeaderboardShare.ToPhotoApp(board.world));
         board.FbBtn.Interactable = false;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dustrun.Ads;
+using Dustrun.Director;
 using Dustrun.Frontend;
 using Dustrun.Platform;
 using Dustrun.Platform.Rendering;
@@ -28,10 +29,10 @@ public static class MainMenuBuilder
 
     public static void Build(World world, _GameManager director)
     {
-        Transform root = UiKit.Root(world, "MenuUi", LayerOrder).transform;
+        Transform root = UiKit.Root(world, "MenuUi", LayerOrder, partOfPage: true).transform;
 
         // Beside the history button, under the race screen's layer like it.
-        Transform buttons = UiKit.Root(world, "MenuButtonUi", HistoryBuilder.LayerOrder).transform;
+        Transform buttons = UiKit.Root(world, "MenuButtonUi", HistoryBuilder.LayerOrder, partOfPage: true).transform;
         UiButton menuButton = IconButton(buttons, "MenuButton", MenuIcon, new Vector2(1f, 0f), new Vector2(-24f, 460f), new Vector2(104f, 104f), director.OpenMainmenu);
         var escape = director.gameObject.AddComponent<EscapeKey>();
         escape.menuButton = menuButton;
@@ -39,7 +40,7 @@ public static class MainMenuBuilder
         Panel menu = UiKit.Screen(root, "MainMenuPanel");
         menu.gameObject.AddComponent<TransparencyGroup>();
         UiKit.Shade(menu.transform, "MainMenuShade", new Color32(40, 24, 10, 215));
-        UiKit.OverlayLabel(menu.transform, "MainMenuTitle", "DUSTRUN", 220f, Centre, new Vector2(0f, -250f), new Vector2(1400f, 250f));
+        UiKit.OverlayLabel(menu.transform, "MainMenuTitle", "DUSTRUN", 190f, Centre, new Vector2(0f, -250f), new Vector2(1400f, 250f));
         UiKit.OverlayLabel(menu.transform, "MainMenuTagline", "SEVEN ANIMALS. ONE TRACK. YOUR GOLD.", UiKit.TextSize, Centre, new Vector2(0f, -105f), new Vector2(1200f, 64f));
 
         UITweenScript fade = menu.gameObject.AddComponent<UITweenScript>();
@@ -105,8 +106,8 @@ public static class MainMenuBuilder
     {
         UiButton button = UiKit.Button(parent, name, caption, Centre, offset, size, onClick);
         TextLabel label = button.gameObject.GetComponentInChildren<TextLabel>()!;
-        label.margins = new Vector4(size.Y * 0.9f, 8f, 16f, 8f);
-        label.fontSize = 40f;
+        label.margins = new Vector4(size.Y * 0.9f, 8f, 10f, 8f);
+        label.fontSize = 36f;
         var picture = GameObject.Create(name + "Icon", button.transform).AddComponent<Picture>();
         UiKit.Place(picture, MiddleLeft, new Vector2(size.Y * 0.14f, 0f), new Vector2(size.Y * 0.76f, size.Y * 0.76f));
         picture.sprite = icon;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dustrun.Ads;
+using Dustrun.Director;
 using Dustrun.Frontend;
 using Dustrun.Platform;
 using Dustrun.Platform.Rendering;
@@ -37,10 +38,13 @@ public static class PanelsBuilder
     // A link this machine cannot open: the address, to open it by hand elsewhere.
     private static void LinkFailurePanel(Transform root)
     {
-        (GameObject panel, Transform card) = Prompt(root, "LinkFailurePanel", "THE LINK CANNOT OPEN HERE", "NO BROWSER TOOK IT. ITS ADDRESS, TO OPEN ELSEWHERE:");
+        // Wider and taller than the other prompts: its title is longer, and its text takes two lines, so that each
+        // line still fits a window at twice the size.
+        (GameObject panel, Transform card) = Prompt(root, "LinkFailurePanel", "THE LINK CANNOT OPEN HERE", "NO BROWSER TOOK IT.", new Vector2(940f, 540f), 56f);
+        UiKit.Label(card, "LinkFailurePanelMore", "ITS ADDRESS, TO OPEN ELSEWHERE:", UiKit.TextSize * 0.8f, TopCentre, new Vector2(0f, 215f), new Vector2(860f, 60f));
         var notice = panel.transform.parent!.gameObject.AddComponent<LinkFailureNotice>();
         notice.panel = panel;
-        notice.address = UiKit.Label(card, "LinkFailureAddress", string.Empty, UiKit.SmallSize, TopCentre, new Vector2(0f, 250f), new Vector2(800f, 60f));
+        notice.address = UiKit.Label(card, "LinkFailureAddress", string.Empty, UiKit.SmallSize, TopCentre, new Vector2(0f, 290f), new Vector2(860f, 60f));
         notice.address.color = UiKit.Action;
         UiKit.Button(card, "LinkFailureCopy", "COPY LINK", BottomRight, new Vector2(-48f, -40f), ButtonSize, notice.Copy).isDefault = true;
         UiKit.Button(card, "LinkFailureCloseButton", "OK", BottomLeft, new Vector2(48f, -40f), ButtonSize, notice.Close, quiet: true);
@@ -73,13 +77,14 @@ public static class PanelsBuilder
     }
 
     // A hidden full-screen prompt: a shade that holds back the clicks, and a card that pops in each time.
-    private static (GameObject Panel, Transform Card) Prompt(Transform root, string name, string title, string text)
+    private static (GameObject Panel, Transform Card) Prompt(Transform root, string name, string title, string text, Vector2? size = null, float titleSize = UiKit.TitleSize)
     {
+        Vector2 cardSize = size ?? CardSize;
         Panel panel = UiKit.Screen(root, name);
         UiKit.Shade(panel.transform, name + "Shade", UiKit.Dim);
-        Picture card = UiKit.CardBox(panel.transform, name + "Card", Centre, Vector2.Zero, CardSize);
-        UiKit.Label(card.transform, name + "Title", title, UiKit.TitleSize, TopCentre, new Vector2(0f, 40f), new Vector2(780f, 90f));
-        UiKit.Label(card.transform, name + "Text", text, UiKit.TextSize * 0.8f, TopCentre, new Vector2(0f, 150f), new Vector2(780f, 110f));
+        Picture card = UiKit.CardBox(panel.transform, name + "Card", Centre, Vector2.Zero, cardSize);
+        UiKit.Label(card.transform, name + "Title", title, titleSize, TopCentre, new Vector2(0f, 40f), new Vector2(cardSize.X - 80f, 90f));
+        UiKit.Label(card.transform, name + "Text", text, UiKit.TextSize * 0.8f, TopCentre, new Vector2(0f, 150f), new Vector2(cardSize.X - 80f, 70f));
 
         PopIn(card.gameObject);
 

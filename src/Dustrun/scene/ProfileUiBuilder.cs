@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dustrun.Director;
 using Dustrun.Frontend;
 using Dustrun.Platform;
 using Dustrun.Platform.Rendering;
@@ -32,7 +33,7 @@ public static class ProfileUiBuilder
     {
         new GameObject("PlayerData", world).AddComponent<PlayerData>();
 
-        Transform hud = UiKit.Root(world, "ProfileHud", HudLayerOrder).transform;
+        Transform hud = UiKit.Root(world, "ProfileHud", HudLayerOrder, partOfPage: true).transform;
         GoldCounter(hud, director);
         ProfileButton(hud, director);
         SoundSwitches(hud, settings);

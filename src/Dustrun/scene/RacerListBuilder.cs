@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dustrun.Betting;
+using Dustrun.Director;
 using Dustrun.Frontend;
 using Dustrun.Platform;
 using Dustrun.Platform.Rendering;
@@ -29,7 +30,7 @@ public static class RacerListBuilder
     {
         BetManager bets = director.gameObject.GetComponent<BetManager>()
             ?? throw new InvalidOperationException("The bet book must sit with the race director.");
-        Transform ui = UiKit.Root(world, "RacerListUi", LayerOrder).transform;
+        Transform ui = UiKit.Root(world, "RacerListUi", LayerOrder, partOfPage: true).transform;
 
         AIMovement[] racers = director.Characters;
         float height = FirstRowY + (racers.Length * RowPitch) + 12f;
@@ -61,7 +62,7 @@ public static class RacerListBuilder
         band.hoverTint = Color32.White;
         band.pressedTint = Color32.White;
         band.cornerRadius = 18f;
-        band.onClick = () => FormGuide.ShowFor(director, racer);
+        band.onClick = () => FormGuide.ShowFor(director.Race, racer);
         band.gameObject.AddComponent<HoverBand>().button = band;
     }
 
@@ -95,6 +96,10 @@ public static class RacerListBuilder
 
         UiButton bet = UiKit.Button(r, "Bet_" + name, "BET", MiddleLeft, new Vector2(440f, 0f), new Vector2(82f, 54f), () => bets.OpenBetTable(name));
         UiButton refund = UiKit.Button(r, "Refund_" + name, "REFUND", MiddleLeft, new Vector2(530f, 0f), new Vector2(114f, 54f), () => bets.ResetBet(name), quiet: true);
+        // REFUND is the longest caption on the narrowest button: a little smaller, with less room at its ends.
+        TextLabel refundCaption = refund.transform.GetChild(0).gameObject.GetComponent<TextLabel>()!;
+        refundCaption.fontSize = 25f;
+        refundCaption.margins = new Vector4(6f, 8f, 6f, 8f);
         buttons.Add(bet);
         buttons.Add(refund);
 

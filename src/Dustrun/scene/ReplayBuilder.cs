@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dustrun.Director;
 using Dustrun.Platform;
 using Dustrun.Platform.Rendering;
 using Dustrun.Race;
@@ -18,9 +19,17 @@ public static class ReplayBuilder
 
     public const int Marks = 40;
 
-    private static readonly Vector2 BarSize = new(1640f, 34f);
+    private static readonly Vector2 BarSize = new(860f, 34f);
     private static readonly Color32 BarBack = new(74, 44, 22, 220);
     private static readonly Color32 BarFill = new(242, 138, 40);
+
+    // No wider than half the reference with a margin, so at the largest text size the card still fits the
+    // window's width; its twelve controls stand in two rows, their captions at a size that fits them whole.
+    private static readonly Vector2 CardSize = new(940f, 350f);
+    private const float ControlCaptionSize = 25f;
+    private const float ControlGap = 12f;
+    private const float FirstRowY = 170f;
+    private const float SecondRowY = 252f;
 
     public static void Build(World world, _GameManager director)
     {
@@ -39,11 +48,11 @@ public static class ReplayBuilder
         viewer.notice = UiKit.OverlayLabel(s, "ReplayNotice", string.Empty, UiKit.SmallSize, Centre, new Vector2(0f, -120f), new Vector2(1700f, 120f));
         viewer.notice.gameObject.SetActive(false);
 
-        Picture card = UiKit.CardBox(s, "ReplayCard", BottomCentre, new Vector2(0f, -24f), new Vector2(1800f, 250f));
+        Picture card = UiKit.CardBox(s, "ReplayCard", BottomCentre, new Vector2(0f, -24f), CardSize);
         Transform c = card.transform;
         card.raycastTarget = true;
 
-        UiButton bar = UiKit.Place(GameObject.Create("ReplayScrubBar", c).AddComponent<UiButton>(), TopCentre, new Vector2(0f, 34f), BarSize);
+        UiButton bar = UiKit.Place(GameObject.Create("ReplayScrubBar", c).AddComponent<UiButton>(), TopCentre, new Vector2(0f, 30f), BarSize);
         bar.color = BarBack;
         bar.cornerRadius = 10f;
         bar.focusable = false;
@@ -63,25 +72,28 @@ public static class ReplayBuilder
             viewer.marks[i] = mark;
         }
 
-        viewer.clock = UiKit.Label(c, "ReplayClock", string.Empty, UiKit.SmallSize, TopLeft, new Vector2(80f, 80f), new Vector2(300f, 40f), TextAlign.Left);
-        viewer.speedCaption = UiKit.Label(c, "ReplaySpeed", string.Empty, UiKit.SmallSize, TopCentre, new Vector2(-200f, 80f), new Vector2(240f, 40f));
-        viewer.cameraCaption = UiKit.Label(c, "ReplayCamera", string.Empty, UiKit.SmallSize, TopCentre, new Vector2(200f, 80f), new Vector2(520f, 40f));
-        viewer.codeLine = UiKit.Label(c, "ReplayCode", string.Empty, UiKit.SmallSize * 0.8f, TopRight, new Vector2(-80f, 80f), new Vector2(700f, 40f), TextAlign.Right);
+        viewer.clock = UiKit.Label(c, "ReplayClock", string.Empty, UiKit.SmallSize, TopLeft, new Vector2(40f, 76f), new Vector2(300f, 40f), TextAlign.Left);
+        viewer.codeLine = UiKit.Label(c, "ReplayCode", string.Empty, UiKit.SmallSize * 0.8f, TopRight, new Vector2(-40f, 76f), new Vector2(520f, 40f), TextAlign.Right);
+        viewer.speedCaption = UiKit.Label(c, "ReplaySpeed", string.Empty, UiKit.SmallSize, TopLeft, new Vector2(40f, 118f), new Vector2(300f, 40f), TextAlign.Left);
+        viewer.cameraCaption = UiKit.Label(c, "ReplayCamera", string.Empty, UiKit.SmallSize, TopRight, new Vector2(-40f, 118f), new Vector2(520f, 40f), TextAlign.Right);
 
-        float x = -870f;
-        Control(c, "ReplayBack", "-5s", ref x, 110f, () => viewer.Seek(-300));
-        Control(c, "ReplayStepBack", "<|", ref x, 90f, () => viewer.StepFrame(-1));
-        Control(c, "ReplayPause", "PLAY / PAUSE", ref x, 200f, viewer.TogglePause);
-        Control(c, "ReplayStep", "|>", ref x, 90f, () => viewer.StepFrame(1));
-        Control(c, "ReplayForward", "+5s", ref x, 110f, () => viewer.Seek(300));
-        Control(c, "ReplaySlower", "SLOWER", ref x, 140f, viewer.Slower);
-        Control(c, "ReplayFaster", "FASTER", ref x, 140f, viewer.Faster);
-        Control(c, "ReplayCameraButton", "CAMERA", ref x, 150f, viewer.NextCamera);
-        Control(c, "ReplayFollow", "FOLLOW", ref x, 140f, viewer.NextFollowed);
-        Control(c, "ReplayCopy", "COPY CODE", ref x, 170f, viewer.CopyCode);
-        Control(c, "ReplayExport", "EXPORT", ref x, 130f, viewer.Export);
-        UiButton close = UiKit.Button(c, "ReplayCloseButton", "CLOSE", TopCentre, new Vector2(x + 70f, 150f), new Vector2(140f, 70f), viewer.Close, quiet: true);
+        // Two rows of six: moving through the race, then what the camera and the race code do.
+        float x = RowStart(110f, 90f, 190f, 90f, 110f, 130f);
+        Control(c, "ReplayBack", "-5s", ref x, 110f, FirstRowY, () => viewer.Seek(-300));
+        Control(c, "ReplayStepBack", "<|", ref x, 90f, FirstRowY, () => viewer.StepFrame(-1));
+        Control(c, "ReplayPause", "PLAY / PAUSE", ref x, 190f, FirstRowY, viewer.TogglePause);
+        Control(c, "ReplayStep", "|>", ref x, 90f, FirstRowY, () => viewer.StepFrame(1));
+        Control(c, "ReplayForward", "+5s", ref x, 110f, FirstRowY, () => viewer.Seek(300));
+        Control(c, "ReplaySlower", "SLOWER", ref x, 130f, FirstRowY, viewer.Slower);
+        x = RowStart(116f, 126f, 130f, 170f, 120f, 110f);
+        Control(c, "ReplayFaster", "FASTER", ref x, 116f, SecondRowY, viewer.Faster);
+        Control(c, "ReplayCameraButton", "CAMERA", ref x, 126f, SecondRowY, viewer.NextCamera);
+        Control(c, "ReplayFollow", "FOLLOW", ref x, 130f, SecondRowY, viewer.NextFollowed);
+        Control(c, "ReplayCopy", "COPY CODE", ref x, 170f, SecondRowY, viewer.CopyCode);
+        Control(c, "ReplayExport", "EXPORT", ref x, 120f, SecondRowY, viewer.Export);
+        UiButton close = UiKit.Button(c, "ReplayCloseButton", "CLOSE", TopCentre, new Vector2(x + 55f, SecondRowY), new Vector2(110f, 70f), viewer.Close, quiet: true);
         close.focusable = false;
+        close.transform.GetChild(0).gameObject.GetComponent<TextLabel>()!.fontSize = ControlCaptionSize;
 
         screen.gameObject.SetActive(false);
     }
@@ -93,10 +105,14 @@ public static class ReplayBuilder
     }
 
     // The keys do all of this too, so the buttons stay out of the focus ring, which the arrows would move.
-    private static void Control(Transform card, string name, string caption, ref float x, float width, Action onClick)
+    private static void Control(Transform card, string name, string caption, ref float x, float width, float y, Action onClick)
     {
-        UiButton button = UiKit.Button(card, name, caption, TopCentre, new Vector2(x + (width / 2f), 150f), new Vector2(width, 70f), onClick, quiet: true);
+        UiButton button = UiKit.Button(card, name, caption, TopCentre, new Vector2(x + (width / 2f), y), new Vector2(width, 70f), onClick, quiet: true);
         button.focusable = false;
-        x += width + 12f;
+        button.transform.GetChild(0).gameObject.GetComponent<TextLabel>()!.fontSize = ControlCaptionSize;
+        x += width + ControlGap;
     }
+
+    // Where a centred row of buttons of these widths starts, from the card's middle.
+    private static float RowStart(params float[] widths) => -(widths.Sum() + (ControlGap * (widths.Length - 1))) / 2f;
 }

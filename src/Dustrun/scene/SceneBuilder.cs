@@ -1,4 +1,5 @@
 using Dustrun.Betting;
+using Dustrun.Director;
 using Dustrun.Frontend;
 using Dustrun.Platform;
 using Dustrun.Platform.Rendering;
@@ -37,8 +38,9 @@ public static class SceneBuilder
         var winnerView = new RenderTexture(WinnerViewSize, WinnerViewSize);
         Camera winnerCamera = CameraBuilder.WinnerCamera(world, winnerView);
 
-        // The director sits on the topmost interface layer: its first child is the layer the coins fly on.
-        GameObject managers = UiKit.Root(world, "Managers", CoinLayerOrder);
+        // The director sits on the topmost interface layer: its first child is the layer the coins fly on, part of
+        // the race screen's page, so at a large interface scale the coins fly to the gold where the page shows it.
+        GameObject managers = UiKit.Root(world, "Managers", CoinLayerOrder, partOfPage: true);
         var director = managers.AddComponent<_GameManager>();
         CoinFlightBuilder.Build(managers.transform, director);
         director.Characters = racers;

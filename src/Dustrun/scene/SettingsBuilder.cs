@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dustrun.Director;
 using Dustrun.Frontend;
 using Dustrun.Platform;
 using Dustrun.Platform.Rendering;
@@ -17,12 +18,14 @@ public static class SettingsBuilder
 {
     public const int LayerOrder = 40;
 
-    private static readonly Vector2 CardSize = new(1240f, 1000f);
+    // The settings card is no wider than half the reference with a margin, so at the largest text size it still
+    // fits the window's width and only scrolls up and down.
+    private static readonly Vector2 CardSize = new(920f, 1000f);
     private const float FirstRow = 140f;
     private const float RowStep = 96f;
-    private const float LabelLeft = 70f;
-    private const float ControlLeft = 560f;
-    private static readonly Vector2 BarSize = new(440f, 60f);
+    private const float LabelLeft = 50f;
+    private const float ControlLeft = 440f;
+    private static readonly Vector2 BarSize = new(300f, 60f);
     private static readonly Vector2 ChoiceSize = new(260f, 84f);
 
     private static readonly Vector2 KeysCardSize = new(1840f, 1040f);
@@ -31,7 +34,8 @@ public static class SettingsBuilder
     private const float KeyHeadY = 214f;
     private const float KeyHeadSize = 26f;
     private const float KeyLabelSize = 30f;
-    private const float KeyPadSize = 26f;
+    // "D-PAD DOWN" measures 163 at 26, a little over its column: the painter would shrink it.
+    private const float KeyPadSize = 25f;
     private const float KeyFirstRow = 262f;
     private const float KeyRowStep = 80f;
     private const int KeyRowsPerColumn = 7;
@@ -50,7 +54,7 @@ public static class SettingsBuilder
         UiKit.Shade(screen.transform, "SettingsShade", UiKit.Dim);
         Picture card = UiKit.CardBox(screen.transform, "SettingsCard", Centre, Vector2.Zero, CardSize);
         Transform c = card.transform;
-        UiKit.Label(c, "SettingsTitle", "SETTINGS", UiKit.TitleSize, TopCentre, new Vector2(0f, 32f), new Vector2(1000f, 90f));
+        UiKit.Label(c, "SettingsTitle", "SETTINGS", UiKit.TitleSize, TopCentre, new Vector2(0f, 32f), new Vector2(CardSize.X - 80f, 90f));
 
         view.master = Slider(c, "MasterVolume", "MASTER VOLUME", 0);
         view.music = Slider(c, "MusicVolume", "MUSIC VOLUME", 1);
@@ -179,7 +183,7 @@ public static class SettingsBuilder
         UiKit.Button(director.MainMenuPanel.transform, "SettingsButton", "SETTINGS", Centre, new Vector2(-320f, 460f), new Vector2(300f, 84f), view.Open, quiet: true);
         if (world.Find("InputPanel") is { } welcome)
         {
-            UiKit.Button(welcome.transform, "WelcomeSettingsButton", "SETTINGS", TopRight, new Vector2(-40f, 40f), new Vector2(300f, 84f), view.Open, quiet: true);
+            UiKit.Button(welcome.transform, "WelcomeSettingsButton", "SETTINGS", TopCentre, new Vector2(0f, 40f), new Vector2(300f, 84f), view.Open, quiet: true);
         }
     }
 
@@ -206,7 +210,7 @@ public static class SettingsBuilder
         fill.cornerRadius = BarSize.Y / 2f;
         fill.raycastTarget = false;
 
-        TextLabel value = UiKit.Label(card, name + "Value", string.Empty, 40f, TopLeft, new Vector2(ControlLeft + BarSize.X + 24f, RowY(row)), new Vector2(170f, 84f), TextAlign.Right);
+        TextLabel value = UiKit.Label(card, name + "Value", string.Empty, 40f, TopLeft, new Vector2(ControlLeft + BarSize.X + 16f, RowY(row)), new Vector2(120f, 84f), TextAlign.Right);
 
         var slider = track.gameObject.AddComponent<UiSlider>();
         slider.track = track;

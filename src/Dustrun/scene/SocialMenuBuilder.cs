@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dustrun.Director;
 using Dustrun.Platform;
 using Dustrun.Platform.Rendering;
 using Dustrun.Race;

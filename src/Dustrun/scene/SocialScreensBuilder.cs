@@ -59,9 +59,9 @@ public static class SocialScreensBuilder
 
     private static void BuildLogin(Transform root, SocialScreens screens)
     {
-        Transform card = Dialog(root, "SocialLogin", new Vector2(1000f, 640f), out GameObject panel);
-        UiKit.Label(card, "SocialLoginHeader", "SOCIAL LOGIN", UiKit.SmallSize, TopCentre, new Vector2(0f, 28f), new Vector2(900f, 40f)).color = Faint;
-        UiKit.Label(card, "SocialLoginTitle", "LOG IN AS", UiKit.TitleSize * 0.8f, TopCentre, new Vector2(0f, 76f), new Vector2(900f, 70f));
+        Transform card = Dialog(root, "SocialLogin", new Vector2(940f, 640f), out GameObject panel);
+        UiKit.Label(card, "SocialLoginHeader", "SOCIAL LOGIN", UiKit.SmallSize, TopCentre, new Vector2(0f, 28f), new Vector2(860f, 40f)).color = Faint;
+        UiKit.Label(card, "SocialLoginTitle", "LOG IN AS", UiKit.TitleSize * 0.8f, TopCentre, new Vector2(0f, 76f), new Vector2(860f, 70f));
 
         Picture face = UiKit.Portrait(card, "SocialLoginFace", TopCentre, new Vector2(0f, 156f), new Vector2(150f, 150f));
         face.color = UiKit.Quiet;
@@ -70,8 +70,8 @@ public static class SocialScreensBuilder
         head.margins = new Vector4(20f, 20f, 20f, 20f);
         head.sprite = ProfileIcons.Player;
         head.raycastTarget = false;
-        screens.LoginName = UiKit.Label(card, "SocialLoginName", string.Empty, UiKit.TitleSize, TopCentre, new Vector2(0f, 318f), new Vector2(900f, 80f));
-        UiKit.Label(card, "SocialLoginNote", "DUSTRUN WILL SEE YOUR FIRST NAME, PICTURE AND FRIENDS.", UiKit.SmallSize, TopCentre, new Vector2(0f, 408f), new Vector2(900f, 40f)).color = Faint;
+        screens.LoginName = UiKit.Label(card, "SocialLoginName", string.Empty, UiKit.TitleSize, TopCentre, new Vector2(0f, 318f), new Vector2(860f, 80f));
+        UiKit.Label(card, "SocialLoginNote", "DUSTRUN WILL SEE YOUR FIRST NAME, PICTURE AND FRIENDS.", UiKit.SmallSize, TopCentre, new Vector2(0f, 408f), new Vector2(860f, 40f)).color = Faint;
 
         var buttonSize = new Vector2(340f, 100f);
         UiKit.Button(card, "SocialLoginCancel", "CANCEL", BottomLeft, new Vector2(60f, -36f), buttonSize, screens.CancelLogin, quiet: true).cancel = true;

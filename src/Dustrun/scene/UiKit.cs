@@ -44,15 +44,21 @@ public static class UiKit
     public const float TextSize = 44f;
     public const float SmallSize = 28f;
 
-    /// <summary>The root of a widget tree: scaled so one unit is 100 reference pixels, filling the whole canvas.</summary>
-    public static GameObject Root(World world, string name, int sortOrder)
+    /// <summary>
+    /// The root of a widget tree: scaled so one unit is 100 reference pixels, filling the whole canvas. The race
+    /// screen's own layers (its HUD, the racer list, the menu over it) are <paramref name="partOfPage"/>: at a
+    /// large interface scale they keep their places beside each other and scroll together.
+    /// </summary>
+    public static GameObject Root(World world, string name, int sortOrder, bool partOfPage = false)
     {
         var root = new GameObject(name, world);
         root.transform.localScale = new Vector3(1f / UiSystem.PixelsPerUnit);
         var panel = root.AddComponent<Panel>();
         panel.size = new Vector2(UiSystem.ReferenceWidth, UiSystem.ReferenceHeight);
         panel.stretch = true;
-        root.AddComponent<DrawingLayer>().sortOrder = sortOrder;
+        DrawingLayer layer = root.AddComponent<DrawingLayer>();
+        layer.sortOrder = sortOrder;
+        layer.partOfPage = partOfPage;
         return root;
     }
 

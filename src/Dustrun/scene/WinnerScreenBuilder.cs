@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dustrun.Ads;
+using Dustrun.Director;
 using Dustrun.Frontend;
 using Dustrun.Platform;
 using Dustrun.Platform.Rendering;
@@ -32,6 +33,9 @@ public static class WinnerScreenBuilder
     private const float ButtonHeight = 124f;
 
     private static readonly Vector2 CardSize = new(1240f, 940f);
+
+    // The card's two big buttons stand clear of the profile button the race screen keeps beside the gold.
+    private const float ButtonsAboveBottom = 70f;
 
     private static readonly Color32 RowFill = new(255, 252, 245);
     private static readonly Color32 RowRim = new(214, 176, 128);
@@ -87,13 +91,13 @@ public static class WinnerScreenBuilder
 
         var bottomLeft = new Vector2(0f, 1f);
         var bottomRight = new Vector2(1f, 1f);
-        director.bonusGoldBtn = BigButton(c, "bonusGoldBtn", "BONUS x2", bottomLeft, new Vector2(Margin, -48f), new Vector2(ViewSide + (2 * ViewFrame), ButtonHeight), quiet: true);
+        director.bonusGoldBtn = BigButton(c, "bonusGoldBtn", "BONUS x2", bottomLeft, new Vector2(Margin, -ButtonsAboveBottom), new Vector2(ViewSide + (2 * ViewFrame), ButtonHeight), quiet: true);
         director.bonusGoldBtn.onClick = () => _adsManager.instance.ShowBonusGoldRewards();
         face.BonusButton = director.bonusGoldBtn;
         face.BonusCaption = director.bonusGoldBtn.transform.GetChild(0).gameObject.GetComponent<TextLabel>();
         face.DoubleNote = UiKit.Label(c, "WinnerDoubleNote", string.Empty, 30f, TopLeft, new Vector2(Margin, ViewTop + ViewSide + (2 * ViewFrame) + 102f), new Vector2(ViewSide + (2 * ViewFrame), 42f));
         face.DoubleNote.color = WonInk;
-        UiButton close = BigButton(c, "WinnerCloseButton", "COLLECT", bottomRight, new Vector2(-Margin, -48f), new Vector2(ColumnWidth, ButtonHeight), quiet: false);
+        UiButton close = BigButton(c, "WinnerCloseButton", "COLLECT", bottomRight, new Vector2(-Margin, -ButtonsAboveBottom), new Vector2(ColumnWidth, ButtonHeight), quiet: false);
         close.isDefault = true;
 
         // Watching the race again collects first, as closing does: the replay then plays the race just kept.

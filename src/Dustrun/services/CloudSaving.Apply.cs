@@ -61,9 +61,9 @@ public sealed partial class CloudSaving
     }
 
     // A profile swapped mid-race or with stakes out would pay stakes debited from another balance.
-    private static string? WhyNotNow()
+    private string? WhyNotNow()
     {
-        _GameManager director = _GameManager.instance;
+        RaceDirector director = RaceDirector.Of(world)!;
         if (director.isGameStart || director.Finished.Count > 0)
         {
             return "FINISH THE RACE FIRST";

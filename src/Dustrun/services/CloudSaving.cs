@@ -236,11 +236,11 @@ public sealed partial class CloudSaving : Behaviour
     // The profile on this machine: the live one, once it has been saved.
     private static PlayerDb? LocalRecord() => PlayerData.instance.GetPlayerData() is { } player ? new PlayerDb(player) : null;
 
-    private static void RefreshProfile()
+    private void RefreshProfile()
     {
-        _GameManager director = _GameManager.instance;
-        director.updateGoldText();
-        director.UpdateUIPlayerDataInfo();
+        ProfileView view = ProfileView.Of(world)!;
+        view.ShowGold(PlayerData.instance);
+        view.ShowProfile(PlayerData.instance);
     }
 
     private void Note(string text)

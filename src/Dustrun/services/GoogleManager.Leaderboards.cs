@@ -118,7 +118,7 @@ public sealed partial class GoogleManager
         if (windowHiddenAt >= 0 && GameTime.frameCount > windowHiddenAt)
         {
             windowHiddenAt = -1;
-            _GameManager.instance.LeaderboardWIndow.SetActive(true);
+            OnlineMenus.Of(world)!.LeaderboardWIndow.SetActive(true);
         }
     }
 
@@ -140,7 +140,7 @@ public sealed partial class GoogleManager
 
         // Hidden for one frame and shown again, so the list area and the table under it start afresh (the
         // table collects its rows as it shows); the answers come later still.
-        _GameManager.instance.LeaderboardWIndow.SetActive(false);
+        OnlineMenus.Of(world)!.LeaderboardWIndow.SetActive(false);
         windowHiddenAt = GameTime.frameCount;
         LbManager.instance.TitleChange(title);
     }

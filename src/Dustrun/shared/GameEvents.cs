@@ -25,6 +25,18 @@ public sealed class GameEvents
     /// <summary>Another profile (the cloud save) became the live one, in place of the one the game loaded.</summary>
     public event Action? ProfileReplaced;
 
+    /// <summary>The profile is in: loaded from the save (at start-up or after a cloud load), or made at the first run's name entry.</summary>
+    public event Action? ProfileReady;
+
+    /// <summary>The winner screen has closed: the run ends and the race is settled.</summary>
+    public event Action? WinnerScreenClosed;
+
+    /// <summary>A settlement asks the player to rate the game.</summary>
+    public event Action? RatingAsked;
+
+    /// <summary>A race sent by a friend is about to play: the main menu makes way for it.</summary>
+    public event Action? SentRaceOpening;
+
     /// <summary>A share of the game's link for the daily share quest went out; the quest's row may now claim.</summary>
     public event Action? QuestLinkShared;
 
@@ -39,6 +51,14 @@ public sealed class GameEvents
     internal void OnSaveFailed(string why) => SaveFailed?.Invoke(why);
 
     internal void OnProfileReplaced() => ProfileReplaced?.Invoke();
+
+    internal void OnProfileReady() => ProfileReady?.Invoke();
+
+    internal void OnWinnerScreenClosed() => WinnerScreenClosed?.Invoke();
+
+    internal void OnRatingAsked() => RatingAsked?.Invoke();
+
+    internal void OnSentRaceOpening() => SentRaceOpening?.Invoke();
 
     internal void OnQuestLinkShared() => QuestLinkShared?.Invoke();
 }

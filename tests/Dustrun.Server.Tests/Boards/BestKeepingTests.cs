@@ -1,4 +1,5 @@
 using Dustrun.Contracts;
+using Dustrun.Server.Boards;
 
 namespace Dustrun.Server.Tests.Boards;
 
@@ -91,6 +92,32 @@ public sealed class BestKeepingTests(BoardsDatabase db) : IClassFixture<BoardsDa
         }
 
         Assert.Equal(1000, Assert.Single(await db.Store.TopAsync(BoardIds.HighestGoldWin, BoardSpan.AllTime, "all", 10, default)).Score);
+    }
+
+    [Fact]
+    public async Task Two_servers_opening_the_same_new_day_at_once_make_its_periods_once_and_keep_every_post()
+    {
+        long[] players = await db.AccountsAsync("Dawn1", "Dawn2", "Dawn3", "Dawn4", "Dawn5", "Dawn6", "Dawn7", "Dawn8");
+        var justAfterMidnight = new DateTimeOffset(2033, 5, 9, 0, 0, 1, TimeSpan.Zero);
+        // Each server remembers the periods it has seen; neither has seen this day.
+        PostgresBoardStore[] servers = [new(db.DataSource, BoardsDatabase.SmallBuckets), new(db.DataSource, BoardsDatabase.SmallBuckets)];
+
+        PostResult[] results = await Task.WhenAll(players.Select((player, i) => servers[i % 2].PostAsync(
+            player, [new ScoreInput(BoardIds.Level, 10 + i), new ScoreInput(BoardIds.Gold, 100 + i)], justAfterMidnight, default)));
+
+        Assert.All(results.Select((result, i) => (result, i)), posted => Assert.Equal(
+            [new BoardBest(BoardIds.Level, 10 + posted.i, 10 + posted.i, 10 + posted.i, 10 + posted.i),
+             new BoardBest(BoardIds.Gold, 100 + posted.i, 100 + posted.i, 100 + posted.i, 100 + posted.i)],
+            posted.result.Boards));
+        await using (Npgsql.NpgsqlCommand count = db.DataSource.CreateCommand(
+            "SELECT count(*) FROM board_periods WHERE period_key IN ('2033-05-09', '2033-W19')"))
+        {
+            Assert.Equal(4L, await count.ExecuteScalarAsync());
+        }
+
+        string day = PeriodKeys.For(BoardSpan.Daily, justAfterMidnight);
+        Assert.Equal(Enumerable.Reverse(players), (await db.Store.TopAsync(BoardIds.Gold, BoardSpan.Daily, day, 10, default)).Select(row => row.AccountId));
+        Assert.Empty(await db.WrongBucketsAsync());
     }
 
     private Task<PostResult> Post(long player, long gold, DateTimeOffset at) =>

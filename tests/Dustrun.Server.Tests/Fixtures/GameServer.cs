@@ -45,7 +45,8 @@ public sealed class GameServer : WebApplicationFactory<Program>
         builder.ConfigureLogging(logging =>
         {
             logging.SetMinimumLevel(LogLevel.Trace);
-            logging.AddFilter(_ => true);
+            // A rule for the collector itself outranks the server's quieter categories (Npgsql, the framework).
+            logging.AddFilter<FakeLoggerProvider>(null, LogLevel.Trace);
             logging.AddProvider(new FakeLoggerProvider(Logs));
         });
         builder.ConfigureTestServices(services => services.AddSingleton<TimeProvider>(Clock));

@@ -8,15 +8,17 @@ using Dustrun.Tests.Profile;
 
 namespace Dustrun.Tests.Accessibility;
 
-/// <summary>The text size: texts grow with it into their boxes at once, never out of them, and the choice outlasts a restart.</summary>
+/// <summary>The text size: every text and the box it sits in grow by it together at once, and the choice outlasts a restart.</summary>
 public sealed class TextSizeTests
 {
     [Fact]
-    public void At_200_percent_every_text_is_larger_or_as_large_and_none_is_taller_than_its_box_and_it_stays_after_a_restart()
+    public void At_200_percent_every_text_and_its_box_are_twice_as_large_and_it_stays_after_a_restart()
     {
         using var saved = new TempDataFolder();
         using (var h = new GameHarness(dataFolder: saved.Folder, atMainMenu: true))
         {
+            // Nothing pulses, so a box measured twice is measured at the same size.
+            PlayerSettings.Of(h.World).SetReducedMotion(true);
             h.Step();
             h.Click("SettingsButton");
             h.Step(Frames.Of(PanelsBuilder.PopDelay + PanelsBuilder.PopDuration) + 1);
@@ -39,19 +41,16 @@ public sealed class TextSizeTests
             Assert.Equal(before.Count, after.Count);
             for (int i = 0; i < after.Count; i++)
             {
-                Assert.True(after[i].FontSize >= before[i].FontSize, after[i].Text + " shrank");
-                Assert.True(after[i].FontSize <= Math.Max(before[i].FontSize, after[i].Rect.Height), after[i].Text + " is taller than its box");
+                Assert.Equal(2f * before[i].FontSize, after[i].FontSize, 2);
+                Assert.Equal(2f * before[i].Rect.Width, after[i].Rect.Width, 1);
+                Assert.Equal(2f * before[i].Rect.Height, after[i].Rect.Height, 1);
             }
-
-            // A row's name has room to double.
-            int row = before.FindIndex(d => d.Text == "REDUCED MOTION");
-            Assert.Equal(2f * before[row].FontSize, after[row].FontSize, 2);
         }
 
         using var again = new GameHarness(dataFolder: saved.Folder, atMainMenu: true);
         again.Step();
         Assert.Equal(200, PlayerSettings.Of(again.World).TextScale);
-        Assert.Equal(2f, again.World.Ui.TextScale);
+        Assert.Equal(2f, again.World.Ui.Scale);
     }
 
     private static List<UiDraw> Texts(GameHarness h)

@@ -2,6 +2,7 @@ using ArchUnitNET.Domain;
 using ArchUnitNET.Domain.Dependencies;
 using ArchUnitNET.Loader;
 using ArchUnitNET.xUnit;
+using Dustrun.Director;
 using Dustrun.Platform;
 using Dustrun.Race;
 using static ArchUnitNET.Fluent.ArchRuleDefinition;
@@ -13,9 +14,8 @@ namespace Dustrun.Tests.Architecture;
 /// engine layer never sees the game, and Raylib is seen by the Raylib backend alone.
 /// </summary>
 /// <remarks>
-/// One type is set aside from the namespace graph: the race director hub <c>_GameManager</c>, which every part
-/// of the game reaches by its <c>instance</c> and which starts and drives every part in turn. Everything else
-/// must form no cycle, so a feature that starts to use one that already uses it fails here.
+/// No type is set aside: the hub <c>_GameManager</c> lives above everything it drives, so a feature that starts
+/// to use one that already uses it (or the hub itself) fails here.
 /// </remarks>
 public sealed class LayerTests
 {
@@ -42,8 +42,6 @@ public sealed class LayerTests
         "Dustrun.Platform.Hosting.WindowHost",
     ];
 
-    private const string DirectorHub = "Dustrun.Race._GameManager";
-
     [Fact]
     public void The_games_namespaces_use_each_other_one_way_only()
     {
@@ -59,7 +57,7 @@ public sealed class LayerTests
         string game = GameAssembly.FullName!;
         foreach (IType type in architecture.Types)
         {
-            if (type.Assembly.FullName != game || IsDirectorHub(type))
+            if (type.Assembly.FullName != game)
             {
                 continue;
             }
@@ -69,7 +67,7 @@ public sealed class LayerTests
                 IType target = dependency.Target;
                 string from = type.Namespace.FullName;
                 string to = target.Namespace.FullName;
-                if (target is GenericParameter || target.Assembly.FullName != game || IsDirectorHub(target) || from == to)
+                if (target is GenericParameter || target.Assembly.FullName != game || from == to)
                 {
                     continue;
                 }
@@ -85,9 +83,6 @@ public sealed class LayerTests
 
         return uses;
     }
-
-    private static bool IsDirectorHub(IType type) =>
-        type.FullName == DirectorHub || type.FullName.StartsWith(DirectorHub + "+", StringComparison.Ordinal);
 
     [Fact]
     public void The_engine_layer_never_sees_the_game()

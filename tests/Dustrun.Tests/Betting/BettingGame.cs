@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dustrun.Betting;
+using Dustrun.Director;
 using Dustrun.Platform;
 using Dustrun.Profile;
 using Dustrun.Race;

@@ -1,4 +1,5 @@
 using Dustrun.Ads;
+using Dustrun.Director;
 using Dustrun.Hosting;
 using Dustrun.Platform;
 using Dustrun.Platform.Ads;

@@ -1,39 +1,42 @@
 using System.Collections;
-using Dustrun.Frontend;
 using Dustrun.Platform;
 using Dustrun.Platform.Links;
 using Dustrun.Rewards;
+using Dustrun.Shared;
 
-namespace Dustrun.Race;
+namespace Dustrun.Frontend;
 
 /// <summary>
-/// The director's menus, panels and outside links. The leaderboard screen and the sign-in button come with
-/// the game services, which the game does not have yet.
+/// The menus, panels and outside links: the main menu, the panel switches, the rate-us prompt, the daily quest
+/// and calendar panels, the quit question and the studio's and the game's pages.
 /// </summary>
-public partial class _GameManager
+public sealed class Menus
 {
     private const float AppLinkWait = 1f;
 
-    /// <summary>The main menu, with a transparency group that its play button fades.</summary>
-    public GameObject MainMenuPanel = null!;
-
-    /// <summary>The offer to double a quest reward by watching an ad.</summary>
-    public GameObject? DoubleRewardPanel;
-
-    /// <summary>The rate-us prompt.</summary>
-    public GameObject? RatePanel;
-
-    /// <summary>The daily quest panel, opened from the main menu.</summary>
-    public GameObject? DailyQuestPanel;
-
-    /// <summary>The daily reward calendar's panel, opened from the main menu.</summary>
-    public GameObject? CalendarPanel;
-
-    /// <summary>The question Esc asks on the main menu: quit or stay.</summary>
-    public GameObject? QuitPanel;
-
     // Set at every pause or resume; the page-link routine takes it as the sign that an app took its link.
     private bool leftApp;
+
+    /// <summary>The world the menus are shown in; set when the scene wakes.</summary>
+    public World World { get; set; } = null!;
+
+    /// <summary>The main menu, with a transparency group that its play button fades.</summary>
+    public GameObject MainMenuPanel { get; set; } = null!;
+
+    /// <summary>The rate-us prompt.</summary>
+    public GameObject? RatePanel { get; set; }
+
+    /// <summary>The daily quest panel, opened from the main menu.</summary>
+    public GameObject? DailyQuestPanel { get; set; }
+
+    /// <summary>The daily reward calendar's panel, opened from the main menu.</summary>
+    public GameObject? CalendarPanel { get; set; }
+
+    /// <summary>The question Esc asks on the main menu: quit or stay.</summary>
+    public GameObject? QuitPanel { get; set; }
+
+    /// <summary>The live scene's menus, or none while no scene is up.</summary>
+    public static Menus? Of(World world) => world.Get<LivePart<Menus>>().Part;
 
     public void OpenPanel(GameObject Panel) => Panel.SetActive(true);
 
@@ -48,14 +51,17 @@ public partial class _GameManager
         MainMenuPanel.GetComponent<TransparencyGroup>()!.alpha = 1f;
     }
 
-    public void openDoubleRewards() => DoubleRewardPanel?.SetActive(true);
-
-    public void CloseDoubleRewards() => DoubleRewardPanel?.SetActive(false);
+    /// <summary>A sent race is what the player came for: past the main menu to it.</summary>
+    public void LeaveMainMenu()
+    {
+        if (MainMenuPanel.activeSelf)
+        {
+            PlayButton();
+        }
+    }
 
     /// <summary>Shows the rate-us prompt (the settlement's cadence decides when).</summary>
     public void OpenRatePanel() => RatePanel?.SetActive(true);
-
-    public void showConffeti(bool isVisible) => conffeti2.SetActive(isVisible);
 
     /// <summary>Shows the quest panel and lets every row look at its progress again.</summary>
     public void OpenDailyQuest(GameObject Panel)
@@ -68,12 +74,12 @@ public partial class _GameManager
     /// The studio's page. A desktop has no Facebook app to take the app link, so the web page opens at once
     /// rather than after a second of waiting for an app that is not there.
     /// </summary>
-    public void GotoQuilloPageLink() => LinkOpener.OpenURL(OutsideLinks.StudioPageWebLink);
+    public void GotoQuilloPageLink() => World.Links.OpenURL(OutsideLinks.StudioPageWebLink);
 
     /// <summary>The game's page, on the web at once (see <see cref="GotoQuilloPageLink"/>).</summary>
-    public void GotoDustrunLink() => LinkOpener.OpenURL(OutsideLinks.GamePageWebLink);
+    public void GotoDustrunLink() => World.Links.OpenURL(OutsideLinks.GamePageWebLink);
 
-    public void GotoInstagramPage() => LinkOpener.OpenURL(OutsideLinks.StudioPhotoPageLink);
+    public void GotoInstagramPage() => World.Links.OpenURL(OutsideLinks.StudioPhotoPageLink);
 
     /// <summary>Opens the store page and leaves the rate-us prompt to come again.</summary>
     public void RateUs() => OpenStoreLink();
@@ -81,7 +87,7 @@ public partial class _GameManager
     /// <summary>The prompt's accept button: the player has gone to rate, so the prompt never comes again.</summary>
     public void RateUswindow()
     {
-        Prefs.SetInt("DoneRating", 1);
+        World.Prefs.SetInt("DoneRating", 1);
         OpenStoreLink();
         RatePanel?.SetActive(false);
     }
@@ -93,7 +99,7 @@ public partial class _GameManager
     /// </summary>
     public IEnumerator OpenFacebookPage(string Id, string url)
     {
-        LinkOpener.OpenURL(Id);
+        World.Links.OpenURL(Id);
         yield return new WaitForSeconds(AppLinkWait);
         if (leftApp)
         {
@@ -101,18 +107,19 @@ public partial class _GameManager
             yield break;
         }
 
-        LinkOpener.OpenURL(url);
+        World.Links.OpenURL(url);
     }
 
-    protected override void OnApplicationPause(bool paused) => leftApp = true;
+    /// <summary>The game was paused or resumed: an app may have taken a page link.</summary>
+    public void AppLeft() => leftApp = true;
 
     /// <summary>The main menu's quit: the game ends after this frame, finishing a race in hand first.</summary>
     public void QuitGame()
     {
-        Log.Write("Quit from the menu");
-        gameObject.World.QuitRequested = true;
+        World.Log.Write("Quit from the menu");
+        World.QuitRequested = true;
     }
 
     // The desktop has no store app for the store link; the game's web page stands in.
-    private void OpenStoreLink() => LinkOpener.OpenURL(OutsideLinks.DesktopStoreLink);
+    private void OpenStoreLink() => World.Links.OpenURL(OutsideLinks.DesktopStoreLink);
 }

@@ -2,33 +2,46 @@ using System.Globalization;
 using Dustrun.Platform;
 using Dustrun.Profile;
 using Dustrun.Race;
+using Dustrun.Rewards;
 using Dustrun.Shared;
 
 namespace Dustrun.Betting;
 
 /// <summary>
-/// The bet table, where the player composes a stake for one racer. The stake is a number of the book, held
-/// within the gold balance; the input shows it, and what the player types is read once, when it changes.
+/// The bet table, where the player composes a stake for one racer and places it. The stake is a number of the
+/// table, held within the gold balance; the input shows it, and what the player types is read once, when it
+/// changes. Refusals are said on the table as well as in the log, once per refusal while its line shows, so a
+/// held control or a repeating key at the end of the range writes one line, not one a frame.
 /// </summary>
-public partial class BetManager
+public sealed class BetTable(RacerListLabels labels)
 {
+    public const string NotEnoughGoldLine = "NOT ENOUGH GOLD";
+    public const string NoGoldLine = "NO GOLD TO BET";
+    public const string NoStakeLine = "CHOOSE A STAKE FIRST";
+
+    /// <summary>However large the stake, no more coins than this fly to its label.</summary>
+    private const ulong MaxStakeCoins = 20;
+
+    // Set while the table itself writes the stake into the input, whose change notice then has nothing to read.
+    private bool showingStake;
+
+    /// <summary>The world the table is shown in; set when the scene wakes.</summary>
+    public World World { get; set; } = null!;
+
     /// <summary>The bet table's drawing layer; on while the table is open.</summary>
-    public DrawingLayer? BetTableCanvas;
+    public DrawingLayer? BetTableCanvas { get; set; }
 
     /// <summary>Shows the stake being composed, in decimal digits, and takes what the player types.</summary>
-    public TextField BetInput = null!;
+    public TextField BetInput { get; set; } = null!;
 
     /// <summary>The table's title: the racer's name in capitals.</summary>
-    public TextLabel Betname = null!;
+    public TextLabel Betname { get; set; } = null!;
 
     /// <summary>The bet table itself; active while the table is open.</summary>
-    public GameObject? BetTableObject;
+    public GameObject? BetTableObject { get; set; }
 
-    // The racer the table was last opened for; none before it ever was, or when opened for a name no racer has.
-    private AIMovement? CurrentBetCharacter;
-
-    // Set while the book itself writes the stake into the input, whose change notice then has nothing to read.
-    private bool showingStake;
+    /// <summary>The table's line for refusals; none in a scene without a table.</summary>
+    public BetTableNotice? Notice { get; set; }
 
     /// <summary>
     /// The stake being composed, always within the balance it was composed against; none while the input holds
@@ -36,8 +49,13 @@ public partial class BetManager
     /// </summary>
     public ulong? ComposedStake { get; private set; } = 0;
 
-    /// <summary>The racer the table was last opened for, or null before it ever was.</summary>
-    public AIMovement? TableRacer => CurrentBetCharacter;
+    /// <summary>The racer the table was last opened for; none before it ever was, or when opened for a name no racer has.</summary>
+    public AIMovement? TableRacer { get; private set; }
+
+    /// <summary>The table is up and takes the player's keys.</summary>
+    public bool IsOpen => BetTableObject is { activeInHierarchy: true } && BetTableCanvas is not { enabled: false };
+
+    private static ulong Balance => PlayerData.instance.gold;
 
     /// <summary>Opens the table for the named racer with an empty stake.</summary>
     public void OpenBetTable(string name)
@@ -50,7 +68,7 @@ public partial class BetManager
 
         BetTableObject?.SetActive(true);
         WriteStake(0);
-        CurrentBetCharacter = RacerNamed(name);
+        TableRacer = RacerNames.Named(RaceDirector.Of(World)!.Characters, name);
         Betname.text = name.ToUpperInvariant();
     }
 
@@ -92,7 +110,7 @@ public partial class BetManager
 
         if (stake == 0)
         {
-            Log.Detail("STOP");
+            World.Log.Detail("STOP");
             if (BetInput.text.Length == 0)
             {
                 WriteStake(0);
@@ -158,14 +176,51 @@ public partial class BetManager
         ShowStake(asked, InputValue);
     }
 
-    private static ulong Balance => PlayerData.instance.gold;
+    /// <summary>
+    /// Places the composed stake on the open table's racer. The table stays open with the amount in it, so a
+    /// second press stakes it again, but never more than the balance holds at that moment.
+    /// </summary>
+    public void DoneBet()
+    {
+        AudioManager.instance.BtnClick();
+        if (ComposedStake == 0)
+        {
+            WriteStake(0);
+            Notice?.Show(NoStakeLine);
+            return;
+        }
+
+        AudioManager.instance.PlayMoney();
+        if (TableRacer is { } racer)
+        {
+            if (!TryReadStake(out ulong stake))
+            {
+                return;
+            }
+
+            // The balance in memory decides: the file is its copy, and may be older when a save failed.
+            PlayerData player = PlayerData.instance;
+            if (stake > player.gold || !StakeBook.StakeOn(racer, player, stake))
+            {
+                Refuse("NOT ENOUGH MONEY TO BET", NotEnoughGoldLine);
+                return;
+            }
+
+            ProfileView view = ProfileView.Of(World)!;
+            view.ShowGold(player);
+
+            TextLabel label = labels.StakeLabel(racer.Type);
+            label.text = GoldText.Short(racer.Bet);
+            CoinFlight.Of(World)!.AddCoins(World, view.GoldCounterPoint, (int)Math.Min(racer.Bet, MaxStakeCoins), label.transform.position);
+        }
+    }
 
     /// <summary>Plain decimal digits of at most 64 bits; anything else (empty, a sign, letters) is no stake.</summary>
     internal static bool TryParseGold(string text, out ulong gold) =>
         ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out gold);
 
-    // An emptied field is a stake of nothing yet: the steps start from 0 there.
-    private bool TryReadStake(out ulong stake)
+    /// <summary>The stake to step from; an emptied field is a stake of nothing yet, so the steps start from 0 there.</summary>
+    internal bool TryReadStake(out ulong stake)
     {
         stake = ComposedStake ?? 0;
         return ComposedStake.HasValue || BetInput.text.Length == 0;
@@ -179,7 +234,8 @@ public partial class BetManager
         ulong balance = Balance;
         if (asked > balance)
         {
-            SayLoweredToBalance(balance);
+            // The stake in the field was more than the balance and was lowered to it.
+            Notice?.Show("YOU HAVE " + GoldText.Short(balance) + " GOLD");
         }
 
         ulong used = Math.Min(asked, balance);
@@ -207,19 +263,12 @@ public partial class BetManager
         }
     }
 
-    /// <summary>The racer the table's controls name; none for a name that is no racer's.</summary>
-    private static AIMovement? RacerNamed(string name)
+    /// <summary>Writes <paramref name="logLine"/> and shows <paramref name="shown"/>, unless that is on show already.</summary>
+    private void Refuse(string logLine, string shown)
     {
-        int kind = Array.IndexOf(RacerNames, name);
-        AIMovement[] racers = _GameManager.instance.Characters;
-        for (int i = 0; kind >= 0 && i < racers.Length; i++)
+        if (Notice is null || Notice.Show(shown))
         {
-            if ((int)racers[i].Type == kind)
-            {
-                return racers[i];
-            }
+            World.Log.Write(logLine);
         }
-
-        return null;
     }
 }

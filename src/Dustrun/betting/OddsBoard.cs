@@ -1,4 +1,3 @@
-using System.Globalization;
 using Dustrun.Platform;
 using Dustrun.Race;
 
@@ -8,41 +7,41 @@ namespace Dustrun.Betting;
 /// The odds: four for everyone, except that the last race's first three pay 20, 15 and 10 in the next race.
 /// They never depend on the racers' speeds.
 /// </summary>
-public partial class BetManager
+public sealed class OddsBoard
 {
+    private const int StartingOdds = 4;
+
     private static readonly int[] PodiumOdds = [20, 15, 10];
 
     /// <summary>The last finished race's first three in order of arrival; empty until a race has ended.</summary>
-    public List<GameObject> WinnerOdds = new();
+    public List<GameObject> WinnerOdds { get; } = new();
 
-    /// <summary>Every odds label shows its racer's odds in plain digits.</summary>
-    public void setOddsText()
+    /// <summary>Every racer pays four times its stake.</summary>
+    public static void SetOdds(AIMovement[] racers)
     {
-        AIMovement[] racers = _GameManager.instance.Characters;
         for (int i = 0; i < racers.Length; i++)
         {
-            OddsLabel(racers[i].Type).text = racers[i].Odds.ToString(CultureInfo.InvariantCulture);
+            racers[i].Odds = StartingOdds;
         }
     }
 
     /// <summary>Notes the finishers of the race that just ended, for the next odds and the settlement.</summary>
-    public void GetCurrentWinners()
+    public void GetCurrentWinners(List<GameObject> finished)
     {
         WinnerOdds.Clear();
-        WinnerOdds.AddRange(_GameManager.instance.Finished);
+        WinnerOdds.AddRange(finished);
     }
 
     /// <summary>
-    /// Deals the next race's odds. Before any race has ended everyone gets four and the labels stay as they are;
-    /// afterwards the noted podium gets its long odds, the same every time until the next podium.
+    /// Deals the next race's odds: four for everyone, then the noted podium its long odds, the same every time
+    /// until the next podium. False before any race has ended, when there is no podium to deal.
     /// </summary>
-    public void SetWinningOdds()
+    public bool SetWinningOdds(AIMovement[] racers)
     {
-        int noted = WinnerOdds.Count;
-        SetOdds();
-        if (noted == 0)
+        SetOdds(racers);
+        if (WinnerOdds.Count == 0)
         {
-            return;
+            return false;
         }
 
         for (int place = 0; place < PodiumOdds.Length; place++)
@@ -50,6 +49,6 @@ public partial class BetManager
             RaceOrder.Racer(WinnerOdds[place]).Odds = PodiumOdds[place];
         }
 
-        setOddsText();
+        return true;
     }
 }

@@ -10,29 +10,26 @@ namespace Dustrun.Betting;
 /// composed would pay if that racer wins (stake times odds, the whole return). They are written again only
 /// when the stake or the odds change, so an open table costs nothing a frame.
 /// </summary>
-public partial class BetManager
+public sealed class TableFigures(BetTable table)
 {
-    /// <summary>The open table's odds, "x20".</summary>
-    public TextLabel? TableOdds;
-
-    /// <summary>The open table's payout for the stake in the field.</summary>
-    public TextLabel? TablePayout;
-
     private ulong shownPayoutFor;
     private int shownOddsFor = -1;
     private AIMovement? shownFiguresOf;
 
-    /// <summary>What <paramref name="stake"/> on a racer at <paramref name="odds"/> pays when it wins.</summary>
-    public static ulong PayoutOf(ulong stake, int odds) => GoldMath.Times(stake, odds);
+    /// <summary>The open table's odds, "x20".</summary>
+    public TextLabel? TableOdds { get; set; }
 
-    private void ShowTableFigures()
+    /// <summary>The open table's payout for the stake in the field.</summary>
+    public TextLabel? TablePayout { get; set; }
+
+    public void Show()
     {
-        if (TableOdds is null || TablePayout is null || BetTableObject is not { activeInHierarchy: true } || TableRacer is not { } racer)
+        if (TableOdds is null || TablePayout is null || table.BetTableObject is not { activeInHierarchy: true } || table.TableRacer is not { } racer)
         {
             return;
         }
 
-        ulong stake = ComposedStake ?? 0;
+        ulong stake = table.ComposedStake ?? 0;
         if (ReferenceEquals(racer, shownFiguresOf) && racer.Odds == shownOddsFor && stake == shownPayoutFor)
         {
             return;
@@ -42,6 +39,6 @@ public partial class BetManager
         shownOddsFor = racer.Odds;
         shownPayoutFor = stake;
         TableOdds.text = "x" + racer.Odds.ToString(CultureInfo.InvariantCulture);
-        TablePayout.text = GoldMinimizer(PayoutOf(stake, racer.Odds));
+        TablePayout.text = GoldText.Short(BetManager.PayoutOf(stake, racer.Odds));
     }
 }

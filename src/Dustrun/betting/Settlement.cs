@@ -1,7 +1,7 @@
-using System.Numerics;
 using Dustrun.Platform;
 using Dustrun.Profile;
 using Dustrun.Race;
+using Dustrun.Rewards;
 using Dustrun.Shared;
 
 namespace Dustrun.Betting;
@@ -10,7 +10,7 @@ namespace Dustrun.Betting;
 /// Settlement: the stake on the winner pays stake times odds, doubled once after the bonus ad. Stakes were
 /// debited when placed, so this only credits; the other stakes are cleared right after by the race director.
 /// </summary>
-public partial class BetManager
+public sealed class Settlement
 {
     private const int PayoutCoins = 20;
 
@@ -19,7 +19,7 @@ public partial class BetManager
     private const int RateLimit = 9;
 
     /// <summary>Set by the bonus ad; the next settlement that pays doubles and clears it.</summary>
-    public bool isDouble;
+    public bool isDouble { get; set; }
 
     /// <summary>What the last settlement credited (0 when the winner carried no stake).</summary>
     public ulong LastPayout { get; private set; }
@@ -34,25 +34,23 @@ public partial class BetManager
     }
 
     /// <summary>Pays the stake on the last race's winner and counts the win; a winner without a stake pays nothing.</summary>
-    public void CalculateWin()
+    public void CalculateWin(World world, AIMovement winner)
     {
         LastPayout = 0;
-        AIMovement winner = RaceOrder.Racer(WinnerOdds[0]);
         if (winner.Bet != 0)
         {
-            Pay(winner);
+            Pay(world, winner);
         }
 
-        AdvanceRatingPrompt();
+        AdvanceRatingPrompt(world);
     }
 
-    private void Pay(AIMovement winner)
+    // The money cue is the sound's own: it follows the race settled.
+    private void Pay(World world, AIMovement winner)
     {
-        AudioManager.instance.PlayMoney();
-
         // Too large for the balance's range, the payout is the largest amount rather than a wrapped small one.
-        ulong payout = PayoutOf(winner.Bet, winner.Odds);
-        string reason = "payout on " + RacerName(winner);
+        ulong payout = BetManager.PayoutOf(winner.Bet, winner.Odds);
+        string reason = "payout on " + RacerNames.Of(winner);
         if (isDouble)
         {
             payout = GoldMath.Times(payout, 2);
@@ -61,7 +59,6 @@ public partial class BetManager
         }
 
         // The win is counted before the credit, so the credit's one save holds the payout and the win together.
-        _GameManager director = _GameManager.instance;
         PlayerData player = PlayerData.instance;
         player.raceWins = GoldMath.Add(player.raceWins, 1);
         if (player.highestWin < payout)
@@ -69,29 +66,28 @@ public partial class BetManager
             player.highestWin = payout;
         }
 
-        director.SaveToGold(payout, reason);
+        ProfileView view = ProfileView.Of(world)!;
+        GoldLedger.Credit(player, payout, reason);
         LastPayout = payout;
-        director.AddCoins(SourcePoint(director), PayoutCoins, GoldCounterPoint());
+        CoinFlight coins = CoinFlight.Of(world)!;
+        coins.AddCoins(world, coins.SourcePoint, PayoutCoins, view.GoldCounterPoint);
     }
 
-    private void AdvanceRatingPrompt()
+    private static void AdvanceRatingPrompt(World world)
     {
-        if (Prefs.GetInt("DoneRating", 0) == 1)
+        if (world.Prefs.GetInt("DoneRating", 0) == 1)
         {
             return;
         }
 
-        int rate = Prefs.GetInt("Rate", RateDefault);
+        int rate = world.Prefs.GetInt("Rate", RateDefault);
         if (rate <= RateLimit)
         {
-            Prefs.SetInt("Rate", rate + 1);
+            world.Prefs.SetInt("Rate", rate + 1);
             return;
         }
 
-        _GameManager.instance.OpenRatePanel();
-        Prefs.SetInt("Rate", 1);
+        world.Get<GameEvents>().OnRatingAsked();
+        world.Prefs.SetInt("Rate", 1);
     }
-
-    private static Vector3 SourcePoint(_GameManager director) =>
-        director.SourceTarget is { } source ? source.position : Vector3.Zero;
 }

@@ -1,20 +1,13 @@
 using Dustrun.Platform;
-using Dustrun.Profile;
 
-namespace Dustrun.Race;
+namespace Dustrun.Profile;
 
-/// <summary>
-/// The player's name: taken on first start (refused when empty), and changed later from the profile panel.
-/// </summary>
-public partial class _GameManager
+/// <summary>The rename card over the profile panel: the player's name changed later, refused when empty.</summary>
+public sealed class RenameCard(ProfileView view)
 {
-    /// <summary>The first start's name field, with its counter and its line for refusals.</summary>
-    public NameEntry? NameEntryView;
+    public Panel? RenamePanel { get; set; }
 
-    /// <summary>The rename card over the profile panel.</summary>
-    public Panel? RenamePanel;
-
-    public NameEntry? RenameEntry;
+    public NameEntry? RenameEntry { get; set; }
 
     /// <summary>The profile panel's rename button: the card opens with the name as it is, ready to edit.</summary>
     public void OpenRename()
@@ -29,7 +22,7 @@ public partial class _GameManager
     }
 
     /// <summary>Takes the new name and saves it; an empty one is refused and the card stays.</summary>
-    public void ConfirmRename()
+    public void ConfirmRename(Log log)
     {
         if (RenameEntry is null || !RenameEntry.TryTakeName(out string name))
         {
@@ -39,12 +32,12 @@ public partial class _GameManager
         PlayerData player = PlayerData.instance;
         if (name != player.pname)
         {
-            Log.Write("Renamed the player");
+            log.Write("Renamed the player");
             player.pname = name;
             player.SaveData();
         }
 
-        UpdateUIPlayerDataInfo();
+        view.ShowProfile(player);
         CloseRename();
     }
 

@@ -1,16 +1,19 @@
 using Dustrun.Platform;
-using Dustrun.Services;
+using Dustrun.Shared;
 
-namespace Dustrun.Race;
+namespace Dustrun.Services;
 
-/// <summary>The director's way to the leaderboards and the sign-in button of the main menu.</summary>
-public partial class _GameManager
+/// <summary>The main menu's way to the leaderboards and its sign-in button.</summary>
+public sealed class OnlineMenus
 {
     /// <summary>The leaderboard screen.</summary>
-    public GameObject LeaderBoardPanel = null!;
+    public GameObject LeaderBoardPanel { get; set; } = null!;
 
     /// <summary>The list area inside the leaderboard screen, hidden and shown again while a board loads.</summary>
-    public GameObject LeaderboardWIndow = null!;
+    public GameObject LeaderboardWIndow { get; set; } = null!;
+
+    /// <summary>The live scene's online menus, or none while no scene is up.</summary>
+    public static OnlineMenus? Of(World world) => world.Get<LivePart<OnlineMenus>>().Part;
 
     /// <summary>Signed in: the leaderboards on the gold board. Signed out: the sign-in, and nothing shown.</summary>
     public void openLeaderBoard()
